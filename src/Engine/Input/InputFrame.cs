@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Korvanex.Engine;
+
+/// <summary>What an input source reports for one frame.</summary>
+public struct InputFrame
+{
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    public float Scroll;
+    /// <summary>Keys that went down this frame, one bit per <see cref="Key"/>.</summary>
+    public uint KeysPressed;
+    public uint KeysHeld;
+
+    public static uint Bit(Key k) => 1u << (int)k;
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Korvanex.Engine.Rendering;
+
+/// <summary>
+/// What the renderer and the UI need from the graphics device. Everything is drawn in target pixels (origin top left,
+/// y down), in call order, with alpha blending. The headless backend keeps sizes and font metrics and draws nothing.
+/// </summary>
+public interface IDrawBackend : IDisposable
+{
+    bool IsHeadless { get; }
+    /// <summary>Size of the window's drawing surface in pixels.</summary>
+    int Width { get; }
+    int Height { get; }
+
+    void BeginFrame(Color clear);
+    void EndFrame();
+
+    /// <summary>A texture from RGBA8 pixels, rows top to bottom.</summary>
+    TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true);
+    TextureHandle LoadTexture(string path);
+    void DestroyTexture(TextureHandle texture);
+
+    /// <summary>A textured quad, corners in order top-left, top-right, bottom-right, bottom-left; an invalid texture fills white.</summary>
+    void DrawQuad(TextureHandle texture, ReadOnlySpan<QuadVertex> corners, Color tint);
+
+    /// <summary>Loads a TTF at a base size (glyph atlas); metrics are available headless too.</summary>
+    FontHandle LoadFont(string path, int baseSize);
+    /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>.</summary>
+    void DrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color color);
+    /// <summary>Width and height of one line of text.</summary>
+    Vector2 MeasureText(FontHandle font, ReadOnlySpan<char> text, float size, float spacing);
+
+    /// <summary>Clips later draws to a pixel rectangle; scissors nest (intersection).</summary>
+    void PushClip(float x, float y, float width, float height);
+    void PopClip();
+
+    /// <summary>Later draws discard the pixels inside these circles (x, y, radius in target pixels) until cleared.</summary>
+    void SetCircleCutouts(ReadOnlySpan<Vector3> circles);
+    void ClearCircleCutouts();
+
+    RenderTargetHandle CreateRenderTarget(int width, int height);
+    void DestroyRenderTarget(RenderTargetHandle target);
+    /// <summary>Later draws go into the target until <see cref="EndRenderTarget"/>.</summary>
+    void BeginRenderTarget(RenderTargetHandle target, Color clear);
+    void EndRenderTarget();
+
+    /// <summary>Saves the last finished frame as a PNG.</summary>
+    void SaveScreenshot(string path);
+}
