@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Korvanex.EndToEnd;
+
+/// <summary>Starts the real game executable with arguments and collects what it prints.</summary>
+public sealed class GameProcess : IDisposable
+{
+    readonly StringBuilder output = new();
+    public Process Process { get; }
+
+    public GameProcess(string? display, params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "pinfall.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("the game was not built next to the tests", dll);
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is not null) psi.Environment["DISPLAY"] = display;
+        else psi.Environment.Remove("DISPLAY");
+        Process = Process.Start(psi)!;
+        Process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        Process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        Process.BeginOutputReadLine();
+        Process.BeginErrorReadLine();
+    }
+
+    public string Output { get { lock (output) return output.ToString(); } }
+
+    /// <summary>Waits for the exit; kills the game and fails if it takes longer.</summary>
+    public int WaitForExit(TimeSpan limit)
+    {
+        if (!Process.WaitForExit(limit))
+        {
+            Process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {limit.TotalSeconds} s. Output:\n{Output}");
+        }
+        Process.WaitForExit();
+        return Process.ExitCode;
+    }
+
+    public void Terminate() => Process.Kill(entireProcessTree: false);
+
+    public void Dispose()
+    {
+        if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+        Process.Dispose();
+    }
+}

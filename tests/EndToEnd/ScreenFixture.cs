@@ -1,0 +1,4 @@
+namespace Korvanex.EndToEnd;
+
+[CollectionDefinition("screen")]
+public sealed class ScreenCollection : ICollectionFixture<VirtualScreen>;
