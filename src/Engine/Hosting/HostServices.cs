@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+using Korvanex.Engine.Logging;
+using Korvanex.Engine.Platform;
+
+namespace Korvanex.Engine.Hosting;
+
+/// <summary>Start-up steps shared by both hosts.</summary>
+internal static class HostServices
+{
+    public static void Prepare(HostOptions options)
+    {
+        if (options.DataDir is not null) DataFolder.Use(options.DataDir);
+        AppEvents.Reset();
+        ScreenInfo.Reset();
+        Log.AttachFile(DataFolder.Combine("pinfall.log"));
+    }
+
+    public static void StartAudio(bool silent)
+    {
+        // Audio backends are chosen here once the audio service exists.
+    }
+
+    /// <summary>Turns SIGTERM and Ctrl+C into a clean quit request instead of an abrupt exit.</summary>
+    public static IDisposable OnTerminate(Action requestQuit)
+    {
+        var regs = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            try
+            {
+                regs.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    requestQuit();
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+        return new Registrations(regs);
+    }
+
+    sealed class Registrations(List<PosixSignalRegistration> regs) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in regs) r.Dispose();
+        }
+    }
+}
