@@ -1,0 +1,158 @@
+using System.Formats.Nrbf;
+using System.Reflection.Metadata;
+
+namespace Korvanex;
+
+/// <summary>
+/// Decodes the save file with the safe NRBF decoder (it never creates the types a file names) and then
+/// checks that the graph is exactly a save: the root and container classes under any library name,
+/// their members under the usual spellings, the generic list of containers, and nothing else.
+/// </summary>
+internal static class SaveFileReader
+{
+    static readonly string[] GlobalSaveMembers =
+    [
+        SaveFileFormat.BUILD_ID, SaveFileFormat.LEVEL_ID, SaveFileFormat.SAVE_OBJECTS, SaveFileFormat.SAVE_OBJECTS_LIST,
+        SaveFileFormat.GAME_TIME, SaveFileFormat.LAST_EXIT_TIME, SaveFileFormat.LAST_FLUSH_TIME,
+    ];
+
+    static readonly string[] ListMembers = [SaveFileFormat.LIST_ITEMS, SaveFileFormat.LIST_SIZE, SaveFileFormat.LIST_VERSION];
+
+    /// <summary>Throws <see cref="SaveFileException"/> for anything that is not a whole, well-formed save.</summary>
+    public static GlobalSave Read(Stream stream)
+    {
+        SerializationRecord root;
+        IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
+        try
+        {
+            root = NrbfDecoder.Decode(stream, out records, new PayloadOptions(), leaveOpen: true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new SaveFileException($"not a readable save ({e.Message})", e);
+        }
+
+        if (stream.CanSeek && stream.Position != stream.Length)
+            throw new SaveFileException($"{stream.Length - stream.Position} unexpected bytes after the end of the save");
+
+        foreach (SerializationRecord record in records.Values) CheckKnown(record);
+
+        ClassRecord saveRecord = root as ClassRecord ?? throw Unexpected("the root", root);
+        if (!Named(saveRecord, SaveFileFormat.GLOBAL_SAVE_CLASS)) throw Unexpected("the root", root);
+
+        string time = CheckMembers(saveRecord, GlobalSaveMembers, SaveFileFormat.TimeNames);
+        var save = new GlobalSave
+        {
+            buildId = ReadString(saveRecord, SaveFileFormat.BUILD_ID),
+            levelId = Read<int>(saveRecord, SaveFileFormat.LEVEL_ID),
+            saveObjects = ReadContainers(saveRecord.GetRawValue(SaveFileFormat.SAVE_OBJECTS), SaveFileFormat.SAVE_OBJECTS),
+            gameTime = Read<float>(saveRecord, SaveFileFormat.GAME_TIME),
+            lastExitTime = Read<DateTime>(saveRecord, SaveFileFormat.LAST_EXIT_TIME),
+            lastFlushTime = Read<float>(saveRecord, SaveFileFormat.LAST_FLUSH_TIME),
+            Time = Read<float>(saveRecord, time),
+        };
+        // The list is written for other readers; ours rebuilds it from the array, but it must still be a list of containers.
+        CheckList(saveRecord.GetRawValue(SaveFileFormat.SAVE_OBJECTS_LIST));
+        return save;
+    }
+
+    static void CheckKnown(SerializationRecord record)
+    {
+        if (record.RecordType == SerializationRecordType.BinaryLibrary) return;
+        switch (record)
+        {
+            case ClassRecord c when Named(c, SaveFileFormat.GLOBAL_SAVE_CLASS) || Named(c, SaveFileFormat.CONTAINER_CLASS) || IsContainerList(c):
+            case ArrayRecord a when a.Rank == 1 && a.TypeName.IsSZArray && Named(a.TypeName.GetElementType(), SaveFileFormat.CONTAINER_CLASS):
+            case PrimitiveTypeRecord<string>:
+                return;
+            default:
+                throw Unexpected("a record", record);
+        }
+    }
+
+    /// <summary>Every expected member once, the time under one of its names, and no others; returns the time's name.</summary>
+    static string CheckMembers(ClassRecord record, string[] names, string[] aliasedNames)
+    {
+        foreach (string name in names)
+            if (!record.HasMember(name)) throw new SaveFileException($"{Short(record)} has no member \"{name}\"");
+
+        string? aliased = null;
+        foreach (string name in record.MemberNames)
+        {
+            if (Array.IndexOf(names, name) >= 0) continue;
+            if (Array.IndexOf(aliasedNames, name) >= 0 && aliased is null)
+            {
+                aliased = name;
+                continue;
+            }
+            throw new SaveFileException($"{Short(record)} has an unexpected member \"{name}\"");
+        }
+        return aliased ?? throw new SaveFileException($"{Short(record)} has no member \"{aliasedNames[0]}\"");
+    }
+
+    static SavedDataContainer[]? ReadContainers(object? value, string member)
+    {
+        if (value is null) return null;
+        SerializationRecord?[] items = ContainerItems(value, member);
+        var containers = new List<SavedDataContainer>(items.Length);
+        foreach (SerializationRecord? item in items)
+        {
+            if (item is null) continue;
+            if (item is not ClassRecord c || !Named(c, SaveFileFormat.CONTAINER_CLASS)) throw Unexpected($"an element of \"{member}\"", item);
+            string restored = CheckMembers(c, [SaveFileFormat.HASH, SaveFileFormat.JSON], SaveFileFormat.RestoredNames);
+            containers.Add(new SavedDataContainer(Read<int>(c, SaveFileFormat.HASH), ReadString(c, SaveFileFormat.JSON), Read<bool>(c, restored)));
+        }
+        return containers.ToArray();
+    }
+
+    static SerializationRecord?[] ContainerItems(object value, string member)
+    {
+        if (value is SZArrayRecord<SerializationRecord> array) return array.GetArray();
+        throw new SaveFileException($"member \"{member}\" is not an array of {SaveFileFormat.CONTAINER_CLASS}");
+    }
+
+    static void CheckList(object? value)
+    {
+        if (value is null) return;
+        if (value is not ClassRecord list || !IsContainerList(list))
+            throw new SaveFileException($"member \"{SaveFileFormat.SAVE_OBJECTS_LIST}\" is not a list of {SaveFileFormat.CONTAINER_CLASS}");
+
+        foreach (string name in list.MemberNames)
+            if (Array.IndexOf(ListMembers, name) < 0) throw new SaveFileException($"{Short(list)} has an unexpected member \"{name}\"");
+        foreach (string name in ListMembers)
+            if (!list.HasMember(name)) throw new SaveFileException($"{Short(list)} has no member \"{name}\"");
+
+        Read<int>(list, SaveFileFormat.LIST_SIZE);
+        Read<int>(list, SaveFileFormat.LIST_VERSION);
+        ReadContainers(list.GetRawValue(SaveFileFormat.LIST_ITEMS), SaveFileFormat.LIST_ITEMS);
+    }
+
+    static bool IsContainerList(ClassRecord record)
+    {
+        TypeName name = record.TypeName;
+        if (!name.IsConstructedGenericType || name.GetGenericTypeDefinition().FullName != SaveFileFormat.LIST_CLASS) return false;
+        var arguments = name.GetGenericArguments();
+        return arguments.Length == 1 && Named(arguments[0], SaveFileFormat.CONTAINER_CLASS);
+    }
+
+    static T Read<T>(ClassRecord record, string member) where T : struct
+    {
+        object? value = record.GetRawValue(member);
+        return value is T typed ? typed : throw new SaveFileException($"member \"{member}\" of {Short(record)} is not a {typeof(T).Name}");
+    }
+
+    static string? ReadString(ClassRecord record, string member)
+    {
+        object? value = record.GetRawValue(member);
+        return value is null or string ? (string?)value : throw new SaveFileException($"member \"{member}\" of {Short(record)} is not a string");
+    }
+
+    static bool Named(ClassRecord record, string fullName) => Named(record.TypeName, fullName);
+
+    static bool Named(TypeName name, string fullName) => !name.IsConstructedGenericType && !name.IsArray && name.FullName == fullName;
+
+    static string Short(ClassRecord record) => record.TypeName.FullName;
+
+    static SaveFileException Unexpected(string what, SerializationRecord record) =>
+        new($"{what} is a {record.RecordType} of type \"{record.TypeName.FullName}\", which a save does not hold");
+}

@@ -1,0 +1,140 @@
+using Korvanex.Engine.Logging;
+
+namespace Korvanex;
+
+/// <summary>
+/// Save files under the persistent data folder. A write goes to a temporary file that is flushed to disk and
+/// then moved over the old one (kept as ".bak"), so a crash never leaves a half-written save; a file that
+/// cannot be decoded is moved aside, never overwritten, and the backup is tried before starting fresh.
+/// </summary>
+public static partial class Serializer
+{
+    public const string BACKUP_SUFFIX = ".bak";
+    public const string TEMP_SUFFIX = ".tmp";
+    public const string CORRUPT_SUFFIX = ".corrupt-";
+
+    static readonly object WriteGate = new();
+    static string? persistentDataPath;
+
+    public static string PersistentDataPath =>
+        persistentDataPath ?? throw new InvalidOperationException("Serializer.Init has not been called");
+
+    /// <summary>Uses <paramref name="folder"/> as the persistent data folder (tools and tests; the game calls <see cref="Init()"/>).</summary>
+    public static void Init(string folder) => persistentDataPath = Path.GetFullPath(folder);
+
+    public static string PathAtPDP(string fileName) => PersistentDataPath + "/" + fileName;
+
+    /// <summary>Reads a save; a missing file gives a fresh one, a damaged one is kept aside and the backup is tried.</summary>
+    public static GlobalSave Deserialize(string fileName, bool logIfFileNotExists = false)
+    {
+        string path = PathAtPDP(fileName);
+        if (!File.Exists(path))
+        {
+            if (logIfFileNotExists) Log.Warning($"[Save Controller]: File \"{path}\" doesn't exist!");
+            return new GlobalSave();
+        }
+
+        if (TryRead(path, out GlobalSave? save, out string error)) return save!;
+        string kept = MoveAside(path);
+        Log.Error($"[Save Controller]: The save file \"{path}\" cannot be decoded: {error}. It was kept as \"{kept}\".");
+
+        string backup = path + BACKUP_SUFFIX;
+        if (File.Exists(backup))
+        {
+            if (TryRead(backup, out save, out error))
+            {
+                Log.Warning($"[Save Controller]: Loaded the previous save \"{backup}\" instead.");
+                return save!;
+            }
+            string keptBackup = MoveAside(backup);
+            Log.Error($"[Save Controller]: The backup \"{backup}\" cannot be decoded either: {error}. It was kept as \"{keptBackup}\".");
+        }
+
+        Log.Warning("[Save Controller]: Starting with a fresh save.");
+        return new GlobalSave();
+    }
+
+    /// <summary>Decodes the file at <paramref name="path"/> without side effects; <paramref name="error"/> names the problem.</summary>
+    public static bool TryRead(string path, out GlobalSave? save, out string error)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            save = SaveFileReader.Read(stream);
+            error = "";
+            return true;
+        }
+        catch (SaveFileException e)
+        {
+            error = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = "cannot open it (" + e.Message + ")";
+        }
+        save = null;
+        return false;
+    }
+
+    public static void Serialize(GlobalSave objectToSerialize, string fileName) => WriteFile(objectToSerialize, PathAtPDP(fileName));
+
+    /// <summary>Replaces the file at <paramref name="path"/> atomically; writes from any thread are done one at a time.</summary>
+    public static void WriteFile(GlobalSave save, string path)
+    {
+        byte[] bytes = SaveFileWriter.Encode(save);
+        lock (WriteGate)
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+
+            string temp = path + TEMP_SUFFIX;
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            // The backup is copied (not moved) so that a save file exists at every moment.
+            if (File.Exists(path))
+            {
+                string backupTemp = path + BACKUP_SUFFIX + TEMP_SUFFIX;
+                File.Copy(path, backupTemp, overwrite: true);
+                File.Move(backupTemp, path + BACKUP_SUFFIX, overwrite: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+    }
+
+    public static bool FileExistsAtPDP(string fileName) => File.Exists(PathAtPDP(fileName));
+    public static bool FileExistsAtPath(string absolutePath) => File.Exists(absolutePath);
+    public static bool FileExistsAtPath(string directoryPath, string fileName) => File.Exists(directoryPath + "/" + fileName);
+
+    public static void DeleteFileAtPDP(string fileName) => DeleteFileAtPath(PathAtPDP(fileName));
+    public static void DeleteFileAtPath(string directoryPath, string fileName) => DeleteFileAtPath(directoryPath + "/" + fileName);
+
+    public static void DeleteFileAtPath(string absolutePath)
+    {
+        lock (WriteGate)
+        {
+            if (File.Exists(absolutePath)) File.Delete(absolutePath);
+        }
+    }
+
+    /// <summary>Renames a damaged file to "name.corrupt-&lt;UTC time&gt;" so nothing overwrites it; returns the new path.</summary>
+    static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = path + CORRUPT_SUFFIX + stamp;
+        for (int n = 2; File.Exists(target); n++) target = path + CORRUPT_SUFFIX + stamp + "-" + n;
+        try
+        {
+            lock (WriteGate) File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Save Controller]: Could not move \"{path}\" aside ({e.Message}); the next save will replace it.");
+            return path;
+        }
+    }
+}

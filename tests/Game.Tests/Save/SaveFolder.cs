@@ -1,0 +1,50 @@
+using Korvanex.Engine.Logging;
+using Korvanex.Engine.Platform;
+
+namespace Korvanex.Tests.Save;
+
+/// <summary>A fresh temporary data folder with the save storage pointed at it, and the log lines written meanwhile.</summary>
+sealed class SaveFolder : IDisposable
+{
+    readonly List<(LogLevel Level, string Text)> lines = new();
+
+    public SaveFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pinfall-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+        SaveController.ResetForTests();
+        DataFolder.Use(Path);
+        Serializer.Init(Path);
+        Log.EchoToConsole = false;
+        Log.LineWritten += OnLine;
+    }
+
+    public string Path { get; }
+    public string SaveFile => File("save");
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public string[] Files() => Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    public List<string> Lines(LogLevel level)
+    {
+        lock (lines) return lines.Where(l => l.Level == level).Select(l => l.Text).ToList();
+    }
+
+    public List<string> AllLines()
+    {
+        lock (lines) return lines.Select(l => l.Text).ToList();
+    }
+
+    void OnLine(LogLevel level, string text)
+    {
+        lock (lines) lines.Add((level, text));
+    }
+
+    public void Dispose()
+    {
+        SaveController.ResetForTests();
+        Log.LineWritten -= OnLine;
+        DataFolder.UseDefault();
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+}
