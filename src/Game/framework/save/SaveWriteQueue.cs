@@ -45,7 +45,7 @@ internal static class SaveWriteQueue
         catch (Exception e) // a write thread has no caller to throw to
         {
             lastWriteFailed = true;
-            Log.Error($"[Save Controller]: Could not write the save file \"{fileName}\": {e.Message}");
+            Log.Error($"[Save Controller]: Could not write the save file \"{Serializer.Describe(fileName)}\": {e.Message}");
         }
     }
 }

@@ -24,6 +24,9 @@ public static partial class Serializer
 
     public static string PathAtPDP(string fileName) => PersistentDataPath + "/" + fileName;
 
+    /// <summary>The full path of a save file name for messages, or the bare name before <see cref="Init()"/>.</summary>
+    internal static string Describe(string fileName) => persistentDataPath is null ? fileName : PathAtPDP(fileName);
+
     /// <summary>Reads a save; a missing file gives a fresh one, a damaged one is kept aside and the backup is tried.</summary>
     public static GlobalSave Deserialize(string fileName, bool logIfFileNotExists = false)
     {
