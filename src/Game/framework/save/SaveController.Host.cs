@@ -18,9 +18,13 @@ public static partial class SaveController
     {
         Serializer.Init();
 
-        var host = new SceneObject(RECEIVER_OBJECT_NAME);
-        host.SurviveSceneChanges();
-        receiver = host.AddComponent<NimbraCallbackReciever>();
+        // A second call must not add a second receiver: each would save on every focus loss.
+        if (receiver is null || receiver.IsDestroyed)
+        {
+            var host = new SceneObject(RECEIVER_OBJECT_NAME);
+            host.SurviveSceneChanges();
+            receiver = host.AddComponent<NimbraCallbackReciever>();
+        }
 
         float time = overrideTime == -1 ? CurrentTime() : overrideTime;
         if (clearSave) InitClear(time);
