@@ -6,6 +6,8 @@ namespace Korvanex.Tests.Save;
 public class SaveFileFormatTests
 {
     const string GameLibrary = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    // Under this name the standard writer treats the list as a system class, as a game built on the .NET Framework wrote it.
+    const string CoreLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
 
     static GlobalSave ReadBytes(byte[] bytes) => SaveFileReader.Read(new MemoryStream(bytes));
 
@@ -86,8 +88,10 @@ public class SaveFileFormatTests
         byte[] bytes = ReferenceFiles.Write(sample, new RenamingBinder(
             (typeof(GlobalSave), GameLibrary, "Korvanex.GlobalSave"),
             (typeof(SavedDataContainer), GameLibrary, "Korvanex.SavedDataContainer"),
-            (typeof(List<SavedDataContainer>), "mscorlib", $"System.Collections.Generic.List`1[[Korvanex.SavedDataContainer, {GameLibrary}]]")));
-        Assert.Equal(GameLibrary, ((ClassRecord)NrbfDecoder.Decode(new MemoryStream(bytes))).TypeName.AssemblyName!.FullName);
+            (typeof(List<SavedDataContainer>), CoreLibrary, $"System.Collections.Generic.List`1[[Korvanex.SavedDataContainer, {GameLibrary}]]")));
+        var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(bytes));
+        Assert.Equal(GameLibrary, root.TypeName.AssemblyName!.FullName);
+        Assert.Equal(SerializationRecordType.SystemClassWithMembersAndTypes, root.GetClassRecord("saveObjectsList")!.RecordType);
 
         AssertSameSave(sample, ReadBytes(bytes));
     }
@@ -116,7 +120,7 @@ public class SaveFileFormatTests
         [
             (typeof(PlainGlobalSave), GameLibrary, "Korvanex.GlobalSave"),
             (typeof(PlainContainer), GameLibrary, "Korvanex.SavedDataContainer"),
-            (typeof(List<PlainContainer>), "mscorlib", $"System.Collections.Generic.List`1[[Korvanex.SavedDataContainer, {GameLibrary}]]"),
+            (typeof(List<PlainContainer>), CoreLibrary, $"System.Collections.Generic.List`1[[Korvanex.SavedDataContainer, {GameLibrary}]]"),
             .. more,
         ]);
 
