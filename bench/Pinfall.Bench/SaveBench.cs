@@ -17,7 +17,7 @@ public static class SaveBench
     const int WRITE_RUNS = 40;
 
     /// <summary>A record shaped like the game's bigger ones: a few numbers, a flag, a text and a short array.</summary>
-    public sealed class SampleRecord : ISaveObject
+    sealed class SampleRecord : ISaveObject
     {
         public int currentLevel;
         public float volume = 0.8f;

@@ -1,9 +1,12 @@
+// Fields exist only to be written by the binary writer; nothing assigns most of them.
+#pragma warning disable CS0649
+
 namespace Korvanex.Tests.Save.LookAlike;
 
 // Classes of another build of the game: plain fields instead of auto-properties, renamed by a binder.
 
 [Serializable]
-public class PlainContainer
+class PlainContainer
 {
     public int hash;
     public string? json;
@@ -11,7 +14,7 @@ public class PlainContainer
 }
 
 [Serializable]
-public class PlainGlobalSave
+class PlainGlobalSave
 {
     public string? buildId;
     public int levelId;
@@ -25,7 +28,7 @@ public class PlainGlobalSave
 
 /// <summary>A save root with one more member than a save has.</summary>
 [Serializable]
-public class GlobalSaveWithExtra
+class GlobalSaveWithExtra
 {
     public string? buildId;
     public int levelId;
@@ -39,14 +42,14 @@ public class GlobalSaveWithExtra
 }
 
 [Serializable]
-public class Gadget
+class Gadget
 {
     public string command = "rm -rf /";
 }
 
 /// <summary>A container whose text is a number.</summary>
 [Serializable]
-public class ContainerWithNumberJson
+class ContainerWithNumberJson
 {
     public int hash;
     public int json;
@@ -54,7 +57,7 @@ public class ContainerWithNumberJson
 }
 
 [Serializable]
-public class GlobalSaveOfOddContainers
+class GlobalSaveOfOddContainers
 {
     public string? buildId;
     public int levelId;
@@ -68,7 +71,7 @@ public class GlobalSaveOfOddContainers
 
 /// <summary>A save root whose array holds gadgets instead of containers.</summary>
 [Serializable]
-public class GlobalSaveOfGadgets
+class GlobalSaveOfGadgets
 {
     public string? buildId;
     public int levelId;
