@@ -7,6 +7,7 @@ namespace Korvanex.Tests.Save;
 sealed class SaveFolder : IDisposable
 {
     readonly List<(LogLevel Level, string Text)> lines = new();
+    readonly bool echo = Log.EchoToConsole;
 
     public SaveFolder()
     {
@@ -44,6 +45,7 @@ sealed class SaveFolder : IDisposable
     {
         SaveController.ResetForTests();
         Log.LineWritten -= OnLine;
+        Log.EchoToConsole = echo;
         DataFolder.UseDefault();
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
