@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Korvanex.Engine.Hosting;
+
 namespace Korvanex;
 
 /// <summary>Reads the command line and starts the right host.</summary>
@@ -5,7 +8,27 @@ public static class GameEntry
 {
     public static int Run(string[] args)
     {
-        Console.Error.WriteLine("pinfall: the host is not wired yet");
-        return 0;
+        var sinceStart = Stopwatch.StartNew();
+        var options = HostOptions.Parse(args, out string? error);
+        if (error is null && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"pinfall: {error}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        var setup = new PinfallSetup();
+        if (options.Headless)
+        {
+            using var host = new HeadlessHost(setup, options);
+            return host.Run();
+        }
+        return new DesktopHost(setup, options).Run(sinceStart);
     }
 }

@@ -1,0 +1,12 @@
+using Korvanex.Bench;
+
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup save tween physics effects
+var all = new (string Name, Action Run)[]
+{
+    ("frame", FrameBench.Run),
+    ("startup", StartupBench.Run),
+    ("save", Pinfall.Bench.SaveBench.Run),
+};
+var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
+foreach (var (name, run) in all)
+    if (wanted.Contains(name)) run();

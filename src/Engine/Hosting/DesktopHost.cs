@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Korvanex.Engine.Logging;
+using Korvanex.Engine.Platform;
+using Korvanex.Engine.Rendering;
+using Raylib_cs;
+
+namespace Korvanex.Engine.Hosting;
+
+/// <summary>
+/// The game in a native window: real time, mouse as touch, F11 fullscreen, F12 screenshot. Closing the window,
+/// reaching --frames or SIGTERM all end the same way: focus lost, quit notice, then exit.
+/// </summary>
+public sealed class DesktopHost
+{
+    readonly IGameSetup setup;
+    readonly HostOptions options;
+
+    public DesktopHost(IGameSetup setup, HostOptions options)
+    {
+        this.setup = setup;
+        this.options = options;
+    }
+
+    public int Run(Stopwatch sinceProcessStart)
+    {
+        HostServices.Prepare(options);
+        WebAddressOpener.Backend = new SystemWebOpener();
+        var remembered = WindowSettings.Load();
+        int w = options.Width ?? remembered.width, h = options.Height ?? remembered.height;
+
+        RaylibWindow.Open(w, h, "Pinfall", msaa: true);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc means "back", not "quit"
+        int monitor = Raylib.GetCurrentMonitor();
+        int hz = Raylib.GetMonitorRefreshRate(monitor);
+        if (hz > 0) { ScreenInfo.RefreshRateNumerator = hz; ScreenInfo.RefreshRateDenominator = 1; }
+
+        var backend = new RaylibDrawBackend();
+        Graphics.Backend = backend;
+        var runtime = new GameRuntime(new RaylibInput());
+        var renderer = runtime.Service<FrameRenderer>();
+        runtime.Renderer = () => renderer.Render(backend);
+        HostServices.StartAudio(silent: false);
+        ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        int exitCode = 0;
+        using var stop = HostServices.OnTerminate(runtime.RequestQuit);
+        try
+        {
+            setup.Start(runtime, options);
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            int appliedFps = -2;
+            for (long frame = 0; !runtime.QuitRequested && !Raylib.WindowShouldClose(); frame++)
+            {
+                if (Clock.TargetFrameRate != appliedFps)
+                {
+                    appliedFps = Clock.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, appliedFps));
+                }
+                ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                AppEvents.RaiseFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+                if (Keyboard.Pressed(Key.F11)) ToggleFullscreen(w, h);
+
+                double now = clock.Elapsed.TotalSeconds;
+                runtime.Tick((float)(now - last), now);
+                last = now;
+                runtime.Render();
+
+                if (frame == 0 && options.ReportStartup)
+                    Console.WriteLine($"startup.first_frame {sinceProcessStart.Elapsed.TotalMilliseconds:F0} ms");
+                if (Keyboard.Pressed(Key.F12)) SaveScreenshot(backend, DataFolder.Combine($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+                if (options.Frames > 0 && frame + 1 >= options.Frames) break;
+            }
+            if (options.ScreenshotPath is not null) SaveScreenshot(backend, Path.GetFullPath(options.ScreenshotPath));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[Host]: the game stopped on an error: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            if (!Raylib.IsWindowFullscreen())
+                new WindowSettings { width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight() }.Save();
+            AppEvents.RaiseQuit();
+            runtime.Dispose();
+            backend.Dispose();
+            RaylibWindow.Close();
+            Log.DetachFile();
+        }
+        return exitCode;
+    }
+
+    static void SaveScreenshot(IDrawBackend backend, string path) => backend.SaveScreenshot(path);
+
+    static void ToggleFullscreen(int windowedWidth, int windowedHeight)
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+            return;
+        }
+        int m = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        Raylib.ToggleFullscreen();
+    }
+}

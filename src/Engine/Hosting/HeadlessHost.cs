@@ -1,0 +1,80 @@
+using Korvanex.Engine.Logging;
+using Korvanex.Engine.Platform;
+using Korvanex.Engine.Rendering;
+
+namespace Korvanex.Engine.Hosting;
+
+/// <summary>
+/// Runs the game with no window and no sound on a fixed 1/60 s clock, as fast as it can. Tests, benchmarks and the
+/// autoplay drive it frame by frame and inject the pointer through <see cref="Input"/>.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameStep = 1f / 60f;
+
+    readonly HostOptions options;
+    double now;
+
+    public HeadlessHost(IGameSetup? setup = null, HostOptions? options = null, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
+    {
+        this.options = options ?? new HostOptions { Headless = true };
+        HostServices.Prepare(this.options);
+        WebAddressOpener.Backend = new LoggingWebOpener();
+        var backend = new HeadlessDrawBackend();
+        backend.Width = this.options.Width ?? width;
+        backend.Height = this.options.Height ?? height;
+        Backend = backend;
+        Graphics.Backend = backend;
+        ScreenInfo.SetSize(backend.Width, backend.Height);
+        Input = new InjectedInput();
+        Runtime = new GameRuntime(Input);
+        HostServices.StartAudio(silent: true);
+        setup?.Start(Runtime, this.options);
+    }
+
+    public GameRuntime Runtime { get; }
+    public InjectedInput Input { get; }
+    public HeadlessDrawBackend Backend { get; }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        now += FrameStep;
+        Runtime.Tick(FrameStep, now);
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames && !Runtime.QuitRequested; i++) Step();
+    }
+
+    /// <summary>Runs frames until the condition holds or the frame budget is spent; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameStep));
+
+    /// <summary>Command-line run: the option's frame count, or until the game asks to quit.</summary>
+    public int Run()
+    {
+        long limit = options.Frames > 0 ? options.Frames : long.MaxValue;
+        using var stop = HostServices.OnTerminate(Runtime.RequestQuit);
+        for (long f = 0; f < limit && !Runtime.QuitRequested; f++) Step();
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        AppEvents.RaiseQuit();
+        Runtime.Dispose();
+        Backend.Dispose();
+        Log.DetachFile();
+    }
+}
