@@ -6,6 +6,7 @@ var all = new (string Name, Action Run)[]
     ("frame", FrameBench.Run),
     ("startup", StartupBench.Run),
     ("save", Pinfall.Bench.SaveBench.Run),
+    ("effects", Pinfall.Bench.EffectsBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

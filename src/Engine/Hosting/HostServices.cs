@@ -15,9 +15,11 @@ internal static class HostServices
         Log.AttachFile(DataFolder.Combine("pinfall.log"));
     }
 
+    /// <summary>The window opens the sound device (silent when there is none); the headless host never does.</summary>
     public static void StartAudio(bool silent)
     {
-        // Audio backends are chosen here once the audio service exists.
+        if (silent) Audio.Audio.UseSilent();
+        else Audio.Audio.UseDevice();
     }
 
     /// <summary>Turns SIGTERM and Ctrl+C into a clean quit request instead of an abrupt exit.</summary>
