@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvanex.Engine.Particles;
 using Korvanex.Engine.Platform;
 
 namespace Korvanex.Engine.Rendering;
@@ -16,6 +17,7 @@ public sealed class FrameRenderer
     readonly Vector3[] wanted = new Vector3[MaxCutouts];
     readonly Vector3[] applied = new Vector3[MaxCutouts];
     Vector3[] maskCircles = new Vector3[64];
+    IParticleDrawSource[] particleOrder = new IParticleDrawSource[16];
     int appliedCount;
 
     /// <summary>The window's colour where no camera clears it.</summary>
@@ -82,8 +84,13 @@ public sealed class FrameRenderer
         var masks = registry.Masks;
         appliedCount = 0;
 
+        int particleCount = SortParticleSources(cam);
+        int nextParticles = 0;
         foreach (var r in registry.Sorted())
         {
+            // particle systems sit among the sprites by sorting layer, then order
+            while (nextParticles < particleCount && DrawsBefore(particleOrder[nextParticles], r))
+                DrawParticles(backend, particleOrder[nextParticles++], toPixel, quad);
             if (!Project(r, cam, toPixel, rect, quad, out var min, out var max)) continue;
 
             int n = r.CutByMasks ? GatherCutouts(r, masks, maskCount, min, max) : 0;
@@ -97,6 +104,8 @@ public sealed class FrameRenderer
             backend.DrawQuad(r.Sprite!.Texture, quad, r.Color);
             SpritesDrawn++;
         }
+        while (nextParticles < particleCount) DrawParticles(backend, particleOrder[nextParticles++], toPixel, quad);
+        Array.Clear(particleOrder, 0, particleCount);
         if (appliedCount > 0) backend.ClearCircleCutouts();
         appliedCount = 0;
         if (clip) backend.PopClip();
@@ -183,6 +192,63 @@ public sealed class FrameRenderer
         min = Vector2.Min(Vector2.Min(quad[0].Position, quad[1].Position), Vector2.Min(quad[2].Position, quad[3].Position));
         max = Vector2.Max(Vector2.Max(quad[0].Position, quad[1].Position), Vector2.Max(quad[2].Position, quad[3].Position));
         return max.X > rect.X && min.X < rect.XMax && max.Y > rect.Y && min.Y < rect.YMax;
+    }
+
+    int SortParticleSources(Camera cam)
+    {
+        var sources = GameRuntime.Current.Service<ParticleDrawSources>().Sources;
+        if (particleOrder.Length < sources.Count) particleOrder = new IParticleDrawSource[sources.Count * 2];
+        int n = 0;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (!s.IsVisible || (cam.CullingMask & (1 << (s.SortingLayer & 31))) == 0) continue;
+            int j = n - 1;
+            while (j >= 0 && Compare(particleOrder[j], s) > 0) { particleOrder[j + 1] = particleOrder[j]; j--; }
+            particleOrder[j + 1] = s;
+            n++;
+        }
+        return n;
+    }
+
+    static int Compare(IParticleDrawSource a, IParticleDrawSource b)
+    {
+        if (a.SortingLayer != b.SortingLayer) return a.SortingLayer.CompareTo(b.SortingLayer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return b.Depth.CompareTo(a.Depth); // farther first
+    }
+
+    static bool DrawsBefore(IParticleDrawSource s, SpriteRenderer r) =>
+        s.SortingLayer < r.SortingLayer || (s.SortingLayer == r.SortingLayer && s.Order < r.Order);
+
+    void DrawParticles(IDrawBackend backend, IParticleDrawSource source, in Matrix4x4 toPixel, Span<QuadVertex> quad)
+    {
+        if (appliedCount > 0)
+        {
+            backend.ClearCircleCutouts();
+            appliedCount = 0;
+        }
+        var texture = source.Texture;
+        foreach (ref readonly var p in source.GetSprites())
+        {
+            float hw = p.Size.X * 0.5f, hh = p.Size.Y * 0.5f;
+            float rad = p.Rotation * (MathF.PI / 180f);
+            float c = MathF.Cos(rad), sn = MathF.Sin(rad);
+            var right = new Vector2(c * hw, sn * hw);
+            var up = new Vector2(-sn * hh, c * hh);
+            var centre = new Vector2(p.Position.X, p.Position.Y);
+            Corner(quad, 0, centre - right + up, p.Position.Z, toPixel, Vector2.Zero);
+            Corner(quad, 1, centre + right + up, p.Position.Z, toPixel, Vector2.UnitX);
+            Corner(quad, 2, centre + right - up, p.Position.Z, toPixel, Vector2.One);
+            Corner(quad, 3, centre - right - up, p.Position.Z, toPixel, Vector2.UnitY);
+            backend.DrawQuad(texture, quad, p.Color);
+        }
+    }
+
+    static void Corner(Span<QuadVertex> quad, int i, Vector2 world, float z, in Matrix4x4 toPixel, Vector2 uv)
+    {
+        var px = Vector3.Transform(new Vector3(world, z), toPixel);
+        quad[i] = new QuadVertex(new Vector2(px.X, px.Y), uv);
     }
 
     static void SetRect(Span<QuadVertex> quad, PixelRect r)
