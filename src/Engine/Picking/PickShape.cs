@@ -1,0 +1,7 @@
+namespace Korvanex.Engine.Picking;
+
+public enum PickShape
+{
+    Sphere,
+    Box,
+}
