@@ -5,7 +5,7 @@ using Korvanex.Engine.Hosting;
 
 namespace Korvanex.Bench;
 
-/// <summary>A headless frame with 1,000 objects each carrying a per-frame component.</summary>
+/// <summary>A headless frame: 1,000 objects each carrying a per-frame component, plus 50 dynamic bodies on hinges.</summary>
 internal static class FrameBench
 {
     sealed class Spinner : Component
@@ -30,7 +30,8 @@ internal static class FrameBench
             o.Node.LocalPosition = new Vector3(i % 40, i / 40, 0);
             o.AddComponent<Spinner>();
         }
-        host.Step(120); // warm up
+        Pinfall.Bench.PhysicsBench.Build();
+        host.Step(300); // warm up: pools, lists and the physics contacts settle
 
         var times = new List<double>(2000);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -42,8 +43,8 @@ internal static class FrameBench
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Stats.Print("frame.objects1000_median", Stats.Median(times), "ms");
-        Stats.Print("frame.objects1000_p99", Stats.Percentile(times, 0.99), "ms");
-        Stats.Print("frame.objects1000_alloc", allocated / (double)frames, "B/frame");
+        Stats.Print("frame.objects1000_hinges50_median", Stats.Median(times), "ms");
+        Stats.Print("frame.objects1000_hinges50_p99", Stats.Percentile(times, 0.99), "ms");
+        Stats.Print("frame.objects1000_hinges50_alloc", allocated / (double)frames, "B/frame");
     }
 }

@@ -41,7 +41,8 @@ public static class PhysicsBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"physics.alloc {alloc:0.##} B/frame"));
     }
 
-    static void Build()
+    /// <summary>The 50 hinged planks, boxes, floor and catcher, in the current runtime.</summary>
+    public static void Build()
     {
         var floor = new SceneObject("floor");
         floor.Node.LocalPosition = new Vector3(0, -30, 0);
