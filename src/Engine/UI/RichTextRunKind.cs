@@ -1,0 +1,3 @@
+namespace Korvanex.Engine.UI;
+
+public enum RichTextRunKind { Text, Sprite, LineBreak }

@@ -1,0 +1,3 @@
+namespace Korvanex.Engine.UI;
+
+public enum UIAxis { Horizontal, Vertical }

@@ -1,0 +1,3 @@
+namespace Korvanex.Engine.UI;
+
+public enum UICorner { UpperLeft, UpperRight, LowerLeft, LowerRight }

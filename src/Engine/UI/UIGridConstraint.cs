@@ -1,0 +1,9 @@
+namespace Korvanex.Engine.UI;
+
+public enum UIGridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}
