@@ -20,6 +20,10 @@ public sealed class UISprite
     public UISprite(TextureHandle texture, UIEdges border = default, string name = "")
         : this(texture, new RectF(0, 0, texture.Width, texture.Height), border, name) { }
 
+    /// <summary>The same picture as a world sprite (board art shown in the UI, such as store previews).</summary>
+    public static UISprite From(Sprite sprite, UIEdges border = default) =>
+        new(sprite.Texture, new RectF(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height), border, sprite.Name);
+
     public TextureHandle Texture { get; }
     public RectF Source { get; }
     public UIEdges Border { get; }
