@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Korvanex.Engine.Logging;
+
+namespace Korvanex;
+
+/// <summary>
+/// Where the audio data assets and sound files live, and the JSON reading they share: every problem is one
+/// log line "prefix file: JSON path: problem", and the caller keeps its default for that value.
+/// </summary>
+internal static class AudioContent
+{
+    static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string AudioFolder => Path.Combine(ContentFolder, "audio");
+    public static string SoundsFolder => Path.Combine(ContentFolder, "sounds");
+
+    public static string InAudioFolder(string file) => Path.Combine(AudioFolder, file);
+
+    /// <summary>Parses the file; on a missing file or bad JSON logs one line and returns null.</summary>
+    public static JsonDocument? Open(string file, string prefix)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            Log.Error($"{prefix}{file}: file not found");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{prefix}{file}: cannot read the file: {e.Message}");
+            return null;
+        }
+
+        try
+        {
+            var doc = JsonDocument.Parse(bytes.AsMemory(), Options);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+            doc.Dispose();
+            Log.Error($"{prefix}{file}: $: expected a JSON object");
+            return null;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"{prefix}{file}: malformed JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}");
+            return null;
+        }
+    }
+
+    public static void Problem(string prefix, string file, string field, string problem) =>
+        Log.Error($"{prefix}{file}: $.{field}: {problem}");
+
+    /// <summary>Reads a number field when present; a field of the wrong kind is reported and skipped.</summary>
+    public static void ReadFloat(JsonElement root, string field, ref float target, string prefix, string file, float min = float.MinValue)
+    {
+        if (!root.TryGetProperty(field, out var v)) return;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float value) || !float.IsFinite(value))
+            Problem(prefix, file, field, "expected a number");
+        else if (value < min)
+            Problem(prefix, file, field, $"must be at least {min}");
+        else
+            target = value;
+    }
+
+    public static void ReadInt(JsonElement root, string field, ref int target, string prefix, string file, int min = int.MinValue)
+    {
+        if (!root.TryGetProperty(field, out var v)) return;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int value))
+            Problem(prefix, file, field, "expected a whole number");
+        else if (value < min)
+            Problem(prefix, file, field, $"must be at least {min}");
+        else
+            target = value;
+    }
+
+    public static void ReadBool(JsonElement root, string field, ref bool target, string prefix, string file)
+    {
+        if (!root.TryGetProperty(field, out var v)) return;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) target = v.GetBoolean();
+        else Problem(prefix, file, field, "expected true or false");
+    }
+
+    public static void ReadString(JsonElement root, string field, ref string target, string prefix, string file)
+    {
+        if (!root.TryGetProperty(field, out var v)) return;
+        if (v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())) target = v.GetString()!;
+        else Problem(prefix, file, field, "expected a file name");
+    }
+}

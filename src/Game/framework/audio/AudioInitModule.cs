@@ -1,0 +1,82 @@
+using System.Text.Json;
+using Korvanex.Engine.Animation;
+
+namespace Korvanex;
+
+/// <summary>
+/// The start-up hook of sound ("Audio Controller"): the clip set, the pool size and the positioned-sound settings.
+/// Runs after "Save Controller", which holds the volumes.
+/// </summary>
+public sealed class AudioInitModule
+{
+    public const string MODULE_NAME = "Audio Controller";
+    public const string CONTENT_FILE = "AudioInitModule.json";
+    const string PREFIX = "[AudioController]: ";
+
+    public AudioClips? audioSettings;
+    public int audioSourcesPoolSize = 4;
+    public float maxDistance = 30f;
+    public float spread = 180f;
+    public AnimationCurve rolloffCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+
+    public string ModuleName => MODULE_NAME;
+
+    public void CreateComponent()
+    {
+        AudioController.OverrideDefault3DAudioSettings(maxDistance, spread, rolloffCurve);
+        AudioController.Init(audioSettings, audioSourcesPoolSize);
+    }
+
+    /// <summary>
+    /// Reads the module's settings; "audioSettings" names the clip-set file beside it, whose sounds are found in
+    /// <paramref name="soundsFolder"/>. A bad file or field logs one line and keeps the default.
+    /// </summary>
+    public static AudioInitModule Load(string file, string soundsFolder)
+    {
+        var module = new AudioInitModule();
+        string clipsFile = AudioClips.CONTENT_FILE;
+        using (var doc = AudioContent.Open(file, PREFIX))
+        {
+            if (doc is not null)
+            {
+                var root = doc.RootElement;
+                AudioContent.ReadString(root, nameof(audioSettings), ref clipsFile, PREFIX, file);
+                AudioContent.ReadInt(root, nameof(audioSourcesPoolSize), ref module.audioSourcesPoolSize, PREFIX, file, min: 0);
+                AudioContent.ReadFloat(root, nameof(maxDistance), ref module.maxDistance, PREFIX, file, min: 0f);
+                AudioContent.ReadFloat(root, nameof(spread), ref module.spread, PREFIX, file, min: 0f);
+                if (root.TryGetProperty(nameof(rolloffCurve), out var curve) && ReadCurve(curve, file) is { } c) module.rolloffCurve = c;
+            }
+        }
+        string folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".";
+        module.audioSettings = AudioClips.Load(Path.Combine(folder, clipsFile), soundsFolder);
+        return module;
+    }
+
+    public static AudioInitModule FromContent() => Load(AudioContent.InAudioFolder(CONTENT_FILE), AudioContent.SoundsFolder);
+
+    /// <summary>An array of keys: { "time": t, "value": v }.</summary>
+    static AnimationCurve? ReadCurve(JsonElement curve, string file)
+    {
+        const string field = nameof(rolloffCurve);
+        if (curve.ValueKind != JsonValueKind.Array || curve.GetArrayLength() == 0)
+        {
+            AudioContent.Problem(PREFIX, file, field, "expected an array of keys like { \"time\": 0, \"value\": 1 }");
+            return null;
+        }
+        var keys = new CurveKey[curve.GetArrayLength()];
+        int i = 0;
+        foreach (var key in curve.EnumerateArray())
+        {
+            if (key.ValueKind != JsonValueKind.Object
+                || !key.TryGetProperty("time", out var t) || t.ValueKind != JsonValueKind.Number
+                || !key.TryGetProperty("value", out var v) || v.ValueKind != JsonValueKind.Number
+                || !float.IsFinite(t.GetSingle()) || !float.IsFinite(v.GetSingle()))
+            {
+                AudioContent.Problem(PREFIX, file, $"{field}[{i}]", "expected { \"time\": number, \"value\": number }");
+                return null;
+            }
+            keys[i++] = new CurveKey(t.GetSingle(), v.GetSingle());
+        }
+        return new AnimationCurve(keys);
+    }
+}

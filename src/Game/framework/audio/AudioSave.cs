@@ -1,0 +1,20 @@
+namespace Korvanex;
+
+/// <summary>The saved volumes (key "audio"); a new record has no array, so every volume starts at 1.</summary>
+public sealed class AudioSave : ISaveObject
+{
+    public const string SAVE_KEY = "audio";
+
+    public VolumeData[]? VolumeDatas;
+
+    public AudioSave() { }
+
+    /// <summary>Rewrites the array from the live volumes, one element per type in enumeration order.</summary>
+    public void Flush()
+    {
+        var types = Enum.GetValues<AudioType>();
+        var datas = new VolumeData[types.Length];
+        for (int i = 0; i < types.Length; i++) datas[i] = new VolumeData(types[i], AudioController.GetVolume(types[i]));
+        VolumeDatas = datas;
+    }
+}

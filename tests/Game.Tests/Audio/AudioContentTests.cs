@@ -1,0 +1,210 @@
+using Korvanex.Engine.Audio;
+
+namespace Korvanex.Tests.Audio;
+
+/// <summary>The shipped clip set, music and module settings, and what broken content costs.</summary>
+public sealed class AudioContentTests : IDisposable
+{
+    readonly AudioWorld world = new();
+    readonly string dir = Directory.CreateTempSubdirectory("pinfall-audio-").FullName;
+
+    public void Dispose()
+    {
+        world.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    static string Shipped(string folder) => Path.Combine(AppContext.BaseDirectory, "content", folder);
+
+    static AudioClip?[] All(AudioClips c) =>
+        [c.screwPick, c.screwPlace, c.plankComplete, c.tutorialComplete, c.levelComplete, c.stageComplete, c.levelFailed, c.buttonSound];
+
+    /// <summary>A clip-set file and a sounds folder holding copies of the shipped sounds, minus the ones named.</summary>
+    string ClipSet(string json, params string[] leaveOut)
+    {
+        string sounds = Path.Combine(dir, "sounds");
+        Directory.CreateDirectory(sounds);
+        foreach (string f in Directory.GetFiles(Shipped("sounds")))
+            if (!leaveOut.Contains(Path.GetFileName(f))) File.Copy(f, Path.Combine(sounds, Path.GetFileName(f)));
+        string file = Path.Combine(dir, "AudioClips.json");
+        File.WriteAllText(file, json);
+        return file;
+    }
+
+    string SoundsDir => Path.Combine(dir, "sounds");
+
+    static string ShippedClipSetText => File.ReadAllText(Path.Combine(Shipped("audio"), AudioClips.CONTENT_FILE));
+
+    [Fact]
+    public void EveryShippedClipIsAShortMonoFile()
+    {
+        var clips = AudioClips.FromContent();
+
+        var all = All(clips);
+        Assert.Equal(AudioClips.FIELD_NAMES.Length, all.Length);
+        for (int i = 0; i < all.Length; i++)
+        {
+            var clip = all[i]!;
+            Assert.Equal(AudioClips.FIELD_NAMES[i], clip.Name);
+            Assert.NotNull(clip.Path);
+            Assert.Equal(("wav", 1, 44100), (clip.Info.Format, clip.Info.Channels, clip.Info.SampleRate));
+            Assert.InRange(clip.Length, 0.05f, 2f);
+        }
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void TheShippedMusicIsAStreamedLoopOfHalfAMinuteAtMost()
+    {
+        var music = MusicSettings.FromContent();
+
+        var track = music.Track!;
+        Assert.True(track.Streamed);
+        Assert.NotNull(track.Path);
+        Assert.InRange(track.Length, 16f, 30f);
+        Assert.True(new FileInfo(track.Path!).Length < 1_500_000);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void TheShippedModulesHoldTheirStartingValues()
+    {
+        var audio = AudioInitModule.FromContent();
+        var haptic = HapticInitModule.FromContent();
+
+        Assert.Equal((4, 30f, 180f), (audio.audioSourcesPoolSize, audio.maxDistance, audio.spread));
+        Assert.Equal(1f, audio.rolloffCurve.Evaluate(0f));
+        Assert.Equal(0.5f, audio.rolloffCurve.Evaluate(0.5f), 5);
+        Assert.Equal(0f, audio.rolloffCurve.Evaluate(1f));
+        Assert.NotNull(audio.audioSettings!.screwPick!.Path);
+        Assert.False(haptic.verboseLogging);
+        Assert.Equal("Audio Controller", audio.ModuleName);
+        Assert.Equal("Haptic", haptic.ModuleName);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void TheShippedAudioModuleStartsSoundThatPlays()
+    {
+        AudioInitModule.FromContent().CreateComponent();
+        AudioController.PlaySound(AudioController.AudioClips!.levelComplete);
+
+        Assert.Equal(4, AudioController.Sources.Count);
+        Assert.True(AudioController.Sources[0].IsPlaying);
+        world.StepSeconds(AudioController.AudioClips.levelComplete!.Length + 0.1f);
+        Assert.False(AudioController.Sources[0].IsPlaying);
+    }
+
+    [Fact]
+    public void AMissingSoundFileCostsOneLineAndThatClipAlone()
+    {
+        string file = ClipSet(ShippedClipSetText, "screwPlace.wav");
+
+        var clips = AudioClips.Load(file, SoundsDir);
+
+        var error = Assert.Single(world.Errors);
+        Assert.Contains(Path.Combine(SoundsDir, "screwPlace.wav"), error);
+        Assert.Contains("sound file not found", error);
+        Assert.Null(clips.screwPlace!.Path);
+        Assert.All(All(clips).Where(c => c != clips.screwPlace), c => Assert.NotNull(c!.Path));
+
+        // the game goes on: the silent clip plays without further complaint
+        world.StartAudio();
+        AudioController.PlaySound(clips.screwPlace);
+        AudioController.PlaySound(clips.screwPick);
+        Assert.Single(world.Errors);
+        Assert.Empty(world.Warnings);
+    }
+
+    [Theory]
+    [InlineData("{ \"screwPick\": \"screwPick.wav\", ", "malformed JSON at line 1")]
+    [InlineData("[\"screwPick.wav\"]", "$: expected a JSON object")]
+    public void AClipSetFileThatIsNotJsonCostsOneLineAndEveryClipIsSilent(string text, string problem)
+    {
+        string file = ClipSet(text);
+
+        var clips = AudioClips.Load(file, SoundsDir);
+
+        var error = Assert.Single(world.Errors);
+        Assert.Equal($"[AudioController]: {file}: {problem}", error[..Math.Min(error.Length, $"[AudioController]: {file}: {problem}".Length)]);
+        Assert.All(All(clips), c => Assert.Null(c!.Path));
+    }
+
+    [Theory]
+    [InlineData("\"buttonSound\": \"buttonSound.wav\"", "", "$.buttonSound: missing")]
+    [InlineData("\"buttonSound.wav\"", "42", "$.buttonSound: expected a sound file name")]
+    [InlineData("\"buttonSound.wav\"", "\"../levels/levels.json\"", "$.buttonSound: expected a sound file name")]
+    public void ABadEntryCostsOneLineNamingItsField(string find, string replace, string problem)
+    {
+        string text = ShippedClipSetText.Replace(find, replace);
+        if (replace == "") text = text.Replace("\"levelFailed.wav\",", "\"levelFailed.wav\"");
+        string file = ClipSet(text);
+
+        var clips = AudioClips.Load(file, SoundsDir);
+
+        var error = Assert.Single(world.Errors);
+        Assert.StartsWith($"[AudioController]: {file}: {problem}", error);
+        Assert.Null(clips.buttonSound!.Path);
+        Assert.NotNull(clips.levelFailed!.Path);
+    }
+
+    [Fact]
+    public void ADamagedSoundFileIsNamedWithWhatIsWrong()
+    {
+        string file = ClipSet(ShippedClipSetText, "levelFailed.wav");
+        File.WriteAllText(Path.Combine(SoundsDir, "levelFailed.wav"), "RIFF....not really");
+
+        var clips = AudioClips.Load(file, SoundsDir);
+
+        var error = Assert.Single(world.Errors);
+        Assert.Contains(Path.Combine(SoundsDir, "levelFailed.wav"), error);
+        Assert.Contains("WAV", error);
+        Assert.Null(clips.levelFailed!.Path);
+    }
+
+    [Fact]
+    public void AMissingClipSetFileIsNamed()
+    {
+        string file = Path.Combine(dir, "nowhere.json");
+
+        var clips = AudioClips.Load(file, SoundsDir);
+
+        Assert.Equal([$"[AudioController]: {file}: file not found"], world.Errors);
+        Assert.All(All(clips), c => Assert.NotNull(c));
+    }
+
+    [Fact]
+    public void ABadModuleFieldKeepsItsDefaultAndTheRestIsRead()
+    {
+        ClipSet(ShippedClipSetText);
+        string file = Path.Combine(dir, "AudioInitModule.json");
+        File.WriteAllText(file, """{ "audioSettings": "AudioClips.json", "audioSourcesPoolSize": -2, "maxDistance": 12, "rolloffCurve": [{ "time": 0 }] }""");
+
+        var module = AudioInitModule.Load(file, SoundsDir);
+
+        Assert.Equal(4, module.audioSourcesPoolSize);
+        Assert.Equal(12f, module.maxDistance);
+        Assert.Equal(0f, module.rolloffCurve.Evaluate(1f));
+        Assert.Equal(
+        [
+            $"[AudioController]: {file}: $.audioSourcesPoolSize: must be at least 0",
+            $"[AudioController]: {file}: $.rolloffCurve[0]: expected {{ \"time\": number, \"value\": number }}",
+        ], world.Errors);
+        Assert.NotNull(module.audioSettings!.buttonSound!.Path);
+    }
+
+    [Fact]
+    public void AMissingMusicTrackIsNamedAndTheMusicStaysSilent()
+    {
+        string file = Path.Combine(dir, "MusicSettings.json");
+        File.WriteAllText(file, """{ "track": "gone.ogg", "volume": 0.5 }""");
+
+        var music = MusicSettings.Load(file, SoundsDir);
+
+        var error = Assert.Single(world.Errors);
+        Assert.Contains(Path.Combine(SoundsDir, "gone.ogg"), error);
+        Assert.Contains("sound file not found", error);
+        Assert.Null(music.Track!.Path);
+        Assert.Equal(0.5f, music.volume);
+    }
+}
