@@ -1,0 +1,82 @@
+using System.Numerics;
+using Korvanex.Engine;
+using Korvanex.Engine.Rendering;
+
+namespace Korvanex;
+
+/// <summary>
+/// One board skin's sprites, drawn once at start-up: a light grey picture per plank type (tinted by the layer
+/// colour through the sprite renderer's colour; its pivot is the plank's origin), the ring around plank holes,
+/// the base board, base holes, the screw head and the screw's soft shadow (also its highlight when tinted).
+/// Sizes are world units: the base board is <see cref="BoardSize"/> (a 0.25 frame around a 9.5 × 13 play area)
+/// plus its shadow; pictures are <see cref="PixelsPerUnit"/> pixels per unit, so they stay sharp on a 1080 × 1920
+/// window whose camera shows 14 units of height (about 137 pixels per unit).
+/// </summary>
+public sealed class BoardArt
+{
+    public const float DefaultPixelsPerUnit = 144f;
+    public const float DefaultBaseHoleRadius = 0.3f;
+    public const float DefaultScrewRadius = 0.28f;
+    public static readonly Vector2 DefaultBoardSize = new(10f, 13.5f);
+
+    readonly Dictionary<PlankType, Sprite> planks;
+
+    BoardArt(Dictionary<PlankType, Sprite> planks, Sprite ring, Sprite board, Sprite hole, Sprite head, Sprite shadow, IReadOnlyList<Color> layerColors)
+    {
+        this.planks = planks;
+        PlankHoleRing = ring;
+        BaseBoard = board;
+        BaseHole = hole;
+        ScrewHead = head;
+        ScrewShadow = shadow;
+        LayerColors = layerColors;
+    }
+
+    public float PixelsPerUnit => DefaultPixelsPerUnit;
+    public float BaseHoleRadius => DefaultBaseHoleRadius;
+    public float ScrewRadius => DefaultScrewRadius;
+    public float PlankHoleRadius => PlankShapes.HoleRadius;
+
+    /// <summary>Size of the base board's face (the sprite adds room for its shadow), centred on its origin.</summary>
+    public Vector2 BoardSize => DefaultBoardSize;
+
+    /// <summary>Layer colours, bottom layer first; at least eight.</summary>
+    public IReadOnlyList<Color> LayerColors { get; }
+
+    public Sprite PlankHoleRing { get; }
+    public Sprite BaseBoard { get; }
+    public Sprite BaseHole { get; }
+    public Sprite ScrewHead { get; }
+    /// <summary>White soft disc: tint it dark and faint for a shadow, green for the selection glow.</summary>
+    public Sprite ScrewShadow { get; }
+
+    /// <summary>The plank type's picture, pivot at the plank's origin.</summary>
+    public Sprite PlankSprite(PlankType type) =>
+        planks.TryGetValue(type, out var s) ? s : throw new ArgumentOutOfRangeException(nameof(type), type, "no plank picture for this PlankType");
+
+    /// <summary>Draws the default skin; the pictures are drawn in parallel and uploaded on the calling (main) thread.</summary>
+    public static BoardArt CreateDefault(IDrawBackend backend)
+    {
+        float ppu = DefaultPixelsPerUnit;
+        var shapes = PlankShapes.All;
+        var pictures = new ArtPicture[shapes.Count + 5];
+        Parallel.For(0, pictures.Length, i =>
+        {
+            pictures[i] = (i - shapes.Count) switch
+            {
+                < 0 => PlankPainter.Paint(shapes[i], ppu),
+                0 => DefaultBoardPictures.BaseBoard(ppu),
+                1 => DefaultBoardPictures.PlankHoleRing(ppu),
+                2 => DefaultBoardPictures.BaseHole(ppu),
+                3 => DefaultBoardPictures.ScrewHead(ppu),
+                _ => DefaultBoardPictures.ScrewShadow(ppu),
+            };
+        });
+        var planks = new Dictionary<PlankType, Sprite>(shapes.Count);
+        for (int i = 0; i < shapes.Count; i++) planks[shapes[i].Type] = pictures[i].ToSprite(backend, ppu);
+        int n = shapes.Count;
+        return new BoardArt(planks, pictures[n + 1].ToSprite(backend, ppu), pictures[n].ToSprite(backend, ppu),
+            pictures[n + 2].ToSprite(backend, ppu), pictures[n + 3].ToSprite(backend, ppu), pictures[n + 4].ToSprite(backend, ppu),
+            DefaultLayerColors.All);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Korvanex.Engine;
+using Korvanex.Engine.Rendering;
+
+namespace Korvanex;
+
+/// <summary>
+/// Draws a plank in light greys so the layer colour can tint it at run time: a thin darker outline, a dark
+/// lower rim for thickness, a light upper rim, a faintly grained face and a soft shadow beneath. Every layer is
+/// the plank's own outline moved in or out, so the picture covers exactly what collides. Holes are not drawn:
+/// they are cut out at run time.
+/// </summary>
+internal static class PlankPainter
+{
+    // world units
+    const float SideRoom = 0.14f, TopRoom = 0.1f, BottomRoom = 0.24f;
+    const float OutlineWidth = 0.016f;
+    const float RimDrop = 0.034f;   // how far the face is lifted above the dark lower rim
+    const float TopRim = 0.022f;    // light rim showing above the face
+    const float ShadowDrop = 0.075f, ShadowBlur = 0.07f;
+
+    static readonly Color Edge = new(0.46f, 0.47f, 0.5f);
+    static readonly Color LowerRim = new(0.64f, 0.65f, 0.68f);
+    static readonly Color UpperRim = new(1f, 1f, 1f);
+    static readonly Color FaceTop = new(0.95f, 0.95f, 0.96f);
+    static readonly Color FaceBottom = new(0.86f, 0.86f, 0.88f);
+    static readonly Color Shadow = new(0.05f, 0.04f, 0.12f, 0.42f);
+
+    public static ArtPicture Paint(PlankShape shape, float pixelsPerUnit)
+    {
+        var frame = new CanvasFrame(shape.BoundsMin, shape.BoundsMax, pixelsPerUnit, SideRoom, TopRoom, BottomRoom);
+        var g = shape.Geometry;
+        var canvas = frame.NewCanvas();
+
+        var silhouette = frame.NewCanvas();
+        silhouette.FillPolygon(Solid(frame, g, 0f, 0f), Color.White);
+        canvas.DrawShadow(silhouette, 0, (int)MathF.Round(frame.Pixels(ShadowDrop)), frame.Pixels(ShadowBlur), Shadow);
+
+        canvas.FillPolygon(Solid(frame, g, 0f, 0f), Edge);
+        canvas.FillPolygon(Solid(frame, g, OutlineWidth, 0f), LowerRim);
+        // the face's outline lifted: above it the light rim shows, below it the dark rim (the plank's thickness)
+        float faceInset = OutlineWidth + RimDrop;
+        canvas.FillPolygon(Solid(frame, g, faceInset, RimDrop), UpperRim);
+
+        var face = frame.NewCanvas();
+        float top = frame.ToPixels(new Vector2(0, shape.BoundsMax.Y)).Y, bottom = frame.ToPixels(new Vector2(0, shape.BoundsMin.Y)).Y;
+        face.FillPolygon(Solid(frame, g, faceInset, RimDrop - TopRim), Engine.Rendering.Paint.Vertical(top, FaceTop, bottom, FaceBottom));
+        // long, thin noise cells read as grain along the plank
+        face.AddNoise(0.045f, frame.Pixels(0.45f), frame.Pixels(0.028f), seed: (int)shape.Type);
+        canvas.Draw(face, 0, 0);
+
+        return new ArtPicture(canvas, frame.Pivot, "plank " + shape.Type);
+    }
+
+    /// <summary>
+    /// The solid moved in by <paramref name="inset"/> and up by <paramref name="lift"/>, in pixels, as one polygon:
+    /// a ring's inner circle is joined to the outer one by a seam walked both ways, which the fill's winding cancels.
+    /// </summary>
+    internal static Vector2[] Solid(CanvasFrame frame, ShapeOutline g, float inset, float lift)
+    {
+        var outer = frame.ToPixels(g.At(inset), lift);
+        var innerWorld = g.InnerAt(inset);
+        if (innerWorld is null) return outer;
+        var inner = frame.ToPixels(innerWorld, lift);
+        var joined = new Vector2[outer.Length + inner.Length + 3];
+        int k = 0;
+        foreach (var p in outer) joined[k++] = p;
+        joined[k++] = outer[0];
+        joined[k++] = inner[0];
+        for (int i = inner.Length - 1; i >= 1; i--) joined[k++] = inner[i];
+        joined[k++] = inner[0];
+        return joined;
+    }
+}
