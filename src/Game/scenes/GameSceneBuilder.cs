@@ -1,13 +1,69 @@
+using System.Numerics;
 using Korvanex.Engine;
+using Korvanex.Engine.Logging;
+using Korvanex.Engine.Rendering;
 
 namespace Korvanex;
 
 /// <summary>Build index 1: the game scene.</summary>
 public static class GameSceneBuilder
 {
+    public const string SCRIPTS_HOLDER_NAME = "Scripts Holder";
+    public const string DEFAULT_BOARD_SKIN_ID = "planks_default";
+    /// <summary>Room between the bottom of the view and the top of the catcher zone.</summary>
+    public const float CATCHER_GAP = 1f;
+    public static readonly Vector2 CatcherSize = new(40f, 6f);
+
     public static void Build(Scene scene)
     {
         var camera = StartupSceneBuilder.CreateCamera("Main Camera");
         Backdrop.Create(camera);
+
+        if (!TryLoadContent(out var levels)) return;
+        var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
+
+        // Just out of view below the board: a plank is counted once it has fallen out of sight.
+        float top = camera.Node.Position.Y - camera.OrthographicSize - CATCHER_GAP;
+        BoardTemplates.PlanksCatcher(new Vector2(0f, top - CatcherSize.Y * 0.5f), CatcherSize).Instantiate();
+
+        var holder = new SceneObject(SCRIPTS_HOLDER_NAME, active: false);
+        var levelController = holder.AddComponent<LevelController>();
+        levelController.database = levels;
+        levelController.boardSkins = CreateBoardSkins(templates);
+        holder.AddComponent<InterimLevelFlow>();
+        holder.SetActive(true);
+    }
+
+    /// <summary>The board skins on offer: for now the default one, drawn by <see cref="BoardArt"/>.</summary>
+    public static PlanksSkinsDatabase CreateBoardSkins(BoardTemplates templates)
+    {
+        var data = new PlanksSkinData
+        {
+            planks = templates.PlankEntries(),
+            plankHoleTemplate = templates.PlankHole,
+            baseHoleTemplate = templates.BaseHole,
+            screwTemplate = templates.Screw,
+            backTemplate = templates.BaseBoard,
+            layerColors = new List<Color>(templates.LayerColors),
+        };
+        return new PlanksSkinsDatabase { skins = [new PlankSkinData { id = DEFAULT_BOARD_SKIN_ID, planksSkinData = data }] };
+    }
+
+    /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message.</summary>
+    static bool TryLoadContent(out LevelDatabase levels)
+    {
+        try
+        {
+            _ = GameSettings.Data;
+            levels = LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder);
+            return true;
+        }
+        catch (Exception e) when (e is LevelDataException or InvalidDataException)
+        {
+            Log.Error(e.Message);
+            GameRuntime.Current.RequestQuit();
+            levels = new LevelDatabase();
+            return false;
+        }
     }
 }

@@ -1,0 +1,85 @@
+using Korvanex.Engine;
+
+namespace Korvanex;
+
+/// <summary>
+/// The level countdown: a float number of seconds counted down by <see cref="Update"/>, with an event whenever the
+/// displayed second changes and one when it reaches zero. It knows nothing of levels; the level controller starts it
+/// and treats its end as a lost level.
+/// </summary>
+public sealed class GameplayTimer
+{
+    float currentTime;
+
+    /// <summary>Full duration the next <see cref="Start"/> or <see cref="Reset"/> counts from, in seconds.</summary>
+    public float MaxTime { get; set; }
+
+    /// <summary>Seconds left; never below 0.</summary>
+    public float CurrentTime
+    {
+        get => currentTime;
+        set => currentTime = value < 0f ? 0f : value;
+    }
+
+    public TimeSpan CurrentTimeSpan { get; set; }
+
+    /// <summary>Counting.</summary>
+    public bool IsActive { get; set; }
+
+    /// <summary>Raised once when the count reaches zero.</summary>
+    public event SimpleCallback? OnTimerFinished;
+
+    /// <summary>Raised when the seconds component of <see cref="CurrentTimeSpan"/> changes.</summary>
+    public event TimeSpanCallback? OnTimeSpanChanged;
+
+    public void Start()
+    {
+        IsActive = true;
+        CurrentTime = MaxTime;
+        CurrentTimeSpan = SpanOf(MaxTime);
+    }
+
+    public void Pause() => IsActive = false;
+
+    /// <summary>Counts again; undoes any number of pauses and ends a freeze early.</summary>
+    public void Resume() => IsActive = true;
+
+    public void SetMaxTime(float maxTime) => MaxTime = maxTime;
+
+    /// <summary>Stopped and refilled; the label keeps its text until the next change of second after a start.</summary>
+    public void Reset()
+    {
+        IsActive = false;
+        CurrentTime = MaxTime;
+        CurrentTimeSpan = SpanOf(MaxTime);
+    }
+
+    /// <summary>One frame of the count, by the engine's scaled frame time.</summary>
+    public void Update() => Update(Clock.Delta);
+
+    public void Update(float deltaTime)
+    {
+        if (!IsActive) return;
+        float left = currentTime - deltaTime;
+        if (left <= 0f)
+        {
+            IsActive = false;
+            currentTime = 0f;
+            CurrentTimeSpan = TimeSpan.Zero;
+            OnTimerFinished?.Invoke();
+            return;
+        }
+        currentTime = left;
+        int oldSeconds = CurrentTimeSpan.Seconds;
+        CurrentTimeSpan = SpanOf(left);
+        if (CurrentTimeSpan.Seconds != oldSeconds) OnTimeSpanChanged?.Invoke(CurrentTimeSpan);
+    }
+
+    /// <summary>Seconds to a span rounded to the nearest whole millisecond (halves away from zero).</summary>
+    public static TimeSpan SpanOf(float seconds)
+    {
+        double ms = seconds * 1000.0;
+        ms += ms >= 0 ? 0.5 : -0.5;
+        return TimeSpan.FromTicks((long)ms * TimeSpan.TicksPerMillisecond);
+    }
+}

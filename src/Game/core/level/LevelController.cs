@@ -1,0 +1,236 @@
+using Korvanex.Engine;
+using Korvanex.Engine.Logging;
+
+namespace Korvanex;
+
+/// <summary>
+/// Runs one level from loading to its end: picks the authored level behind the displayed level number (random ones
+/// past the last), has the stage loader build each stage, starts the countdown, applies the move rule, counts the
+/// planks that leave the board, moves from stage to stage and reports completion or failure. Its state is static,
+/// as one level runs at a time; the component hosts the no-more-moves check and the per-frame countdown.
+/// </summary>
+public sealed partial class LevelController : Component
+{
+    static LevelController? instance;
+
+    /// <summary>The levels; set by the scene.</summary>
+    public LevelDatabase database = new();
+
+    /// <summary>The board skins the scene offers, used while no skins registry names the selected one.</summary>
+    public PlanksSkinsDatabase boardSkins = new();
+
+    Routine? obstructedHolesChecker;
+    RaycastController? raycastController;
+
+    static bool isLevelLoaded;
+    static LevelData? level;
+    static StageData? stage;
+    static LevelSave levelSave = new();
+    static bool firstTimeCompletedLevel;
+    static SkinsManager skinManager = new();
+    static StageLoader stageLoader = new(skinManager);
+    static GameplayTimer gameplayTimer = new();
+    static int destroyedPlanksCounter;
+    static int stageId;
+
+    static readonly SimpleCallback onPlankLeftBoard = UpdateDestroyedPlanks;
+    static readonly SimpleCallback onTimerFinished = OnGameplayTimerFinished;
+    static readonly SimpleCallback buildCurrentStage = BuildCurrentStage;
+    static readonly SimpleCallback onStageCompleteCovered = OnStageCompleteCovered;
+
+    /// <summary>Raised after a level has been loaded.</summary>
+    public static event SimpleCallback? LevelLoaded;
+
+    /// <summary>Raised after a level has been left.</summary>
+    public static event SimpleCallback? LevelLeft;
+
+    public static LevelController? Instance => instance;
+    public static bool IsLevelLoaded => isLevelLoaded;
+    public static LevelData? Level => level;
+    public static StageData? Stage => stage;
+    public static LevelDatabase? Database => instance?.database;
+    public static LevelSave LevelSave => levelSave;
+    public static int MaxReachedLevelIndex => levelSave.MaxReachedLevelIndex;
+    public static int DisplayedLevelIndex => levelSave.DisplayLevelIndex;
+    /// <summary>The board takes taps.</summary>
+    public static bool IsRaycastEnabled { get; set; } = true;
+    public static StageLoader StageLoader => stageLoader;
+    public static SkinsManager SkinsManager => skinManager;
+    public static GameplayTimer GameplayTimer => gameplayTimer;
+    public static int StageId => stageId;
+    public static int DestroyedPlanksCounter => destroyedPlanksCounter;
+    public static bool FirstTimeCompletedLevel => firstTimeCompletedLevel;
+    public RaycastController? RaycastController => raycastController;
+
+    protected override void OnCreated() => instance = this;
+
+    /// <summary>Called once by the game controller when the scene is created, after the skins and power-ups.</summary>
+    public void Init()
+    {
+        ResetRunState();
+        levelSave = SaveController.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY) ?? new LevelSave();
+
+        raycastController = Object.GetComponent<RaycastController>() ?? Object.AddComponent<RaycastController>();
+        raycastController.Init();
+
+        skinManager = new SkinsManager();
+        stageLoader = new StageLoader(skinManager);
+        gameplayTimer = new GameplayTimer();
+
+        var skin = BoardSkinSeam.SelectedBoardSkin?.Invoke() ?? (boardSkins.SkinsCount > 0 ? boardSkins.GetSkinData(0) : null);
+        if (skin?.PlanksSkinData is { } data) skinManager.LoadSkin(data);
+        else Log.Error("[Level Controller]: no board skin is selected; boards cannot be built");
+
+        gameplayTimer.OnTimerFinished += onTimerFinished;
+        PlankBehavior.PlankLeftBoard -= onPlankLeftBoard;
+        PlankBehavior.PlankLeftBoard += onPlankLeftBoard;
+    }
+
+    static void ResetRunState()
+    {
+        isLevelLoaded = false;
+        level = null;
+        stage = null;
+        firstTimeCompletedLevel = false;
+        destroyedPlanksCounter = 0;
+        stageId = 0;
+        IsRaycastEnabled = true;
+    }
+
+    /// <summary>The skins registry selected a skin: a board skin replaces the pools; other kinds are not ours.</summary>
+    public void SkinSelected(AbstractSkinData skinData)
+    {
+        if (skinData is not PlankSkinData { PlanksSkinData: { } data }) return;
+        skinManager.UnloadSkin();
+        skinManager.LoadSkin(data);
+    }
+
+    protected override void OnUpdate() => gameplayTimer.Update();
+
+    protected override void OnDestroyed()
+    {
+        skinManager.UnloadSkin();
+        PlankBehavior.PlankLeftBoard -= onPlankLeftBoard;
+        gameplayTimer.OnTimerFinished -= onTimerFinished;
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Loads the level behind displayed index <paramref name="levelIndex"/> (0-based).</summary>
+    public void LoadLevel(int levelIndex, SimpleCallback? onLevelLoaded)
+    {
+        UnloadLevel();
+        if (database.AmountOfLevels == 0)
+        {
+            Log.Error("[Level Controller]: the level database is empty; no level can be loaded");
+            return;
+        }
+
+        var save = levelSave;
+        int realIndex;
+        if (save.IsPlayingRandomLevel && levelIndex == save.DisplayLevelIndex && save.RealLevelIndex != -1)
+        {
+            realIndex = save.RealLevelIndex;
+        }
+        else
+        {
+            realIndex = database.GetRandomLevelIndex(levelIndex, save.LastPlayerLevelIndex, false);
+            save.LastPlayerLevelIndex = realIndex;
+            save.RealLevelIndex = realIndex;
+            if (realIndex != levelIndex) save.IsPlayingRandomLevel = true;
+        }
+
+        var chosen = database.GetLevel(realIndex);
+        if (chosen is null)
+        {
+            // A saved pick the database no longer has (levels were removed): pick again.
+            Log.Warning($"[Level Controller]: saved level {realIndex} is not in the database; picking another");
+            realIndex = database.GetRandomLevelIndex(levelIndex, -1, false);
+            save.LastPlayerLevelIndex = realIndex;
+            save.RealLevelIndex = realIndex;
+            chosen = database.GetLevel(realIndex);
+        }
+        if (chosen is null || chosen.stages.Count == 0)
+        {
+            Log.Error($"[Level Controller]: level {realIndex} has no stage to play");
+            return;
+        }
+
+        save.DisplayLevelIndex = levelIndex;
+        firstTimeCompletedLevel = false;
+        stageId = 0;
+        level = chosen;
+        stage = chosen.stages[0];
+
+        stageLoader.LoadStage(stage);
+        destroyedPlanksCounter = 0;
+        InitTimer();
+
+        int levelNumber = levelIndex + 1;
+        GamePageSeam.OnLevelStarted?.Invoke(levelNumber);
+        GamePageSeam.UpdateLevelNumber?.Invoke(levelNumber);
+        GamePageSeam.SpawnLevelStages?.Invoke(chosen.stages.Count);
+        GamePageSeam.SetActiveStage?.Invoke(0);
+
+        isLevelLoaded = true;
+        RaycastController.Enable();
+
+        onLevelLoaded?.Invoke();
+        LevelLoaded?.Invoke();
+
+        obstructedHolesChecker = StartRoutine(ObstructedHolesCheck());
+        IsRaycastEnabled = true;
+
+        SavePresets.CreateSave("Level " + levelNumber.ToString("000"), "Levels", "Level " + levelNumber);
+    }
+
+    /// <summary>Clears the board and leaves the level.</summary>
+    public static void UnloadLevel()
+    {
+        stageLoader.UnloadStage(false);
+        PowerUpSeam.ResetBehaviors?.Invoke();
+        if (instance?.obstructedHolesChecker is { } checker)
+        {
+            checker.Stop();
+            instance.obstructedHolesChecker = null;
+        }
+        LevelLeft?.Invoke();
+    }
+
+    /// <summary>Restarts the current stage: cleared now, rebuilt on the next frame with its plank count at 0.</summary>
+    public void ReloadStage()
+    {
+        stageLoader.UnloadStage(false);
+        if (level is null || (uint)stageId >= (uint)level.stages.Count) return;
+        stage = level.stages[stageId];
+        destroyedPlanksCounter = 0;
+        Tween.NextFrame(buildCurrentStage);
+    }
+
+    static void BuildCurrentStage()
+    {
+        if (stage is null) return;
+        stageLoader.LoadStage(stage);
+        GamePageSeam.SetActiveStage?.Invoke(stageId);
+        InitTimer();
+    }
+
+    /// <summary>Starts the countdown of the current stage, when levels are timed at all.</summary>
+    static void InitTimer()
+    {
+        var data = GameSettings.Data;
+        if (!data.GameplayTimerEnabled) return;
+        gameplayTimer.MaxTime = stage is { TimerOverrideEnabled: true } ? stage.TimerOverride : data.GameplayTimerValue;
+        gameplayTimer.Start();
+    }
+
+    /// <summary>The only way a level is lost.</summary>
+    static void OnGameplayTimerFinished()
+    {
+        IsRaycastEnabled = false;
+        GameControllerSeam.OnLevelFailed?.Invoke();
+        AudioController.PlaySound(AudioController.AudioClips?.levelFailed);
+    }
+
+    /// <summary>Adds a free base hole at run time (the extra-hole power-up).</summary>
+    public static void PlaceAdditionalBaseHole(System.Numerics.Vector3 position) => stageLoader.PlaceAdditionalBaseHole(position.X, position.Y);
+}
