@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Korvanex;
+
+/// <summary>
+/// The sounds, vibration and effects the board asks for, one method each, so the board objects do not depend on how
+/// the audio, haptics and particle services are reached. <see cref="Played"/> names each request as it is made.
+/// </summary>
+internal static class BoardFeedback
+{
+    public const string SCREW_PICK = "screwPick";
+    public const string SCREW_PLACE = "screwPlace";
+    public const string PLANK_COMPLETE = "plankComplete";
+    public const string HAPTIC_LIGHT = "HAPTIC_LIGHT";
+    public const string CONFETTI = "Confetti";
+
+    /// <summary>Raised with the clip, pattern or effect name of every request.</summary>
+    public static event Action<string>? Played;
+
+    /// <summary>Clip screwPick, volume 1, pitch 1, no delay.</summary>
+    public static void PlayScrewPick() => Played?.Invoke(SCREW_PICK);
+
+    /// <summary>Clip screwPlace, volume 1, pitch 1, no delay.</summary>
+    public static void PlayScrewPlace() => Played?.Invoke(SCREW_PLACE);
+
+    /// <summary>Clip plankComplete, volume 1, pitch 1, no delay.</summary>
+    public static void PlayPlankComplete() => Played?.Invoke(PLANK_COMPLETE);
+
+    /// <summary>The light haptic pulse.</summary>
+    public static void PlayLightHaptic() => Played?.Invoke(HAPTIC_LIGHT);
+
+    /// <summary>
+    /// The confetti burst of a plank leaving the board. Silent until the particles controller is in the game scene;
+    /// it then plays the effect named "Confetti" at once, placed and turned as given.
+    /// </summary>
+    public static void PlayConfetti(Vector3 position, Quaternion rotation) => Played?.Invoke(CONFETTI);
+}
