@@ -15,6 +15,8 @@ namespace Korvanex;
 public sealed class BoardArt
 {
     public const float DefaultPixelsPerUnit = 144f;
+    /// <summary>The base board is soft gradients and a wide frame: two thirds of the resolution looks the same and halves the set's memory.</summary>
+    public const float BoardPixelsPerUnit = 96f;
     public const float DefaultBaseHoleRadius = 0.3f;
     public const float DefaultScrewRadius = 0.28f;
     public static readonly Vector2 DefaultBoardSize = new(10f, 13.5f);
@@ -54,29 +56,36 @@ public sealed class BoardArt
     public Sprite PlankSprite(PlankType type) =>
         planks.TryGetValue(type, out var s) ? s : throw new ArgumentOutOfRangeException(nameof(type), type, "no plank picture for this PlankType");
 
-    /// <summary>Draws the default skin; the pictures are drawn in parallel and uploaded on the calling (main) thread.</summary>
+    /// <summary>Draws the default skin: pictures are drawn in parallel, textures made on the calling (main) thread.</summary>
     public static BoardArt CreateDefault(IDrawBackend backend)
     {
         float ppu = DefaultPixelsPerUnit;
         var shapes = PlankShapes.All;
-        var pictures = new ArtPicture[shapes.Count + 5];
-        Parallel.For(0, pictures.Length, i =>
+        int n = shapes.Count;
+        var drawn = new (ArtPicture Picture, byte[] Rgba)[n + 5];
+        // the base board is the biggest picture: it goes first so it never waits behind the planks
+        Parallel.For(0, drawn.Length, new ParallelOptions(), k =>
         {
-            pictures[i] = (i - shapes.Count) switch
+            int i = (k + n) % drawn.Length;
+            var picture = (i - n) switch
             {
                 < 0 => PlankPainter.Paint(shapes[i], ppu),
-                0 => DefaultBoardPictures.BaseBoard(ppu),
+                0 => DefaultBoardPictures.BaseBoard(),
                 1 => DefaultBoardPictures.PlankHoleRing(ppu),
                 2 => DefaultBoardPictures.BaseHole(ppu),
                 3 => DefaultBoardPictures.ScrewHead(ppu),
                 _ => DefaultBoardPictures.ScrewShadow(ppu),
             };
+            drawn[i] = (picture, picture.Canvas.ToRgba());
         });
-        var planks = new Dictionary<PlankType, Sprite>(shapes.Count);
-        for (int i = 0; i < shapes.Count; i++) planks[shapes[i].Type] = pictures[i].ToSprite(backend, ppu);
-        int n = shapes.Count;
-        return new BoardArt(planks, pictures[n + 1].ToSprite(backend, ppu), pictures[n].ToSprite(backend, ppu),
-            pictures[n + 2].ToSprite(backend, ppu), pictures[n + 3].ToSprite(backend, ppu), pictures[n + 4].ToSprite(backend, ppu),
-            DefaultLayerColors.All);
+        var sprites = new Sprite[drawn.Length];
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            var (p, rgba) = drawn[i];
+            sprites[i] = Sprite.FromPixels(backend, p.Canvas.Width, p.Canvas.Height, rgba, p.PixelsPerUnit, p.Pivot, p.Name);
+        }
+        var planks = new Dictionary<PlankType, Sprite>(n);
+        for (int i = 0; i < n; i++) planks[shapes[i].Type] = sprites[i];
+        return new BoardArt(planks, sprites[n + 1], sprites[n], sprites[n + 2], sprites[n + 3], sprites[n + 4], DefaultLayerColors.All);
     }
 }

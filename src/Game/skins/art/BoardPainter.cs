@@ -14,6 +14,8 @@ internal static class BoardPainter
     static readonly Color FaceTop = Color.Hex("#FBF9FE");
     static readonly Color FaceBottom = Color.Hex("#EFEAF8");
     static readonly Color FrameLine = Color.Hex("#B9AAD8");
+    static readonly Color ShadowColor = new(0.16f, 0.1f, 0.32f);
+    const float ShadowStrength = 0.3f;
     static readonly Color RecessTop = Color.Hex("#2B2540");
     static readonly Color RecessBottom = Color.Hex("#4A4266");
 
@@ -25,26 +27,51 @@ internal static class BoardPainter
         var topLeft = frame.ToPixels(new Vector2(-half.X, half.Y));
         float w = frame.Pixels(size.X), h = frame.Pixels(size.Y), r = frame.Pixels(Corner);
 
-        // soft shadow: rings of falling strength around the board's outline, nudged down
+        // soft shadow: a faint plate nudged down, then bands of falling strength around it (bands are cheap to fill:
+        // only pixels near an outline are visited)
         float drop = frame.Pixels(ShadowDrop), spread = frame.Pixels(ShadowRoom - ShadowDrop);
-        const int steps = 14;
-        for (int i = steps; i >= 1; i--)
+        // only the plate's lower edge shows below the board, so only that strip is filled
+        canvas.FillRoundedRect(topLeft.X, topLeft.Y + h - 2f * r, w, 2f * r + drop, r, ShadowColor.WithAlpha(ShadowStrength));
+        const int steps = 12;
+        float band = spread / steps;
+        for (int i = 0; i < steps; i++)
         {
-            float grow = spread * i / steps;
-            float t = 1f - (float)i / steps;
-            canvas.FillRoundedRect(topLeft.X - grow, topLeft.Y - grow + drop, w + 2 * grow, h + 2 * grow, r + grow,
-                new Color(0.16f, 0.1f, 0.32f, 0.028f + 0.05f * t * t));
+            float t = (i + 0.5f) / steps;
+            float falloff = (1f - t) * (1f - t);
+            float grow = band * (i + 0.5f);
+            canvas.StrokeRoundedRect(topLeft.X - grow, topLeft.Y - grow + drop, w + 2 * grow, h + 2 * grow, r + grow, band + 0.6f,
+                ShadowColor.WithAlpha(ShadowStrength * falloff));
         }
 
-        canvas.FillRoundedRect(topLeft.X, topLeft.Y, w, h, r, Paint.Vertical(topLeft.Y, FrameInner, topLeft.Y + h, FrameOuter));
-        canvas.StrokeRoundedRect(topLeft.X + 1f, topLeft.Y + 1f, w - 2f, h - 2f, r, 2f, FrameLine.WithAlpha(0.8f));
         float f = frame.Pixels(Frame);
-        // the play area sits a little lower than the frame: a darker line above it, a light one below
-        canvas.FillRoundedRect(topLeft.X + f, topLeft.Y + f - 2f, w - 2 * f, h - 2 * f, r - f * 0.5f, FrameLine.WithAlpha(0.55f));
-        canvas.FillRoundedRect(topLeft.X + f, topLeft.Y + f + 2f, w - 2 * f, h - 2 * f, r - f * 0.5f, Color.White.WithAlpha(0.9f));
-        canvas.FillRoundedRect(topLeft.X + f, topLeft.Y + f, w - 2 * f, h - 2 * f, r - f * 0.5f,
-            Paint.Vertical(topLeft.Y + f, FaceTop, topLeft.Y + h - f, FaceBottom));
-        return new ArtPicture(canvas, frame.Pivot, "base board");
+        // the frame is a band: the play area covers everything inside it
+        canvas.StrokeRoundedRect(topLeft.X + f * 0.5f - 1f, topLeft.Y + f * 0.5f - 1f, w - f + 2f, h - f + 2f, r - f * 0.5f + 1f, f + 2f,
+            Paint.Vertical(topLeft.Y, FrameInner, topLeft.Y + h, FrameOuter));
+        canvas.StrokeRoundedRect(topLeft.X + 1f, topLeft.Y + 1f, w - 2f, h - 2f, r, 2f, FrameLine.WithAlpha(0.8f));
+        // the play area sits a little lower than the frame: a shaded lip along its top, a light one along its bottom
+        float ix = topLeft.X + f, iy = topLeft.Y + f, iw = w - 2 * f, ih = h - 2 * f, ir = r - f * 0.5f;
+        FillVertical(canvas, ix, iy, iw, ih, ir, FaceTop, FaceBottom);
+        canvas.StrokeRoundedRect(ix + 1.5f, iy + 1.5f, iw - 3f, ih - 3f, ir, 5f, Paint.Vertical(iy, FrameLine.WithAlpha(0.6f), iy + ih, Color.White.WithAlpha(0.9f)));
+        canvas.StrokeRoundedRect(ix, iy, iw, ih, ir, 1.6f, FrameLine.WithAlpha(0.7f));
+        return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "base board");
+    }
+
+    /// <summary>
+    /// A rounded rectangle with a gentle top-to-bottom gradient, as solid bands: the steps are far below one colour
+    /// level, and a solid fill costs a fraction of a per-pixel gradient on a picture this big.
+    /// </summary>
+    static void FillVertical(PixelCanvas canvas, float x, float y, float w, float h, float r, Color top, Color bottom)
+    {
+        canvas.FillRoundedRect(x, y, w, 2f * r, r, Paint.Vertical(y, top, y + 2f * r, Color.Lerp(top, bottom, 2f * r / h)));
+        canvas.FillRoundedRect(x, y + h - 2f * r, w, 2f * r, r, Paint.Vertical(y + h - 2f * r, Color.Lerp(top, bottom, 1f - 2f * r / h), y + h, bottom));
+        // bands start and end on whole pixels, so neighbours meet without a seam
+        const int band = 12;
+        int first = (int)MathF.Floor(y + r), last = (int)MathF.Ceiling(y + h - r);
+        for (int by = first; by < last; by += band)
+        {
+            int bh = Math.Min(band, last - by);
+            canvas.FillRect(x, by, w, bh, Color.Lerp(top, bottom, (by + bh * 0.5f - y) / h));
+        }
     }
 
     public static ArtPicture Hole(float radius, float pixelsPerUnit)
@@ -60,6 +87,6 @@ internal static class BoardPainter
         // the shadow the upper wall throws into the recess
         canvas.FillCircle(c.X, c.Y - inner * 0.18f, inner * 0.8f, Paint.Radial(new Vector2(c.X, c.Y - inner * 0.3f), inner, RecessTop.WithAlpha(0f), RecessTop.WithAlpha(0.9f)));
         canvas.StrokeCircle(c.X, c.Y, inner, 1.5f, Color.Hex("#1E1930").WithAlpha(0.8f));
-        return new ArtPicture(canvas, frame.Pivot, "base hole");
+        return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "base hole");
     }
 }

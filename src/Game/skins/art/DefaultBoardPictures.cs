@@ -14,7 +14,7 @@ public static class DefaultBoardPictures
     public static ArtPicture PlankHoleRing(float pixelsPerUnit = BoardArt.DefaultPixelsPerUnit) =>
         ScrewPainter.HoleRing(PlankShapes.HoleRadius, pixelsPerUnit);
 
-    public static ArtPicture BaseBoard(float pixelsPerUnit = BoardArt.DefaultPixelsPerUnit) =>
+    public static ArtPicture BaseBoard(float pixelsPerUnit = BoardArt.BoardPixelsPerUnit) =>
         BoardPainter.Board(BoardArt.DefaultBoardSize, pixelsPerUnit);
 
     public static ArtPicture BaseHole(float pixelsPerUnit = BoardArt.DefaultPixelsPerUnit) =>
@@ -31,11 +31,9 @@ public static class DefaultBoardPictures
     {
         foreach (var shape in PlankShapes.All) yield return PlankPainter.Paint(shape, pixelsPerUnit);
         yield return PlankHoleRing(pixelsPerUnit);
-        yield return BaseBoard(pixelsPerUnit);
+        yield return BaseBoard(pixelsPerUnit * BoardArt.BoardPixelsPerUnit / BoardArt.DefaultPixelsPerUnit);
         yield return BaseHole(pixelsPerUnit);
         yield return ScrewHead(pixelsPerUnit);
         yield return ScrewShadow(pixelsPerUnit);
     }
-
-    internal static Vector2 Size(ArtPicture p, float pixelsPerUnit) => new(p.Canvas.Width / pixelsPerUnit, p.Canvas.Height / pixelsPerUnit);
 }

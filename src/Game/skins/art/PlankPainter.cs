@@ -13,7 +13,7 @@ namespace Korvanex;
 internal static class PlankPainter
 {
     // world units
-    const float SideRoom = 0.14f, TopRoom = 0.1f, BottomRoom = 0.24f;
+    const float SideRoom = 0.09f, TopRoom = 0.03f, BottomRoom = 0.17f;
     const float OutlineWidth = 0.016f;
     const float RimDrop = 0.034f;   // how far the face is lifted above the dark lower rim
     const float TopRim = 0.022f;    // light rim showing above the face
@@ -32,24 +32,29 @@ internal static class PlankPainter
         var g = shape.Geometry;
         var canvas = frame.NewCanvas();
 
-        var silhouette = frame.NewCanvas();
-        silhouette.FillPolygon(Solid(frame, g, 0f, 0f), Color.White);
-        canvas.DrawShadow(silhouette, 0, (int)MathF.Round(frame.Pixels(ShadowDrop)), frame.Pixels(ShadowBlur), Shadow);
+        // the shadow first, blurred while it is alone on the canvas
+        canvas.FillPolygon(Solid(frame, g, 0f, -ShadowDrop), Shadow);
+        canvas.Blur(frame.Pixels(ShadowBlur));
 
         canvas.FillPolygon(Solid(frame, g, 0f, 0f), Edge);
         canvas.FillPolygon(Solid(frame, g, OutlineWidth, 0f), LowerRim);
         // the face's outline lifted: above it the light rim shows, below it the dark rim (the plank's thickness)
         float faceInset = OutlineWidth + RimDrop;
         canvas.FillPolygon(Solid(frame, g, faceInset, RimDrop), UpperRim);
-
-        var face = frame.NewCanvas();
         float top = frame.ToPixels(new Vector2(0, shape.BoundsMax.Y)).Y, bottom = frame.ToPixels(new Vector2(0, shape.BoundsMin.Y)).Y;
-        face.FillPolygon(Solid(frame, g, faceInset, RimDrop - TopRim), Engine.Rendering.Paint.Vertical(top, FaceTop, bottom, FaceBottom));
-        // long, thin noise cells read as grain along the plank
-        face.AddNoise(0.045f, frame.Pixels(0.45f), frame.Pixels(0.028f), seed: (int)shape.Type);
-        canvas.Draw(face, 0, 0);
+        canvas.FillPolygon(Solid(frame, g, faceInset, RimDrop - TopRim), Engine.Rendering.Paint.Vertical(top, FaceTop, bottom, FaceBottom));
+        var lifted = Lift(g.At(faceInset + 0.02f), RimDrop - TopRim);
+        var liftedInner = g.InnerAt(faceInset + 0.02f) is { } hole ? Lift(hole, RimDrop - TopRim) : null;
+        GrainStreaks.Draw(canvas, frame, lifted, liftedInner, shape.Area, seed: (int)shape.Type * 7919);
 
-        return new ArtPicture(canvas, frame.Pivot, "plank " + shape.Type);
+        return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "plank " + shape.Type);
+    }
+
+    static Vector2[] Lift(Vector2[] points, float lift)
+    {
+        var result = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) result[i] = points[i] + new Vector2(0f, lift);
+        return result;
     }
 
     /// <summary>
@@ -62,7 +67,7 @@ internal static class PlankPainter
         var innerWorld = g.InnerAt(inset);
         if (innerWorld is null) return outer;
         var inner = frame.ToPixels(innerWorld, lift);
-        var joined = new Vector2[outer.Length + inner.Length + 3];
+        var joined = new Vector2[outer.Length + inner.Length + 2];
         int k = 0;
         foreach (var p in outer) joined[k++] = p;
         joined[k++] = outer[0];

@@ -31,7 +31,7 @@ internal static class ScrewPainter
             canvas.DrawLine(c + shift + new Vector2(-arm, -arm), c + shift + new Vector2(arm, arm), width, color);
             canvas.DrawLine(c + shift + new Vector2(-arm, arm), c + shift + new Vector2(arm, -arm), width, color);
         }
-        return new ArtPicture(canvas, frame.Pivot, "screw head");
+        return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "screw head");
     }
 
     /// <summary>White so a tint decides: dark and faint it is the screw's shadow, green and bright the selection glow.</summary>
@@ -43,7 +43,7 @@ internal static class ScrewPainter
         var c = frame.ToPixels(Vector2.Zero);
         canvas.FillCircle(c.X, c.Y, frame.Pixels(radius * 1.15f), Color.White);
         canvas.Blur(frame.Pixels(radius * 0.35f));
-        return new ArtPicture(canvas, frame.Pivot, "screw shadow");
+        return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "screw shadow");
     }
 
     /// <summary>The pale ring around a plank hole, drawn on top of the plank and tinted with its colour.</summary>
@@ -59,6 +59,6 @@ internal static class ScrewPainter
         // the hole's wall: dark just inside the ring at the top, where it is in its own shadow
         canvas.StrokeCircle(c.X, c.Y, ri + 1.5f, 3f, Paint.Vertical(c.Y - ri, new Color(0.4f, 0.4f, 0.45f, 0.9f), c.Y + ri, new Color(0.4f, 0.4f, 0.45f, 0.1f)));
         canvas.StrokeCircle(c.X, c.Y, ro - 1f, 1.6f, new Color(0.55f, 0.55f, 0.6f, 0.8f));
-        return new ArtPicture(canvas, frame.Pivot, "plank hole ring");
+        return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "plank hole ring");
     }
 }

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Numerics;
+using Korvanex;
+using Korvanex.Engine;
+using Korvanex.Engine.Rendering;
+using Korvanex.Tools.ArtPreview;
+
+// Writes every picture of the default board skin as a PNG, plus contact sheets that lay them out as the game
+// does (tinted planks with their holes cut, over the base board with holes and screws), and times the set.
+//   art-preview [output folder]
+string dir = Path.GetFullPath(args.Length > 0 ? args[0] : "art-preview");
+Directory.CreateDirectory(dir);
+float ppu = BoardArt.DefaultPixelsPerUnit;
+
+var pictures = DefaultBoardPictures.All(ppu).ToList();
+foreach (var p in pictures) p.Canvas.SavePng(Path.Combine(dir, p.Name.Replace(' ', '_') + ".png"));
+Console.WriteLine($"{pictures.Count} pictures in {dir}");
+
+var art = new Art(pictures);
+BoardSheet.Write(art, Path.Combine(dir, "sheet-board.png"), 72f);
+BoardSheet.WriteZoom(art, Path.Combine(dir, "sheet-zoom.png"));
+PlankSheet.Write(art, Path.Combine(dir, "sheet-planks.png"), 60f);
+LevelSheet.Write(art, Path.Combine(dir, "sheet-levels.png"), 36f);
+Console.WriteLine("sheets: sheet-board.png, sheet-zoom.png, sheet-planks.png, sheet-levels.png");
+
+using var backend = new HeadlessDrawBackend();
+var times = new List<double>();
+int gc0 = GC.CollectionCount(0), gc2 = GC.CollectionCount(2);
+for (int i = 0; i < 7; i++)
+{
+    var sw = Stopwatch.StartNew();
+    BoardArt.CreateDefault(backend);
+    times.Add(sw.Elapsed.TotalMilliseconds);
+}
+if (Environment.GetEnvironmentVariable("ART_PROFILE") == "1")
+    Console.WriteLine($"  GCs over 7 builds: gen0 {GC.CollectionCount(0) - gc0}, gen2 {GC.CollectionCount(2) - gc2}, pause {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms total");
+long texels = pictures.Sum(p => (long)p.Canvas.Width * p.Canvas.Height);
+Console.WriteLine($"CreateDefault: first {times[0]:0} ms, median of the rest {times.Skip(1).Order().ElementAt(3):0} ms; " +
+                  $"{texels / 1e6:0.0} M texels ({texels * 4 / 1048576.0:0} MB RGBA without mipmaps)");
+if (Environment.GetEnvironmentVariable("ART_PROFILE") == "1")
+{
+    foreach (var t in Enum.GetValues<PlankType>().Take(0)) { }
+    var each = new List<(string, double)>();
+    var sw2 = Stopwatch.StartNew();
+    foreach (var p in DefaultBoardPictures.All(ppu)) { each.Add((p.Name, sw2.Elapsed.TotalMilliseconds)); sw2.Restart(); }
+    foreach (var (n, ms) in each.OrderByDescending(e => e.Item2)) Console.WriteLine($"  {n}: {ms:0} ms");
+}
+if (Environment.GetEnvironmentVariable("ART_PROFILE") == "1")
+{
+    var bt = new List<double>();
+    for (int i = 0; i < 5; i++) { var s0 = Stopwatch.StartNew(); DefaultBoardPictures.BaseBoard(ppu); bt.Add(s0.Elapsed.TotalMilliseconds); }
+    Console.WriteLine($"  board median: {bt.Order().ElementAt(2):0} ms");
+    var b = DefaultBoardPictures.BaseBoard(ppu);
+    var sw3 = Stopwatch.StartNew();
+    var bytes = b.Canvas.ToRgba();
+    Console.WriteLine($"  board ToRgba: {sw3.Elapsed.TotalMilliseconds:0} ms");
+    sw3.Restart();
+    Parallel.For(0, 25, i => { DefaultBoardPictures.ScrewHead(ppu); });
+    Console.WriteLine($"  parallel warm: {sw3.Elapsed.TotalMilliseconds:0} ms");
+    sw3.Restart();
+    var all = new ArtPicture[20];
+    Parallel.For(0, 20, i => { all[i] = DefaultBoardPictures.Plank(PlankShapes.All[i].Type, ppu); });
+    Console.WriteLine($"  planks in parallel: {sw3.Elapsed.TotalMilliseconds:0} ms");
+}
