@@ -1,5 +1,7 @@
 using Korvanex.Engine;
 using Korvanex.Engine.Hosting;
+using Korvanex.Engine.Logging;
+using Korvanex.Engine.UI;
 
 namespace Korvanex;
 
@@ -9,9 +11,33 @@ public sealed class PinfallSetup : IGameSetup
     public const int STARTUP_SCENE = 0;
     public const int GAME_SCENE = 1;
 
+    readonly string initSettingsPath;
+
+    /// <param name="initSettingsPath">The start-up settings file; null: the shipped one.</param>
+    public PinfallSetup(string? initSettingsPath = null) => this.initSettingsPath = initSettingsPath ?? ProjectInitSettings.DefaultPath;
+
+    /// <summary>The settings file could not be used; the run quits at once (the message is logged).</summary>
+    public string? StartupError { get; private set; }
+
     public void Start(GameRuntime runtime, HostOptions options)
     {
-        runtime.Scenes.Register(STARTUP_SCENE, "Startup", StartupSceneBuilder.Build);
+        runtime.Service<UIFonts>().DefaultFontPath = GameFonts.Medium;
+
+        ProjectInitSettings settings;
+        try
+        {
+            settings = ProjectInitSettings.Load(initSettingsPath, StartupSceneBuilder.FindTemplate);
+        }
+        catch (InitSettingsException e)
+        {
+            // a broken data file stops the game with one line that says where and what
+            StartupError = e.Message;
+            Log.Error(e.Message);
+            runtime.RequestQuit();
+            return;
+        }
+
+        runtime.Scenes.Register(STARTUP_SCENE, "Startup", scene => StartupSceneBuilder.Build(scene, settings));
         runtime.Scenes.Register(GAME_SCENE, "Game", GameSceneBuilder.Build);
         runtime.Scenes.Load(STARTUP_SCENE);
     }

@@ -4,14 +4,29 @@ using Korvanex.Engine.Rendering;
 
 namespace Korvanex;
 
-/// <summary>Build index 0: where the game starts.</summary>
+/// <summary>Build index 0: where the game starts. The initializer, then the loading screen, over the backdrop.</summary>
 public static class StartupSceneBuilder
 {
-    public static void Build(Scene scene)
+    public const string INITIALIZER_NAME = "Initializer";
+
+    public static void Build(Scene scene, ProjectInitSettings settings)
     {
         var camera = CreateCamera("Startup Camera");
         Backdrop.Create(camera);
+
+        var initializerObject = new SceneObject(INITIALIZER_NAME, active: false);
+        initializerObject.AddComponent<Initializer>().initSettings = settings;
+        initializerObject.SetActive(true);
+
+        LoadingScreen.Create();
     }
+
+    /// <summary>The templates the start-up settings may name.</summary>
+    public static SceneObjectTemplate? FindTemplate(string name) => name switch
+    {
+        SystemMessageTemplate.NAME => SystemMessageTemplate.Create(),
+        _ => null,
+    };
 
     /// <summary>The portrait board camera: 7 units up from the centre, looking toward +z from z = −10.</summary>
     public static Camera CreateCamera(string name)
