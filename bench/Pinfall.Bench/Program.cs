@@ -9,6 +9,7 @@ var all = new (string Name, Action Run)[]
     ("effects", Pinfall.Bench.EffectsBench.Run),
     ("physics", Pinfall.Bench.PhysicsBench.Run),
     ("tween", TweenBench.Run),
+    ("effects-service", EffectsServiceBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)
