@@ -5,6 +5,7 @@ namespace Korvanex;
 /// <summary>
 /// The sounds, vibration and effects the board asks for, one method each, so the board objects do not depend on how
 /// the audio, haptics and particle services are reached. <see cref="Played"/> names each request as it is made.
+/// Sounds play at volume 1, pitch 1, with no delay; each service ignores calls while it is not started.
 /// </summary>
 internal static class BoardFeedback
 {
@@ -17,17 +18,29 @@ internal static class BoardFeedback
     /// <summary>Raised with the clip, pattern or effect name of every request.</summary>
     public static event Action<string>? Played;
 
-    /// <summary>Clip screwPick, volume 1, pitch 1, no delay.</summary>
-    public static void PlayScrewPick() => Played?.Invoke(SCREW_PICK);
+    public static void PlayScrewPick()
+    {
+        AudioController.PlaySound(AudioController.AudioClips?.screwPick);
+        Played?.Invoke(SCREW_PICK);
+    }
 
-    /// <summary>Clip screwPlace, volume 1, pitch 1, no delay.</summary>
-    public static void PlayScrewPlace() => Played?.Invoke(SCREW_PLACE);
+    public static void PlayScrewPlace()
+    {
+        AudioController.PlaySound(AudioController.AudioClips?.screwPlace);
+        Played?.Invoke(SCREW_PLACE);
+    }
 
-    /// <summary>Clip plankComplete, volume 1, pitch 1, no delay.</summary>
-    public static void PlayPlankComplete() => Played?.Invoke(PLANK_COMPLETE);
+    public static void PlayPlankComplete()
+    {
+        AudioController.PlaySound(AudioController.AudioClips?.plankComplete);
+        Played?.Invoke(PLANK_COMPLETE);
+    }
 
-    /// <summary>The light haptic pulse.</summary>
-    public static void PlayLightHaptic() => Played?.Invoke(HAPTIC_LIGHT);
+    public static void PlayLightHaptic()
+    {
+        Haptic.Play(Haptic.HAPTIC_LIGHT);
+        Played?.Invoke(HAPTIC_LIGHT);
+    }
 
     /// <summary>
     /// The confetti burst of a plank leaving the board. Silent until the particles controller is in the game scene;

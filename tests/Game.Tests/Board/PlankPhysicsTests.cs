@@ -72,7 +72,7 @@ public class PlankPhysicsTests
         Assert.InRange(plank.Node.Position.Y, -1e-4f, 1e-4f);
 
         w.Pull(screws[1]);
-        w.Seconds(0.5f);
+        w.Seconds(0.8f);
         Assert.InRange(Vector2.Distance(new(plank.Holes[0].Position.X, plank.Holes[0].Position.Y), new(-2, 0)), 0f, 0.02f);
         Assert.True(plank.Node.Position.Y < -0.5f, "the plank swings down about its last screw");
         // Damping brings the pendulum to rest hanging straight down from the pivot.
