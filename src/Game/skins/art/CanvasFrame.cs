@@ -15,9 +15,11 @@ internal readonly struct CanvasFrame
     public CanvasFrame(Vector2 min, Vector2 max, float pixelsPerUnit, float side, float top, float bottom)
     {
         PixelsPerUnit = pixelsPerUnit;
-        Width = (int)MathF.Ceiling((max.X - min.X + 2f * side) * pixelsPerUnit);
-        Height = (int)MathF.Ceiling((max.Y - min.Y + top + bottom) * pixelsPerUnit);
-        originPx = new Vector2((side - min.X) * pixelsPerUnit, (top + max.Y) * pixelsPerUnit);
+        float w = (max.X - min.X + 2f * side) * pixelsPerUnit, h = (max.Y - min.Y + top + bottom) * pixelsPerUnit;
+        Width = (int)MathF.Ceiling(w);
+        Height = (int)MathF.Ceiling(h);
+        // the part pixel left over by rounding up is shared out on both sides, so centred pictures stay centred
+        originPx = new Vector2((side - min.X) * pixelsPerUnit + (Width - w) * 0.5f, (top + max.Y) * pixelsPerUnit + (Height - h) * 0.5f);
     }
 
     public int Width { get; }
