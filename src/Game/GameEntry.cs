@@ -9,6 +9,7 @@ public static class GameEntry
     public static int Run(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
+        if (args.Length > 0 && args[0] == "save") return SaveDumpCommand.Run(args[1..], Console.Out, Console.Error);
         var options = HostOptions.Parse(args, out string? error);
         if (error is null && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
         if (error is not null)

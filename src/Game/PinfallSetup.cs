@@ -33,7 +33,7 @@ public sealed class PinfallSetup : IGameSetup
             // a broken data file stops the game with one line that says where and what
             StartupError = e.Message;
             Log.Error(e.Message);
-            runtime.RequestQuit();
+            runtime.RequestQuit(1);
             return;
         }
 

@@ -56,7 +56,15 @@ public sealed class GameRuntime : IDisposable
     public Action? Renderer { get; set; }
 
     public bool QuitRequested { get; private set; }
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>What the process returns once the host stops; non-zero after a failure that ended the run.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Ends the run after this frame; a non-zero code marks it as failed (a broken data file, say).</summary>
+    public void RequestQuit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        if (exitCode != 0) ExitCode = exitCode;
+    }
     public bool IsDisposed { get; private set; }
 
     /// <summary>The one instance of a service for this runtime, made on first use.</summary>

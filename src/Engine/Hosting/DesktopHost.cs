@@ -43,7 +43,7 @@ public sealed class DesktopHost
         ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         int exitCode = 0;
-        using var stop = HostServices.OnTerminate(runtime.RequestQuit);
+        using var stop = HostServices.OnTerminate(() => runtime.RequestQuit());
         try
         {
             setup.Start(runtime, options);
@@ -72,6 +72,7 @@ public sealed class DesktopHost
                 if (options.Frames > 0 && frame + 1 >= options.Frames) break;
             }
             if (options.ScreenshotPath is not null) SaveScreenshot(backend, Path.GetFullPath(options.ScreenshotPath));
+            exitCode = runtime.ExitCode;
         }
         catch (Exception e)
         {

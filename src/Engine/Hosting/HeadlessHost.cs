@@ -65,9 +65,9 @@ public sealed class HeadlessHost : IDisposable
     public int Run()
     {
         long limit = options.Frames > 0 ? options.Frames : long.MaxValue;
-        using var stop = HostServices.OnTerminate(Runtime.RequestQuit);
+        using var stop = HostServices.OnTerminate(() => Runtime.RequestQuit());
         for (long f = 0; f < limit && !Runtime.QuitRequested; f++) Step();
-        return 0;
+        return Runtime.ExitCode;
     }
 
     public void Dispose()
