@@ -2,7 +2,7 @@ namespace Korvanex;
 
 /// <summary>
 /// What the level controller shows on the game page and its power-up bar. Until the game page exists these stay
-/// empty: nothing is shown, and the stage-complete popup is skipped (its covered-board callback runs on the next frame).
+/// empty: nothing is shown, and without the stage-complete popup the board is swapped after a short fixed wait.
 /// </summary>
 public static class GamePageSeam
 {

@@ -2,6 +2,9 @@ namespace Korvanex;
 
 public sealed partial class LevelController
 {
+    /// <summary>Seconds from a cleared stage to the next board while there is no stage-complete popup to wait for.</summary>
+    public const float STAGE_SWAP_DELAY_WITHOUT_PAGE = 0.5f;
+
     /// <summary>
     /// A plank of the current stage left the board. The last one clears the stage: the next stage follows once the
     /// stage-complete popup covers the board, or after the last stage the level is completed.
@@ -16,10 +19,10 @@ public sealed partial class LevelController
 
         if (stageId < level.stages.Count)
         {
-            // The popup covers the board before it is rebuilt; without a page the board is swapped a frame later,
-            // once the plank that was just caught has finished its own bookkeeping.
+            // The popup covers the board before it is rebuilt. Without a page the swap waits about as long as the
+            // popup's fade would, so the plank just caught still leaves with its own confetti and sound.
             if (GamePageSeam.ShowStageComplete is { } show) show(onStageCompleteCovered);
-            else Tween.NextFrame(onStageCompleteCovered);
+            else Tween.DelayedCall(STAGE_SWAP_DELAY_WITHOUT_PAGE, onStageCompleteCovered);
             return;
         }
 

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Korvanex.Engine;
+using Korvanex.Engine.Hosting;
+using Korvanex.Engine.Logging;
+using Korvanex.Engine.Rendering;
+using Korvanex.Tests.Save;
+
+namespace Korvanex.Tests.Level;
+
+/// <summary>
+/// A headless game over a fresh data folder with the save storage started, and a game scene as the scene builder
+/// makes it (board camera, catcher zone below the view, the level controller with the default board skin) over the
+/// given levels. Tests drive it: load levels, step frames, tap world points.
+/// </summary>
+sealed class LevelWorld : IDisposable
+{
+    readonly SaveFolder folder = new();
+
+    // Painting the board art takes most of a second; tests never draw, so one set of pictures serves them all.
+    static BoardArt? art;
+
+    public LevelWorld(GameData? settings, params LevelData[] levels)
+    {
+        ClearSeams();
+        GameSettings.Use(settings ?? LevelFixtures.Settings());
+        Host = new HeadlessHost();
+        SaveController.Init(autoSaveDelay: 0);
+        Host.Step();
+
+        Camera = StartupSceneBuilder.CreateCamera("Main Camera");
+        var templates = new BoardTemplates(art ??= BoardArt.CreateDefault(Graphics.Backend));
+        Templates = templates;
+        float top = Camera.Node.Position.Y - Camera.OrthographicSize - GameSceneBuilder.CATCHER_GAP;
+        BoardTemplates.PlanksCatcher(new Vector2(0f, top - GameSceneBuilder.CatcherSize.Y * 0.5f), GameSceneBuilder.CatcherSize).Instantiate();
+
+        var holder = new SceneObject(GameSceneBuilder.SCRIPTS_HOLDER_NAME, active: false);
+        Controller = holder.AddComponent<LevelController>();
+        Controller.database = new LevelDatabase(levels, new Random(7));
+        Controller.boardSkins = GameSceneBuilder.CreateBoardSkins(templates);
+        holder.SetActive(true);
+        Controller.Init();
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public Camera Camera { get; }
+    public LevelController Controller { get; }
+    public BoardTemplates Templates { get; }
+    public SaveFolder Folder => folder;
+    public StageLoader Loader => LevelController.StageLoader;
+    public List<string> Errors => folder.Lines(LogLevel.Error);
+
+    /// <summary>Loads a level and runs past the board's assembly time, so its physics is on.</summary>
+    public void Load(int displayIndex)
+    {
+        Controller.LoadLevel(displayIndex, null);
+        Seconds(StageLoader.ASSEMBLY_TIME + 0.05f);
+    }
+
+    public void Frames(int count) => Host.Step(count);
+
+    public void Seconds(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>A tap on a world point: down in one frame, held in the next, up in the third (so the next tap is a new press).</summary>
+    public void Tap(Vector2 world)
+    {
+        Host.Input.Tap(Camera.WorldToScreen(new Vector3(world, 0)));
+        Host.Step(3);
+    }
+
+    public void Tap(float x, float y) => Tap(new Vector2(x, y));
+
+    /// <summary>Taps the screw standing at (x, y), then the spot, and lets the screw glide in.</summary>
+    public void Move(Vector2 from, Vector2 to)
+    {
+        Tap(from);
+        Tap(to);
+        Seconds(0.3f);
+    }
+
+    public ScrewBehavior ScrewAt(float x, float y) =>
+        Loader.Screws.Single(s => Vector2.Distance(new Vector2(s.Position.X, s.Position.Y), new Vector2(x, y)) < 0.05f);
+
+    public BaseHoleBehavior HoleAt(float x, float y) =>
+        Loader.BaseHoles.Single(h => Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), new Vector2(x, y)) < 0.05f);
+
+    public bool StepUntil(Func<bool> condition, float maxSeconds) =>
+        Host.StepUntil(condition, (int)MathF.Ceiling(maxSeconds / HeadlessHost.FrameStep));
+
+    static void ClearSeams()
+    {
+        GameControllerSeam.Clear();
+        GamePageSeam.Clear();
+        PowerUpSeam.Clear();
+        BoardSkinSeam.Clear();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ClearSeams();
+        GameSettings.Reset();
+        folder.Dispose();
+    }
+}
