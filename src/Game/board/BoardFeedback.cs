@@ -43,8 +43,13 @@ internal static class BoardFeedback
     }
 
     /// <summary>
-    /// The confetti burst of a plank leaving the board. Silent until the particles controller is in the game scene;
-    /// it then plays the effect named "Confetti" at once, placed and turned as given.
+    /// The confetti burst of a plank leaving the board: the effect named "Confetti", at once, placed and turned as given.
+    /// Silent while no particle service has registered its effects (a board without the game scene's controllers).
     /// </summary>
-    public static void PlayConfetti(Vector3 position, Quaternion rotation) => Played?.Invoke(CONFETTI);
+    public static void PlayConfetti(Vector3 position, Quaternion rotation)
+    {
+        if (ParticlesController.RegisteredCount > 0)
+            ParticlesController.PlayParticle(CONFETTI)?.SetPosition(position).SetRotation(rotation);
+        Played?.Invoke(CONFETTI);
+    }
 }

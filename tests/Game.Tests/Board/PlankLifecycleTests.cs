@@ -41,11 +41,20 @@ public class PlankLifecycleTests
     public void ClearingTheBoardWithParticlesBurstsConfettiAimedUpTheBoard()
     {
         using var w = new BoardWorld();
+        ParticlesController.RegisterParticle(EffectTemplates.CONFETTI, EffectTemplates.Confetti());
         var plank = w.Plank(PlankType.Normal_size_2, 0, new Vector2(3, 0), 0);
+        var quiet = w.Plank(PlankType.Normal_size_2, 0, new Vector2(-3, 0), 0);
+        quiet.DestroyPlank();
+        Assert.Empty(ParticlesController.ActiveParticles);
+
         plank.Discard(true);
         Assert.Equal(1, w.Count(BoardFeedback.CONFETTI));
-        Assert.Equal(0, w.PlanksLeft);
+        Assert.Equal(1, w.PlanksLeft); // only the destroyed one counted
         Assert.False(plank.Object.ActiveSelf);
+        var burst = Assert.Single(ParticlesController.ActiveParticles);
+        Assert.Equal(new Vector2(3, 0), new Vector2(burst.Effect.Node.Position.X, burst.Effect.Node.Position.Y));
+        var aim = Vector3.Transform(Vector3.UnitY, burst.Effect.Node.Rotation);
+        Assert.True(aim.Y > 0.9f && aim.X < -0.2f, $"the burst should point up and toward the middle, it points {aim}");
 
         // From (3, 0) the effect's up axis points to (0, 10).
         var up = Vector3.Transform(Vector3.UnitY, PlankBehavior.ConfettiRotation(new Vector3(3, 0, -0.02f)));
