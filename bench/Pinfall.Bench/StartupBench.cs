@@ -9,6 +9,7 @@ internal static class StartupBench
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "pinfall.dll");
         var samples = new List<double>();
+        var shown = new List<double>();
         string data = Path.Combine(Path.GetTempPath(), "pinfall-bench-" + Environment.ProcessId);
         for (int i = 0; i < 6; i++)
         {
@@ -18,13 +19,16 @@ internal static class StartupBench
             foreach (var a in new[] { dll, "--frames", "2", "--report-startup", "--data-dir", data }) psi.ArgumentList.Add(a);
             psi.RedirectStandardOutput = true;
             psi.RedirectStandardError = true;
-            var outer = Stopwatch.StartNew();
-            using var p = Process.Start(psi)!;
+                using var p = Process.Start(psi)!;
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             foreach (var line in output.Split('\n'))
+            {
                 if (line.StartsWith("startup.first_frame ") && double.TryParse(line.Split(' ')[1], out double ms))
                     samples.Add(ms);
+                if (line.StartsWith("startup.window_shown ") && double.TryParse(line.Split(' ')[1], out double ws))
+                    shown.Add(ws);
+            }
         }
         Directory.Delete(data, true);
         if (samples.Count == 0)
@@ -33,6 +37,8 @@ internal static class StartupBench
             return;
         }
         samples.RemoveAt(0); // the first run pays for a cold disk cache
+        if (shown.Count > 1) shown.RemoveAt(0);
+        Stats.Print("startup.window_shown_median", Stats.Median(shown), "ms");
         Stats.Print("startup.first_frame_median", Stats.Median(samples), "ms");
     }
 }

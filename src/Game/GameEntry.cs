@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Korvanex.Engine.Hosting;
 
 namespace Korvanex;
@@ -8,7 +7,6 @@ public static class GameEntry
 {
     public static int Run(string[] args)
     {
-        var sinceStart = Stopwatch.StartNew();
         if (args.Length > 0 && args[0] == "save") return SaveDumpCommand.Run(args[1..], Console.Out, Console.Error);
         var options = HostOptions.Parse(args, out string? error);
         if (error is null && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
@@ -30,6 +28,6 @@ public static class GameEntry
             using var host = new HeadlessHost(setup, options);
             return host.Run();
         }
-        return new DesktopHost(setup, options).Run(sinceStart);
+        return new DesktopHost(setup, options).Run();
     }
 }

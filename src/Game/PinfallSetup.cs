@@ -19,6 +19,8 @@ public sealed class PinfallSetup : IGameSetup
     /// <summary>The settings file could not be used; the run quits at once (the message is logged).</summary>
     public string? StartupError { get; private set; }
 
+    public Color OpeningColor => Backdrop.Bottom;
+
     public void Start(GameRuntime runtime, HostOptions options)
     {
         runtime.Service<UIFonts>().DefaultFontPath = GameFonts.Medium;

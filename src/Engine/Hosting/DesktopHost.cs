@@ -21,7 +21,7 @@ public sealed class DesktopHost
         this.options = options;
     }
 
-    public int Run(Stopwatch sinceProcessStart)
+    public int Run()
     {
         HostServices.Prepare(options);
         WebAddressOpener.Backend = new SystemWebOpener();
@@ -30,6 +30,12 @@ public sealed class DesktopHost
 
         RaylibWindow.Open(w, h, "Pinfall", msaa: true);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc means "back", not "quit"
+        // Show the game's colour at once instead of an empty window while the first scene is built.
+        var opening = setup.OpeningColor;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(opening.RByte, opening.GByte, opening.BByte, (byte)255));
+        Raylib.EndDrawing();
+        if (options.ReportStartup) Console.WriteLine($"startup.window_shown {SinceProcessStart():F0} ms");
         int monitor = Raylib.GetCurrentMonitor();
         int hz = Raylib.GetMonitorRefreshRate(monitor);
         if (hz > 0) { ScreenInfo.RefreshRateNumerator = hz; ScreenInfo.RefreshRateDenominator = 1; }
@@ -67,7 +73,7 @@ public sealed class DesktopHost
                 runtime.Render();
 
                 if (frame == 0 && options.ReportStartup)
-                    Console.WriteLine($"startup.first_frame {sinceProcessStart.Elapsed.TotalMilliseconds:F0} ms");
+                    Console.WriteLine($"startup.first_frame {SinceProcessStart():F0} ms");
                 if (Keyboard.Pressed(Key.F12)) SaveScreenshot(backend, DataFolder.Combine($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (options.Frames > 0 && frame + 1 >= options.Frames) break;
             }
@@ -91,6 +97,9 @@ public sealed class DesktopHost
         }
         return exitCode;
     }
+
+    /// <summary>Milliseconds since the operating system started this process (runtime start-up included).</summary>
+    static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     static void SaveScreenshot(IDrawBackend backend, string path) => backend.SaveScreenshot(path);
 
