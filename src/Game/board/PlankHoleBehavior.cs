@@ -69,6 +69,9 @@ public sealed class PlankHoleBehavior : HoleBehavior
     {
         DisableJoint(null, false);
         Node.SetParent(null, keepWorldPosition: true);
+        // It turned with its plank; the next plank must get it upright and unscaled, with its light from above.
+        Node.LocalRotation = System.Numerics.Quaternion.Identity;
+        Node.LocalScale = Vector3.One;
         plank = null;
         Object.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Korvanex.Engine;
 using Korvanex.Engine.Physics;
 
 namespace Korvanex.Tests.Board;
@@ -158,11 +159,20 @@ public class HoleTests
         var hole = plank.Holes[0];
         Assert.True(hole.IsActive);
 
+        w.StartPhysics();
+        w.Seconds(0.5f); // it swings about its one screw, turning the hole with it
+        Assert.NotEqual(0f, Angles.ZOf(hole.Node.Rotation), 1);
+
         hole.Discard();
         Assert.False(hole.IsActive);
         Assert.False(hole.JointBehavior.IsSimulated);
         Assert.Null(hole.Node.Parent);
         Assert.False(hole.Object.ActiveSelf);
         Assert.Equal(BodyType.Dynamic, plank.Body.Type);
+
+        var other = w.Plank(PlankType.Normal_size_3, 1, new Vector2(2, 2), 30, new Vector2(1, 0));
+        Assert.Same(hole, other.Holes[0]);
+        Assert.Equal(0f, Angles.ZOf(hole.Node.Rotation), 3);
+        Assert.Equal(1f, hole.Node.LossyScale.X, 4);
     }
 }
