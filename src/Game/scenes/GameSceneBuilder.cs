@@ -16,15 +16,12 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var camera = StartupSceneBuilder.CreateCamera("Main Camera");
+        var camera = CreateBoardCamera();
         Backdrop.Create(camera);
 
         if (!TryLoadContent(out var levels)) return;
         var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
-
-        // Just out of view below the board: a plank is counted once it has fallen out of sight.
-        float top = camera.Node.Position.Y - camera.OrthographicSize - CATCHER_GAP;
-        BoardTemplates.PlanksCatcher(new Vector2(0f, top - CatcherSize.Y * 0.5f), CatcherSize).Instantiate();
+        CreatePlanksCatcher();
 
         var holder = new SceneObject(SCRIPTS_HOLDER_NAME, active: false);
         var levelController = holder.AddComponent<LevelController>();
@@ -32,6 +29,22 @@ public static class GameSceneBuilder
         levelController.boardSkins = CreateBoardSkins(templates);
         holder.AddComponent<InterimLevelFlow>();
         holder.SetActive(true);
+    }
+
+    /// <summary>The board camera, widened on narrow windows so the whole board stays in view.</summary>
+    public static Camera CreateBoardCamera()
+    {
+        var camera = StartupSceneBuilder.CreateCamera("Main Camera");
+        camera.Object.AddComponent<CameraScaler>();
+        return camera;
+    }
+
+    /// <summary>The zone that counts falling planks, kept just out of view below the board whatever the window's shape.</summary>
+    public static SceneObject CreatePlanksCatcher()
+    {
+        var catcher = BoardTemplates.PlanksCatcher(Vector2.Zero, CatcherSize).Instantiate();
+        catcher.AddComponent(new ViewBottomAnchor { gap = CATCHER_GAP, halfHeight = CatcherSize.Y * 0.5f });
+        return catcher;
     }
 
     /// <summary>The board skins on offer: for now the default one, drawn by <see cref="BoardArt"/>.</summary>

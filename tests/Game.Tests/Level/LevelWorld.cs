@@ -27,11 +27,10 @@ sealed class LevelWorld : IDisposable
         SaveController.Init(autoSaveDelay: 0);
         Host.Step();
 
-        Camera = StartupSceneBuilder.CreateCamera("Main Camera");
+        Camera = GameSceneBuilder.CreateBoardCamera();
         var templates = new BoardTemplates(art ??= BoardArt.CreateDefault(Graphics.Backend));
         Templates = templates;
-        float top = Camera.Node.Position.Y - Camera.OrthographicSize - GameSceneBuilder.CATCHER_GAP;
-        BoardTemplates.PlanksCatcher(new Vector2(0f, top - GameSceneBuilder.CatcherSize.Y * 0.5f), GameSceneBuilder.CatcherSize).Instantiate();
+        GameSceneBuilder.CreatePlanksCatcher();
 
         var holder = new SceneObject(GameSceneBuilder.SCRIPTS_HOLDER_NAME, active: false);
         Controller = holder.AddComponent<LevelController>();
