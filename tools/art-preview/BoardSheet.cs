@@ -32,7 +32,15 @@ static class BoardSheet
     /// <summary>A corner of the same stage at the pictures' own resolution, to judge edges and grain.</summary>
     public static void WriteZoom(Art art, string path)
     {
-        var sheet = new SheetCanvas(new Vector2(-4.8f, 2.3f), new Vector2(0.2f, 6.2f), BoardArt.DefaultPixelsPerUnit, Color.Hex("#7FD3F0"));
+        var sheet = new SheetCanvas(new Vector2(-4.8f, 2.5f), new Vector2(5.6f, 6.8f), BoardArt.DefaultPixelsPerUnit, Color.Hex("#7FD3F0"));
+        Draw(sheet, art);
+        sheet.Save(path);
+    }
+
+    /// <summary>A free plank hole, a seated screw and the lifted one, magnified past the pictures' resolution.</summary>
+    public static void WriteDetail(Art art, string path)
+    {
+        var sheet = new SheetCanvas(new Vector2(-2.6f, 3.4f), new Vector2(3.9f, 4.6f), 300f, Color.Hex("#7FD3F0"));
         Draw(sheet, art);
         sheet.Save(path);
     }

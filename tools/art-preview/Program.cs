@@ -19,15 +19,17 @@ Console.WriteLine($"{pictures.Count} pictures in {dir}");
 var art = new Art(pictures);
 BoardSheet.Write(art, Path.Combine(dir, "sheet-board.png"), 72f);
 BoardSheet.WriteZoom(art, Path.Combine(dir, "sheet-zoom.png"));
+BoardSheet.WriteDetail(art, Path.Combine(dir, "sheet-detail.png"));
 PlankSheet.Write(art, Path.Combine(dir, "sheet-planks.png"), 60f);
 LevelSheet.Write(art, Path.Combine(dir, "sheet-levels.png"), 36f);
-Console.WriteLine("sheets: sheet-board.png, sheet-zoom.png, sheet-planks.png, sheet-levels.png");
+Console.WriteLine("sheets: sheet-board.png, sheet-zoom.png, sheet-detail.png, sheet-planks.png, sheet-levels.png");
 
-using var backend = new HeadlessDrawBackend();
+// each backend draws the set once (later calls reuse it), so every run gets a fresh one
 var times = new List<double>();
 int gc0 = GC.CollectionCount(0), gc2 = GC.CollectionCount(2);
 for (int i = 0; i < 7; i++)
 {
+    using var backend = new HeadlessDrawBackend();
     var sw = Stopwatch.StartNew();
     BoardArt.CreateDefault(backend);
     times.Add(sw.Elapsed.TotalMilliseconds);

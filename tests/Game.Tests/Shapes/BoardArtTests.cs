@@ -137,4 +137,17 @@ public class BoardArtTests
         Assert.True(art.PixelsPerUnit >= 1920f / 14f, "pictures are blurred on a 1080 x 1920 window");
         Assert.True(art.LayerColors.Count >= 8);
     }
+
+    [Fact]
+    public void CreateDefault_draws_once_per_backend()
+    {
+        using var first = new HeadlessDrawBackend();
+        using var second = new HeadlessDrawBackend();
+        var art = BoardArt.CreateDefault(first);
+        int textures = first.LiveTextureCount;
+        Assert.Same(art, BoardArt.CreateDefault(first));
+        Assert.Equal(textures, first.LiveTextureCount);
+        Assert.NotSame(art, BoardArt.CreateDefault(second));
+        Assert.Equal(textures, second.LiveTextureCount);
+    }
 }

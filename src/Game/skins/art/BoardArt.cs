@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvanex.Engine;
 using Korvanex.Engine.Rendering;
 
@@ -20,6 +21,9 @@ public sealed class BoardArt
     public const float DefaultBaseHoleRadius = 0.3f;
     public const float DefaultScrewRadius = 0.28f;
     public static readonly Vector2 DefaultBoardSize = new(10f, 13.5f);
+
+    // the sprites live as long as the textures of their backend: a scene built again reuses them
+    static readonly ConditionalWeakTable<IDrawBackend, BoardArt> DefaultByBackend = new();
 
     readonly Dictionary<PlankType, Sprite> planks;
 
@@ -56,8 +60,19 @@ public sealed class BoardArt
     public Sprite PlankSprite(PlankType type) =>
         planks.TryGetValue(type, out var s) ? s : throw new ArgumentOutOfRangeException(nameof(type), type, "no plank picture for this PlankType");
 
-    /// <summary>Draws the default skin: pictures are drawn in parallel, textures made on the calling (main) thread.</summary>
+    /// <summary>
+    /// The default skin for a backend, drawn on the first call (pictures in parallel, textures made on the calling,
+    /// main, thread) and the same object on every later call with that backend.
+    /// </summary>
     public static BoardArt CreateDefault(IDrawBackend backend)
+    {
+        if (DefaultByBackend.TryGetValue(backend, out var made)) return made;
+        var art = DrawDefault(backend);
+        DefaultByBackend.AddOrUpdate(backend, art);
+        return art;
+    }
+
+    static BoardArt DrawDefault(IDrawBackend backend)
     {
         float ppu = DefaultPixelsPerUnit;
         var shapes = PlankShapes.All;

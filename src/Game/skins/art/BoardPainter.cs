@@ -49,7 +49,7 @@ internal static class BoardPainter
             Paint.Vertical(topLeft.Y, FrameInner, topLeft.Y + h, FrameOuter));
         canvas.StrokeRoundedRect(topLeft.X + 1f, topLeft.Y + 1f, w - 2f, h - 2f, r, 2f, FrameLine.WithAlpha(0.8f));
         // the play area sits a little lower than the frame: a shaded lip along its top, a light one along its bottom
-        float ix = topLeft.X + f, iy = topLeft.Y + f, iw = w - 2 * f, ih = h - 2 * f, ir = r - f * 0.5f;
+        float ix = topLeft.X + f, iy = topLeft.Y + f, iw = w - 2 * f, ih = h - 2 * f, ir = r - f;
         FillVertical(canvas, ix, iy, iw, ih, ir, FaceTop, FaceBottom);
         canvas.StrokeRoundedRect(ix + 1.5f, iy + 1.5f, iw - 3f, ih - 3f, ir, 5f, Paint.Vertical(iy, FrameLine.WithAlpha(0.6f), iy + ih, Color.White.WithAlpha(0.9f)));
         canvas.StrokeRoundedRect(ix, iy, iw, ih, ir, 1.6f, FrameLine.WithAlpha(0.7f));

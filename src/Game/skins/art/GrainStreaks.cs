@@ -29,7 +29,7 @@ internal static class GrainStreaks
             float width = frame.Pixels(0.006f + 0.012f * random.NextSingle());
             float length = 0.25f + 1.1f * random.NextSingle() * random.NextSingle();
             bool light = random.Next(3) == 0;
-            float alpha = light ? 0.22f + 0.2f * random.NextSingle() : 0.035f + 0.045f * random.NextSingle();
+            float alpha = light ? 0.16f + 0.16f * random.NextSingle() : 0.035f + 0.045f * random.NextSingle();
             crossings.Clear();
             AddCrossings(outer, y, crossings);
             if (inner is not null) AddCrossings(inner, y, crossings);

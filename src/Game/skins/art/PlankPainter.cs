@@ -16,14 +16,14 @@ internal static class PlankPainter
     const float SideRoom = 0.09f, TopRoom = 0.03f, BottomRoom = 0.17f;
     const float OutlineWidth = 0.016f;
     const float RimDrop = 0.034f;   // how far the face is lifted above the dark lower rim
-    const float TopRim = 0.022f;    // light rim showing above the face
+    const float TopRim = 0.026f;    // light rim showing above the face
     const float ShadowDrop = 0.075f, ShadowBlur = 0.07f;
 
     static readonly Color Edge = new(0.46f, 0.47f, 0.5f);
     static readonly Color LowerRim = new(0.64f, 0.65f, 0.68f);
     static readonly Color UpperRim = new(1f, 1f, 1f);
-    static readonly Color FaceTop = new(0.95f, 0.95f, 0.96f);
-    static readonly Color FaceBottom = new(0.86f, 0.86f, 0.88f);
+    static readonly Color FaceTop = new(0.93f, 0.93f, 0.94f);
+    static readonly Color FaceBottom = new(0.84f, 0.84f, 0.86f);
     static readonly Color Shadow = new(0.05f, 0.04f, 0.12f, 0.42f);
 
     public static ArtPicture Paint(PlankShape shape, float pixelsPerUnit)

@@ -55,7 +55,7 @@ internal static class ScrewPainter
         var c = frame.ToPixels(Vector2.Zero);
         float ro = frame.Pixels(outer), ri = frame.Pixels(holeRadius) - 1f;
         float mid = (ro + ri) * 0.5f, width = ro - ri;
-        canvas.StrokeCircle(c.X, c.Y, mid, width, Paint.Vertical(c.Y - ro, new Color(0.78f, 0.78f, 0.8f), c.Y + ro, Color.White));
+        canvas.StrokeCircle(c.X, c.Y, mid, width, Paint.Vertical(c.Y - ro, new Color(0.93f, 0.93f, 0.95f), c.Y + ro, Color.White));
         // the hole's wall: dark just inside the ring at the top, where it is in its own shadow
         canvas.StrokeCircle(c.X, c.Y, ri + 1.5f, 3f, Paint.Vertical(c.Y - ri, new Color(0.4f, 0.4f, 0.45f, 0.9f), c.Y + ri, new Color(0.4f, 0.4f, 0.45f, 0.1f)));
         canvas.StrokeCircle(c.X, c.Y, ro - 1f, 1.6f, new Color(0.55f, 0.55f, 0.6f, 0.8f));
