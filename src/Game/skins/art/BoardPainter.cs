@@ -9,11 +9,11 @@ internal static class BoardPainter
 {
     const float Corner = 0.55f, Frame = 0.25f, ShadowRoom = 0.34f, ShadowDrop = 0.12f;
 
-    static readonly Color FrameOuter = Color.Hex("#D8CDEE");
-    static readonly Color FrameInner = Color.Hex("#EEE8F8");
+    static readonly Color FrameOuter = Color.Hex("#D3C4F0");
+    static readonly Color FrameInner = Color.Hex("#F1ECFB");
     static readonly Color FaceTop = Color.Hex("#FBF9FE");
     static readonly Color FaceBottom = Color.Hex("#EFEAF8");
-    static readonly Color FrameLine = Color.Hex("#B9AAD8");
+    static readonly Color FrameLine = Color.Hex("#A995D8");
     static readonly Color ShadowColor = new(0.16f, 0.1f, 0.32f);
     const float ShadowStrength = 0.3f;
     static readonly Color RecessTop = Color.Hex("#2B2540");

@@ -20,8 +20,12 @@ internal static class ScrewPainter
         float r = frame.Pixels(radius);
         canvas.FillCircle(c.X, c.Y, r, MetalRim);
         canvas.FillCircle(c.X, c.Y, r - 2f, Paint.Radial(c + new Vector2(-0.35f, -0.4f) * r, r * 1.45f, MetalLight, MetalDark));
-        // an inner bevel: the dome is lit at the top, darker towards the rim at the bottom
-        canvas.StrokeCircle(c.X, c.Y, r * 0.8f, r * 0.06f, Paint.Vertical(c.Y - r, Color.White.WithAlpha(0.05f), c.Y + r, MetalDark.WithAlpha(0.45f)));
+        // a bevelled edge: bright where it faces the light (upper left), dark where it turns away
+        canvas.StrokeCircle(c.X, c.Y, r - 3.5f, 3f, Paint.Linear(c + new Vector2(-0.7f, -0.7f) * r, Color.White.WithAlpha(0.9f),
+            c + new Vector2(0.7f, 0.7f) * r, MetalRim.WithAlpha(0.55f)));
+        // a soft gleam on the dome
+        canvas.FillCircle(c.X - r * 0.32f, c.Y - r * 0.36f, r * 0.3f, Paint.Radial(new Vector2(c.X - r * 0.32f, c.Y - r * 0.36f), r * 0.3f,
+            Color.White.WithAlpha(0.7f), Color.White.WithAlpha(0f)));
         float arm = r * 0.48f, width = r * 0.2f;
         var offset = new Vector2(0.7f, 0.7f) * MathF.Max(1f, r * 0.05f);
         for (int pass = 0; pass < 2; pass++)
