@@ -7,7 +7,8 @@ using Korvanex.Tools.ArtPreview;
 
 // Writes every picture of the default board skin as a PNG, plus contact sheets that lay them out as the game
 // does (tinted planks with their holes cut, over the base board with holes and screws), and times the set.
-//   art-preview [output folder]
+//   art-preview [output folder]          (ART_PROFILE=1 also times each picture alone)
+Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 string dir = Path.GetFullPath(args.Length > 0 ? args[0] : "art-preview");
 Directory.CreateDirectory(dir);
 float ppu = BoardArt.DefaultPixelsPerUnit;
@@ -41,7 +42,6 @@ Console.WriteLine($"CreateDefault: first {times[0]:0} ms, median of the rest {ti
                   $"{texels / 1e6:0.0} M texels ({texels * 4 / 1048576.0:0} MB RGBA without mipmaps)");
 if (Environment.GetEnvironmentVariable("ART_PROFILE") == "1")
 {
-    foreach (var t in Enum.GetValues<PlankType>().Take(0)) { }
     var each = new List<(string, double)>();
     var sw2 = Stopwatch.StartNew();
     foreach (var p in DefaultBoardPictures.All(ppu)) { each.Add((p.Name, sw2.Elapsed.TotalMilliseconds)); sw2.Restart(); }
