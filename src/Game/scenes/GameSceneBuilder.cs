@@ -23,12 +23,18 @@ public static class GameSceneBuilder
         var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
         CreatePlanksCatcher();
 
+        // In the game controller's order: effects, then music, then the level (the flow below); music starts last.
+        EffectTemplates.AddEffectControllers(new SceneObject("Effects"), initialise: true);
+        var music = MusicSettings.FromContent().CreateMusicSource();
+        music.Init();
+
         var holder = new SceneObject(SCRIPTS_HOLDER_NAME, active: false);
         var levelController = holder.AddComponent<LevelController>();
         levelController.database = levels;
         levelController.boardSkins = CreateBoardSkins(templates);
         holder.AddComponent<InterimLevelFlow>();
         holder.SetActive(true);
+        music.Activate();
     }
 
     /// <summary>The board camera, widened on narrow windows so the whole board stays in view.</summary>
@@ -74,7 +80,7 @@ public static class GameSceneBuilder
         catch (Exception e) when (e is LevelDataException or InvalidDataException)
         {
             Log.Error(e.Message);
-            GameRuntime.Current.RequestQuit();
+            GameRuntime.Current.RequestQuit(1);
             levels = new LevelDatabase();
             return false;
         }
