@@ -1,0 +1,30 @@
+namespace Korvanex.EndToEnd;
+
+[Collection("screen")]
+public class PlayTests(VirtualScreen screen)
+{
+    [Fact]
+    public void ClickingLevelOnesScrewIntoTheFreeHoleReachesLevelTwo()
+    {
+        using var dir = new TempFolder();
+        using var game = new GameProcess(screen.Display, "--data-dir", dir.Path, "--size", "540x960");
+        string window = Xdotool.FindWindow(screen.Display, game.Process.Id, TimeSpan.FromSeconds(20));
+        Thread.Sleep(4000); // the loading screen stays at least 2 s and fades for 0.6 s
+
+        // Level 1: the screw stands at (0, −1.5), the free hole at (0, 2.5). A 540×960 window is narrower than the
+        // board camera's minimum half-width of 6, so the view is 6 / (540 / 960) = 10.67 units high each way:
+        // 45 px a unit, the board's origin at the window's centre.
+        const float pxPerUnit = 960f / (2f * 6f / (540f / 960f));
+        Xdotool.Click(screen.Display, window, 270, (int)MathF.Round(480 + 1.5f * pxPerUnit));
+        Thread.Sleep(600);
+        Xdotool.Click(screen.Display, window, 270, (int)MathF.Round(480 - 2.5f * pxPerUnit));
+        Thread.Sleep(5000); // the plank falls, is caught, and the next level is built
+
+        Posix.Kill(game.Process.Id, 15);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+
+        using var dump = new GameProcess(null, "save", "dump", "--data-dir", dir.Path);
+        Assert.Equal(0, dump.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("\"MaxReachedLevelIndex\":1", dump.Output);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Korvanex.EndToEnd;
+
+/// <summary>Clicks into a game window on a virtual screen, holding the button for a few frames as a hand would.</summary>
+public static class Xdotool
+{
+    public static string Run(string display, params string[] args)
+    {
+        var exe = VirtualScreen.FindOnPath("xdotool") ?? throw new InvalidOperationException("xdotool is not installed: run .ci/run (or apt-get install xdotool)");
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output.Trim();
+    }
+
+    /// <summary>The window of a process, waiting until it is mapped.</summary>
+    public static string FindWindow(string display, int pid, TimeSpan limit)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < limit)
+        {
+            var ids = Run(display, "search", "--onlyvisible", "--pid", pid.ToString());
+            if (ids.Length > 0) return ids.Split('\n')[0];
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException($"no window of process {pid} appeared within {limit.TotalSeconds} s");
+    }
+
+    public static void Click(string display, string window, int x, int y)
+    {
+        Run(display, "mousemove", "--window", window, x.ToString(), y.ToString());
+        Run(display, "mousedown", "1");
+        Thread.Sleep(100); // input is polled once a frame: a shorter press could fall between two frames
+        Run(display, "mouseup", "1");
+    }
+}
