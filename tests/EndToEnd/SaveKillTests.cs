@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Korvanex.EndToEnd;
+
+public class SaveKillTests
+{
+    /// <summary>
+    /// A process writing saves as fast as it can is killed at random moments. Every time, the next start must load a
+    /// good save (the file itself or its backup) holding at least as much progress as the start before it.
+    /// </summary>
+    [Fact]
+    public void KillingTheProcessMidWriteNeverLosesTheSave()
+    {
+        using var dir = new TempFolder();
+        string hammer = Path.Combine(AppContext.BaseDirectory, "SaveHammer.dll");
+        var random = new Random(1234);
+        int previous = -1;
+        for (int round = 0; round < 12; round++)
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(hammer);
+            psi.ArgumentList.Add(dir.Path);
+            using var p = Process.Start(psi)!;
+            string first = p.StandardOutput.ReadLine() ?? throw new Exception("the writer died at start: " + p.StandardError.ReadToEnd());
+            int loaded = int.Parse(first.Split(' ')[1]);
+            Assert.True(loaded >= previous, $"round {round}: progress went back from {previous} to {loaded}");
+            if (round > 1) Assert.True(loaded > 0, "no write ever landed");
+            previous = loaded;
+
+            Thread.Sleep(random.Next(30, 300));
+            p.Kill(); // SIGKILL: no chance to finish the write
+            p.WaitForExit();
+
+            bool saveGood = Serializer.TryRead(dir.File("save"), out _, out string saveError);
+            bool backupGood = Serializer.TryRead(dir.File("save.bak"), out _, out _);
+            Assert.True(saveGood || backupGood, $"round {round}: neither save nor backup can be read ({saveError})");
+        }
+    }
+}
