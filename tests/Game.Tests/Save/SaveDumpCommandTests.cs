@@ -34,6 +34,20 @@ public class SaveDumpCommandTests : IDisposable
     }
 
     [Fact]
+    public void ReadsAFileWrittenByTheStandardBinaryWriter()
+    {
+        File.WriteAllBytes(folder.SaveFile, ReferenceFiles.Write(ReferenceFiles.Sample()));
+
+        Assert.Equal(0, Dump("save", "dump", "--data-dir", folder.Path));
+
+        string text = output.ToString();
+        Assert.Contains("3 records", text);
+        Assert.Contains($"{KeyHash.Of("level"),11}  {"\"level\"",-26}  {{\"currentLevel\":12}}", text);
+        Assert.Contains($"{KeyHash.Of("currency:0"),11}  {"\"currency:0\"",-26}  {{\"amount\":340}}", text);
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
     public void DamagedFileFailsClearlyAndIsLeftAlone()
     {
         WriteSave();
