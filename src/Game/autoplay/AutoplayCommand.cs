@@ -1,0 +1,176 @@
+using System.Globalization;
+using Korvanex.Engine;
+using Korvanex.Engine.Hosting;
+
+namespace Korvanex;
+
+/// <summary>
+/// <c>pinfall --autoplay</c>: plays levels through the real game (taps on screws and holes, real physics) with the
+/// solver, prints one line per level and exits non-zero when a level could not be cleared.
+/// </summary>
+public static class AutoplayCommand
+{
+    public const string FLAG = "--autoplay";
+
+    public const string Usage = """
+        Autoplay: pinfall --autoplay [--levels A-B] [--headless] [options]
+          --levels A-B        play levels A to B (1-based, both included; "7" plays one); default: all
+          --difficulty        also play each level 50 times with random moves and print the share that got stuck
+          --runs N            random-play runs per level for --difficulty (default 50)
+          --seed N            seed of the random play (default 1)
+          --node-limit N      board states the solver may visit per stage (default 600)
+          --jobs N            headless: play levels in N worker processes at once (default 1)
+          --levels-dir DIR    play the level set in DIR (its levels.json and level files) instead of the shipped one
+        """;
+
+    /// <summary>The command line asks for the autoplay.</summary>
+    public static bool IsRequested(IReadOnlyList<string> rest)
+    {
+        for (int i = 0; i < rest.Count; i++)
+            if (rest[i] == FLAG) return true;
+        return false;
+    }
+
+    /// <summary>Reads the autoplay's options from what the host's options left over (the <c>--autoplay</c> flag included).</summary>
+    public static bool TryParse(IReadOnlyList<string> rest, out AutoplayOptions options, out string? error)
+    {
+        options = new AutoplayOptions();
+        error = null;
+        bool requested = false;
+        for (int i = 0; i < rest.Count; i++)
+        {
+            string a = rest[i];
+            string? value = i + 1 < rest.Count ? rest[i + 1] : null;
+            switch (a)
+            {
+                case FLAG:
+                    requested = true;
+                    break;
+                case "--difficulty":
+                    options.Difficulty = true;
+                    break;
+                case "--levels":
+                    if (!LevelRange.TryParse(value, out var range, out error)) return false;
+                    options.Levels = range;
+                    i++;
+                    break;
+                case "--levels-dir":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail("--levels-dir needs a folder", out error);
+                    options.LevelsFolder = value;
+                    i++;
+                    break;
+                case "--runs":
+                case "--seed":
+                case "--node-limit":
+                case "--jobs":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || (n <= 0 && a != "--seed"))
+                        return Fail($"{a} needs a positive whole number", out error);
+                    if (a == "--runs") options.DifficultyRuns = n;
+                    else if (a == "--seed") options.Seed = n;
+                    else if (a == "--node-limit") options.NodeLimit = n;
+                    else options.Jobs = n;
+                    i++;
+                    break;
+                default:
+                    return Fail($"unknown option {a}", out error);
+            }
+        }
+        if (!requested) return Fail("the autoplay options need " + FLAG, out error);
+        return true;
+    }
+
+    static bool Fail(string message, out string? error)
+    {
+        error = message;
+        return false;
+    }
+
+    /// <summary>Runs the autoplay; the process's exit code: 0 all cleared, 1 a level was not, 2 nothing could be played.</summary>
+    public static int Run(AutoplayOptions options, HostOptions hostOptions) => Run(options, hostOptions, Console.Out);
+
+    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output)
+    {
+        if (hostOptions.Headless && options.Jobs > 1) return AutoplayWorkers.Run(options, hostOptions, output);
+        return hostOptions.Headless ? RunHeadless(options, hostOptions, output) : RunInWindow(options, hostOptions, output);
+    }
+
+    static int RunHeadless(AutoplayOptions options, HostOptions hostOptions, TextWriter output)
+    {
+        using var data = new AutoplayDataFolder(hostOptions.DataDir);
+        var host = new HeadlessHost(new PinfallSetup(), WithDataDir(hostOptions, data.Path));
+        try
+        {
+            var results = new List<LevelResult>();
+            var driver = AutoplayDriver.Create(options, new InjectedTouch(host.Input), 0f, r => Report(output, r, results));
+            while (!driver.Finished && !host.Runtime.QuitRequested) host.Step();
+            if (!driver.Finished) return Math.Max(host.Runtime.ExitCode, 2);
+            return Summarise(output, driver.Results, driver.Error);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
+    static int RunInWindow(AutoplayOptions options, HostOptions hostOptions, TextWriter output)
+    {
+        using var data = new AutoplayDataFolder(hostOptions.DataDir);
+        var results = new List<LevelResult>();
+        AutoplayDriver? driver = null;
+        var setup = new AutoplaySetup(new PinfallSetup(), () =>
+        {
+            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplaySetup.WINDOW_PAUSE_SECONDS, r => Report(output, r, results));
+            driver.QuitWhenDone = true;
+        });
+        int code = new DesktopHost(setup, WithDataDir(hostOptions, data.Path)).Run();
+        if (driver is not { Finished: true }) return code == 0 ? 2 : code;
+        return Summarise(output, driver.Results, driver.Error);
+    }
+
+    internal static void Report(TextWriter output, LevelResult result, List<LevelResult> results)
+    {
+        results.Add(result);
+        output.WriteLine(result.Format());
+        output.Flush();
+    }
+
+    /// <summary>The closing line and the exit code.</summary>
+    internal static int Summarise(TextWriter output, IReadOnlyList<LevelResult> results, string? error)
+    {
+        if (error is not null)
+        {
+            output.WriteLine("autoplay: " + error);
+            return 2;
+        }
+        int failed = 0;
+        double seconds = 0;
+        foreach (var r in results)
+        {
+            if (!r.Cleared) failed++;
+            seconds += r.SimulatedSeconds;
+        }
+        var c = CultureInfo.InvariantCulture;
+        if (failed == 0)
+        {
+            output.WriteLine(string.Create(c, $"autoplay: all {results.Count} levels cleared, {seconds:0.0} simulated seconds"));
+            return 0;
+        }
+        var names = string.Join(", ", results.Where(r => !r.Cleared).Select(r => r.Level.ToString(c)));
+        output.WriteLine(string.Create(c, $"autoplay: {failed} of {results.Count} levels not cleared: {names}"));
+        return 1;
+    }
+
+    static HostOptions WithDataDir(HostOptions source, string dataDir)
+    {
+        var o = new HostOptions
+        {
+            Headless = source.Headless,
+            Frames = source.Frames,
+            ScreenshotPath = source.ScreenshotPath,
+            DataDir = dataDir,
+            Width = source.Width,
+            Height = source.Height,
+        };
+        return o;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using Korvanex.Engine;
+using Korvanex.Engine.Logging;
+
+namespace Korvanex;
+
+/// <summary>
+/// Plays the chosen levels in the running game, one after the other, and reports each as it is done. It waits for
+/// the game scene's level controller, so it can be made as soon as the game starts; it survives the scene change.
+/// </summary>
+public sealed class AutoplayDriver : Component
+{
+    /// <summary>How long the game may take to boot into its first level.</summary>
+    public const float MAX_BOOT_SECONDS = 60f;
+
+    AutoplayOptions options = new();
+    IBoardTouch touch = null!;
+    float pauseSeconds;
+    Action<LevelResult>? reported;
+
+    public List<LevelResult> Results { get; } = new();
+    public bool Finished { get; private set; }
+    /// <summary>Why nothing could be played (the game never booted, a level folder was unusable).</summary>
+    public string? Error { get; private set; }
+    /// <summary>Ask the game to quit with the run's exit code once done (the window).</summary>
+    public bool QuitWhenDone { get; set; }
+
+    public int ExitCode => Error is not null ? 2 : Results.Exists(r => !r.Cleared) ? 1 : 0;
+
+    /// <summary>A driver in its own object, kept across scene changes.</summary>
+    public static AutoplayDriver Create(AutoplayOptions options, IBoardTouch touch, float pauseSeconds = 0f, Action<LevelResult>? reported = null)
+    {
+        var o = new SceneObject("Autoplay", active: false);
+        o.SurviveSceneChanges();
+        var driver = o.AddComponent<AutoplayDriver>();
+        driver.options = options;
+        driver.touch = touch;
+        driver.pauseSeconds = pauseSeconds;
+        driver.reported = reported;
+        o.SetActive(true);
+        return driver;
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        double until = Clock.Elapsed + MAX_BOOT_SECONDS;
+        while (!(LevelController.Instance is not null && LevelController.IsLevelLoaded) && Clock.Elapsed < until) yield return null;
+        if (LevelController.Instance is not { } controller)
+        {
+            Finish("the game never reached its first level");
+            yield break;
+        }
+        // The loading screen takes every tap until it has faded out.
+        while (GameLoading.IsLoading && Clock.Elapsed < until) yield return null;
+        yield return new WaitRealSeconds(LoadingGraphics.FADE_DURATION + 0.1f);
+        if (options.LevelsFolder is { } folder)
+        {
+            try
+            {
+                controller.database = LevelDatabase.LoadFrom(folder);
+            }
+            catch (LevelDataException e)
+            {
+                Finish(e.Message);
+                yield break;
+            }
+        }
+
+        int count = controller.database.AmountOfLevels;
+        var range = options.Levels ?? new LevelRange(1, count);
+        if (range.Last > count)
+        {
+            Finish($"--levels {range}: the set has {count} levels");
+            yield break;
+        }
+
+        var player = new BoardPlayer(touch, pauseSeconds);
+        for (int number = range.First; number <= range.Last; number++)
+        {
+            var result = new LevelResult();
+            yield return new LevelSolver(player, options.NodeLimit).Play(number - 1, result);
+            if (options.Difficulty && result.Cleared)
+            {
+                var randomPlay = new RandomPlay(player, new Random(options.Seed * 7919 + number));
+                for (int run = 0; run < options.DifficultyRuns; run++)
+                {
+                    yield return randomPlay.Run(number - 1);
+                    result.Runs++;
+                    if (randomPlay.LastEnding == RandomPlay.Ending.Stuck) result.StuckRuns++;
+                }
+            }
+            Results.Add(result);
+            reported?.Invoke(result);
+        }
+        Finish(null);
+    }
+
+    void Finish(string? error)
+    {
+        Error = error;
+        if (error is not null) Log.Error("[Autoplay]: " + error);
+        Finished = true;
+        if (QuitWhenDone) GameRuntime.Current.RequestQuit(ExitCode);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Korvanex;
+
+/// <summary>What <c>--autoplay</c> was asked to do.</summary>
+public sealed class AutoplayOptions
+{
+    public const int DEFAULT_DIFFICULTY_RUNS = 50;
+    public const int DEFAULT_NODE_LIMIT = 600;
+
+    /// <summary>The levels to play; null plays every level of the set.</summary>
+    public LevelRange? Levels { get; set; }
+
+    /// <summary>Also measure each level's difficulty by random play.</summary>
+    public bool Difficulty { get; set; }
+
+    public int DifficultyRuns { get; set; } = DEFAULT_DIFFICULTY_RUNS;
+
+    /// <summary>Seeds the solver's tie-breaks and the random play, so runs repeat.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>Board states the solver may visit per stage before it gives the stage up.</summary>
+    public int NodeLimit { get; set; } = DEFAULT_NODE_LIMIT;
+
+    /// <summary>The level folder (an index and its level files); null: the shipped levels.</summary>
+    public string? LevelsFolder { get; set; }
+
+    /// <summary>Worker processes for a headless run over many levels; 1 plays them all in this process.</summary>
+    public int Jobs { get; set; } = 1;
+}

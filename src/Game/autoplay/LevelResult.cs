@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Korvanex;
+
+/// <summary>
+/// One level as the autoplay reports it, one line each:
+/// <c>level 7: stages 2, planks 11, moves 23, simulated 41.3 s[, difficulty 0.34 (17 of 50 runs stuck)]</c>, or
+/// <c>level 7: stages 2, planks 11, FAILED at stage 2: why (simulated 80.1 s)</c>.
+/// </summary>
+public sealed partial class LevelResult
+{
+    public int Level { get; set; }
+    public int Stages { get; set; }
+    public int Planks { get; set; }
+    public int Moves { get; set; }
+    public double SimulatedSeconds { get; set; }
+    /// <summary>1-based stage the solver could not clear; 0 when the level was cleared.</summary>
+    public int FailedStage { get; set; }
+    public string? Failure { get; set; }
+    /// <summary>Random-play runs measured (0: not measured) and how many of them ended with no move left.</summary>
+    public int Runs { get; set; }
+    public int StuckRuns { get; set; }
+
+    public bool Cleared => Failure is null;
+    public double Difficulty => Runs == 0 ? 0 : (double)StuckRuns / Runs;
+
+    public string Format()
+    {
+        var c = CultureInfo.InvariantCulture;
+        string head = string.Create(c, $"level {Level}: stages {Stages}, planks {Planks}, ");
+        if (!Cleared) return head + string.Create(c, $"FAILED at stage {FailedStage}: {Failure} (simulated {SimulatedSeconds:0.0} s)");
+        string line = head + string.Create(c, $"moves {Moves}, simulated {SimulatedSeconds:0.0} s");
+        if (Runs > 0) line += string.Create(c, $", difficulty {Difficulty:0.00} ({StuckRuns} of {Runs} runs stuck)");
+        return line;
+    }
+
+    public override string ToString() => Format();
+
+    /// <summary>Reads a line written by <see cref="Format"/> (a worker's output); false for any other text.</summary>
+    public static bool TryParse(string line, out LevelResult result)
+    {
+        result = new LevelResult();
+        var c = CultureInfo.InvariantCulture;
+        var ok = ClearedLine().Match(line);
+        if (ok.Success)
+        {
+            result.Level = int.Parse(ok.Groups[1].Value, c);
+            result.Stages = int.Parse(ok.Groups[2].Value, c);
+            result.Planks = int.Parse(ok.Groups[3].Value, c);
+            result.Moves = int.Parse(ok.Groups[4].Value, c);
+            result.SimulatedSeconds = double.Parse(ok.Groups[5].Value, c);
+            if (ok.Groups[6].Success)
+            {
+                result.StuckRuns = int.Parse(ok.Groups[7].Value, c);
+                result.Runs = int.Parse(ok.Groups[8].Value, c);
+            }
+            return true;
+        }
+        var failed = FailedLine().Match(line);
+        if (!failed.Success) return false;
+        result.Level = int.Parse(failed.Groups[1].Value, c);
+        result.Stages = int.Parse(failed.Groups[2].Value, c);
+        result.Planks = int.Parse(failed.Groups[3].Value, c);
+        result.FailedStage = int.Parse(failed.Groups[4].Value, c);
+        result.Failure = failed.Groups[5].Value;
+        result.SimulatedSeconds = double.Parse(failed.Groups[6].Value, c);
+        return true;
+    }
+
+    [GeneratedRegex(@"^level (\d+): stages (\d+), planks (\d+), moves (\d+), simulated (\d+\.\d) s(, difficulty \d\.\d\d \((\d+) of (\d+) runs stuck\))?$")]
+    private static partial Regex ClearedLine();
+
+    [GeneratedRegex(@"^level (\d+): stages (\d+), planks (\d+), FAILED at stage (\d+): (.+) \(simulated (\d+\.\d) s\)$")]
+    private static partial Regex FailedLine();
+}

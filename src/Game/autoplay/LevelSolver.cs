@@ -1,0 +1,57 @@
+using System.Collections;
+using Korvanex.Engine;
+
+namespace Korvanex;
+
+/// <summary>Loads one level and clears it stage by stage with the <see cref="StageSolver"/>.</summary>
+public sealed class LevelSolver(BoardPlayer player, int nodeLimit)
+{
+    /// <summary>
+    /// Seconds to leave the game after a level ends before the next load, so whatever it does then (load the next
+    /// level, open a screen) is over and cannot undo the load.
+    /// </summary>
+    public const float AFTER_LEVEL_SECONDS = 1.5f;
+
+    public IEnumerator Play(int levelIndex, LevelResult result)
+    {
+        var controller = LevelController.Instance!;
+        var level = controller.database.GetLevel(levelIndex)!;
+        result.Level = levelIndex + 1;
+        result.Stages = level.stages.Count;
+        result.Planks = 0;
+        foreach (var stage in level.stages) result.Planks += stage.planksData.Count;
+        double start = Clock.Elapsed;
+
+        controller.LoadLevel(levelIndex, null);
+        for (int s = 0; s < level.stages.Count; s++)
+        {
+            yield return player.WaitForBoard(s);
+            if (!BoardPlayer.IsBoardOf(s))
+            {
+                Fail(result, s, "the stage's board never appeared", start);
+                yield break;
+            }
+            var stageResult = new StageResult();
+            yield return new StageSolver(player, nodeLimit).Solve(stageResult);
+            if (!stageResult.Cleared)
+            {
+                Fail(result, s, stageResult.Failure ?? "not cleared", start);
+                yield break;
+            }
+            result.Moves += stageResult.Moves.Count;
+        }
+        // The last plank's catch completes the level.
+        double until = Clock.Elapsed + BoardPlayer.MAX_SETTLE_SECONDS;
+        while (LevelController.StageId < level.stages.Count && Clock.Elapsed < until) yield return null;
+        result.SimulatedSeconds = Clock.Elapsed - start;
+        if (LevelController.StageId < level.stages.Count) Fail(result, level.stages.Count - 1, "the level was never completed", start);
+        yield return new WaitSeconds(AFTER_LEVEL_SECONDS);
+    }
+
+    static void Fail(LevelResult result, int stage, string why, double start)
+    {
+        result.FailedStage = stage + 1;
+        result.Failure = why;
+        result.SimulatedSeconds = Clock.Elapsed - start;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+
+namespace Korvanex;
+
+/// <summary>
+/// Clears the stage on the board by a depth-first search over real moves. Going back to an earlier board means
+/// building the stage afresh and replaying the moves that led there. Boards already seen (same screw holes, same
+/// planks left) are not searched twice, and the search gives up after a set number of boards.
+/// </summary>
+public sealed class StageSolver(BoardPlayer player, int nodeLimit)
+{
+    /// <summary>A replayed path that keeps ending elsewhere is given up after this many tries.</summary>
+    public const int MAX_REPLAY_FAILURES = 2;
+
+    readonly MoveChooser chooser = new();
+
+    sealed class Frame(BoardKey key, List<MoveCandidate> moves)
+    {
+        public BoardKey Key { get; } = key;
+        public List<MoveCandidate> Moves { get; } = moves;
+        public int Next { get; set; }
+        public int ReplayFailures { get; set; }
+    }
+
+    public IEnumerator Solve(StageResult result)
+    {
+        int stageId = LevelController.StageId;
+        if (LevelController.StageLoader.BaseHoles.Count > BoardKey.MAX_HOLES || LevelController.StageLoader.Planks.Count > BoardKey.MAX_PLANKS)
+        {
+            result.Failure = $"the board is larger than the solver handles ({BoardKey.MAX_HOLES} holes, {BoardKey.MAX_PLANKS} planks)";
+            yield break;
+        }
+
+        var visited = new HashSet<BoardKey>();
+        var path = new List<ScrewMove>();
+        var stack = new List<Frame>();
+        var root = BoardProbe.Key();
+        visited.Add(root);
+        stack.Add(new Frame(root, chooser.List(root)));
+        bool onTop = true;
+
+        while (stack.Count > 0)
+        {
+            if (result.Nodes >= nodeLimit)
+            {
+                result.Failure = $"no way found within {nodeLimit} board states";
+                yield break;
+            }
+            var top = stack[^1];
+            if (top.Next >= top.Moves.Count)
+            {
+                stack.RemoveAt(stack.Count - 1);
+                if (path.Count > 0) path.RemoveAt(path.Count - 1);
+                onTop = false;
+                continue;
+            }
+            var candidate = top.Moves[top.Next++];
+            if (visited.Contains(candidate.Expected)) continue;
+
+            if (!onTop)
+            {
+                result.Rebuilds++;
+                yield return player.Rebuild();
+                bool replayed = true;
+                for (int i = 0; i < path.Count && replayed; i++)
+                {
+                    yield return player.Play(path[i]);
+                    replayed = player.LastOutcome == MoveOutcome.Moved && LevelController.StageId == stageId;
+                }
+                if (replayed && BoardProbe.Key() != top.Key) replayed = false;
+                if (LevelController.StageId != stageId)
+                {
+                    Cleared(result, path);
+                    yield break;
+                }
+                if (!replayed)
+                {
+                    // The board came out differently this time (a plank swung another way): try this branch later.
+                    if (!LevelController.IsRaycastEnabled)
+                    {
+                        result.Failure = ClosedReason();
+                        yield break;
+                    }
+                    top.Next--;
+                    if (++top.ReplayFailures >= MAX_REPLAY_FAILURES) top.Next = top.Moves.Count;
+                    continue;
+                }
+                onTop = true;
+            }
+
+            yield return player.Play(candidate.Move);
+            switch (player.LastOutcome)
+            {
+                case MoveOutcome.BoardClosed:
+                    result.Failure = ClosedReason();
+                    yield break;
+                case MoveOutcome.NoScrew:
+                case MoveOutcome.Refused:
+                    // Nothing changed on the board (the screw was put back); the next candidate starts from here.
+                    continue;
+            }
+
+            if (LevelController.StageId != stageId)
+            {
+                path.Add(candidate.Move);
+                Cleared(result, path);
+                yield break;
+            }
+            if (BoardProbe.PlanksOnBoard() == 0)
+            {
+                // The last plank has been caught; the stage count follows within a frame or two.
+                yield return null;
+                if (LevelController.StageId != stageId)
+                {
+                    path.Add(candidate.Move);
+                    Cleared(result, path);
+                    yield break;
+                }
+            }
+
+            result.Nodes++;
+            var key = BoardProbe.Key();
+            if (!visited.Add(key))
+            {
+                onTop = false;
+                continue;
+            }
+            var next = chooser.List(key);
+            if (next.Count == 0)
+            {
+                onTop = false;
+                continue;
+            }
+            path.Add(candidate.Move);
+            stack.Add(new Frame(key, next));
+            onTop = true;
+        }
+        result.Failure = "every way ends with no move left";
+    }
+
+    static string ClosedReason() =>
+        LevelController.GameplayTimer.CurrentTime <= 0f ? "the countdown ran out" : "the board stopped taking taps";
+
+    static void Cleared(StageResult result, List<ScrewMove> path)
+    {
+        result.Cleared = true;
+        result.Moves.Clear();
+        result.Moves.AddRange(path);
+    }
+}
