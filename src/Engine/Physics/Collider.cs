@@ -91,11 +91,32 @@ public abstract class Collider : Component
         }
     }
 
+    Action<Collider>? triggerEntered, triggerExited;
+
     /// <summary>Another collider started touching this one, and one of the two is a trigger (raised after the step).</summary>
-    public event Action<Collider>? TriggerEntered;
+    public event Action<Collider>? TriggerEntered
+    {
+        add => Listen(ref triggerEntered, value);
+        remove => triggerEntered -= value;
+    }
 
     /// <summary>Another collider stopped touching this one (also when either is disabled or leaves the simulation).</summary>
-    public event Action<Collider>? TriggerExited;
+    public event Action<Collider>? TriggerExited
+    {
+        add => Listen(ref triggerExited, value);
+        remove => triggerExited -= value;
+    }
+
+    /// <summary>Trigger pairs are tracked only while one of the two has a listener (see <see cref="PhysicsWorld"/>).</summary>
+    internal bool HasTriggerListeners => triggerEntered is not null || triggerExited is not null;
+
+    void Listen(ref Action<Collider>? handlers, Action<Collider>? value)
+    {
+        bool heard = HasTriggerListeners;
+        handlers += value;
+        // Pairs passed over while nobody listened are looked for again at the next step.
+        if (!heard && HasTriggerListeners) Refilter();
+    }
 
     /// <summary>True when this live collider's exact shape contains the world point (x and y).</summary>
     public bool ContainsPoint(Vector2 worldPoint)
@@ -135,8 +156,8 @@ public abstract class Collider : Component
         world.ForgetCollider(this);
     }
 
-    internal void RaiseEntered(Collider other) => TriggerEntered?.Invoke(other);
-    internal void RaiseExited(Collider other) => TriggerExited?.Invoke(other);
+    internal void RaiseEntered(Collider other) => triggerEntered?.Invoke(other);
+    internal void RaiseExited(Collider other) => triggerExited?.Invoke(other);
 
     internal void Attach()
     {

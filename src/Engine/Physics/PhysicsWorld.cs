@@ -11,6 +11,7 @@ namespace Korvanex.Engine.Physics;
 /// Each fixed step, in order: bodies and static colliders whose nodes the game moved take the nodes' poses;
 /// waiting forces are applied; the world steps; moving bodies write their poses to their nodes; then trigger
 /// enter/leave events are raised (never from inside the library's callbacks, so handlers may change anything).
+/// A pair with a trigger is tracked only while one of its two colliders has a trigger listener.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -256,8 +257,14 @@ public sealed class PhysicsWorld : IDisposable
 
     // --- library callbacks: decide and record only ---
 
-    bool AllowContact(Fixture a, Fixture b) =>
-        a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(PairKey(ca, cb));
+    // A pair with a trigger is only made while one of the two has a listener: nothing else can see it, and the
+    // library's overlap test for such a pair allocates at every step it is awake.
+    bool AllowContact(Fixture a, Fixture b)
+    {
+        if (a.Tag is not Collider ca || b.Tag is not Collider cb) return true;
+        if (ignoredPairs.Contains(PairKey(ca, cb))) return false;
+        return !(a.IsSensor || b.IsSensor) || ca.HasTriggerListeners || cb.HasTriggerListeners;
+    }
 
     bool OnBeginContact(Contact contact)
     {

@@ -115,4 +115,23 @@ public sealed class TriggerTests
 
         Assert.Empty(log.Events);
     }
+
+    [Fact]
+    public void A_trigger_nobody_listens_to_makes_no_pair_until_a_listener_comes_and_then_hears_what_is_inside()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.StaticBox("zone", Vector2.Zero, new Vector2(10, 10));
+        zone.IsTrigger = true;
+        var box = scene.Box("box", Vector2.Zero, Vector2.One);
+        box.GravityScale = 0;
+        scene.Run(0.2f);
+        Assert.Equal(0, scene.World.World.ContactCount);
+
+        var log = new Recorder();
+        log.Watch(zone);
+        scene.Run(0.1f);
+
+        Assert.Equal(["zone enter box"], log.Kinds);
+        Assert.Equal(1, scene.World.World.ContactCount);
+    }
 }
