@@ -1,6 +1,8 @@
 using Korvanex.Bench;
 
-// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup save tween physics effects
+if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWindowBench.Child(args[1..]);
+
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup save tween physics effects effects-service board
 var all = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
@@ -10,7 +12,9 @@ var all = new (string Name, Action Run)[]
     ("physics", Pinfall.Bench.PhysicsBench.Run),
     ("tween", TweenBench.Run),
     ("effects-service", EffectsServiceBench.Run),
+    ("board", BoardBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)
     if (wanted.Contains(name)) run();
+return 0;

@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using Korvanex.Engine;
+using Korvanex.Engine.Hosting;
+using Korvanex.Engine.Logging;
+
+namespace Korvanex.Bench;
+
+/// <summary>
+/// The real game, headless, on its heaviest shipped level while a player clears it over and over: frame time
+/// (update and physics) and bytes allocated per frame, a stage build from warm pools, one no-more-moves scan; then
+/// the same level cleared by the autoplay inside the frames, and the window under Xvfb on that level while the
+/// autoplay clears it (<see cref="BoardWindowBench"/>). The main figures come from a plain player that decides
+/// between frames (<see cref="BenchBoardPlayer"/>), so they hold only the game's own work.
+/// Set PINFALL_BENCH_VERBOSE=1 to list the frames that allocated.
+/// </summary>
+internal static class BoardBench
+{
+    const int WARMUP_FRAMES = 3600;
+    const int MEASURED_FRAMES = 7200;
+    const int BUILD_SAMPLES = 41;
+    const int SCAN_EVERY = 7;
+    const int AUTOPLAY_FRAMES = 3600;
+
+    public static void Run()
+    {
+        Log.EchoToConsole = false;
+        string dataDir = Path.Combine(Path.GetTempPath(), "pinfall-bench-board-" + Environment.ProcessId);
+        Directory.CreateDirectory(dataDir);
+        int levelIndex;
+        try
+        {
+            levelIndex = RunHeadless(dataDir);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        BoardWindowBench.Run(levelIndex);
+    }
+
+    /// <summary>The level whose biggest stage has the most planks (then the most planks in all), 0-based.</summary>
+    public static int HeaviestLevel(LevelDatabase database, out int stageIndex)
+    {
+        int best = -1, bestStagePlanks = -1, bestTotal = -1;
+        stageIndex = 0;
+        for (int i = 0; i < database.AmountOfLevels; i++)
+        {
+            var level = database.GetLevel(i)!;
+            int total = 0, most = 0, mostAt = 0;
+            for (int s = 0; s < level.stages.Count; s++)
+            {
+                int n = level.stages[s].planksData.Count;
+                total += n;
+                if (n > most) (most, mostAt) = (n, s);
+            }
+            if (most > bestStagePlanks || (most == bestStagePlanks && total > bestTotal))
+            {
+                (best, bestStagePlanks, bestTotal, stageIndex) = (i, most, total, mostAt);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Boots the game in a headless host over <paramref name="dataDir"/> and waits for its first level.</summary>
+    public static HeadlessHost Boot(string dataDir)
+    {
+        var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir });
+        if (!host.StepUntil(() => LevelController.IsLevelLoaded && LevelController.Instance is not null, 60 * 60))
+        {
+            host.Dispose();
+            throw new InvalidOperationException("the game never loaded its first level");
+        }
+        return host;
+    }
+
+    static int RunHeadless(string dataDir)
+    {
+        using var host = Boot(dataDir);
+        var controller = LevelController.Instance!;
+        int levelIndex = HeaviestLevel(controller.database, out int heavyStage);
+        var level = controller.database.GetLevel(levelIndex)!;
+        int planks = level.stages[heavyStage].planksData.Count;
+        Console.WriteLine(FormattableString.Invariant(
+            $"# board: level {levelIndex + 1} of {controller.database.AmountOfLevels}, {level.stages.Count} stage(s), {planks} planks on stage {heavyStage + 1}"));
+
+        // The bench keeps replaying this level instead of the game moving on.
+        bool levelEnded = false;
+        GameControllerSeam.OnLevelCompleted = () => levelEnded = true;
+        GameControllerSeam.OnLevelFailed = () => levelEnded = true;
+
+        controller.LoadLevel(levelIndex, null);
+        host.StepSeconds(1f);
+        MeasureStageBuild(host, level.stages[heavyStage]);
+        controller.LoadLevel(levelIndex, null);
+
+        var player = new BenchBoardPlayer(host.Input.Tap, seed: 11);
+        var frameTimes = new List<double>(MEASURED_FRAMES);
+        var scanTimes = new List<double>(MEASURED_FRAMES / SCAN_EVERY + 1);
+        var allocFrames = new List<(int Frame, long Bytes)>();
+        long allocated = 0;
+        int counted = 0, buildFrames = 0, levelsPlayed = 0, planksFallen = 0;
+        int gcBefore = 0;
+        bool verbose = Environment.GetEnvironmentVariable("PINFALL_BENCH_VERBOSE") == "1";
+        using var sampler = verbose ? new AllocationSampler() : null;
+
+        for (int frame = 0; frame < WARMUP_FRAMES + MEASURED_FRAMES; frame++)
+        {
+            bool measuring = frame >= WARMUP_FRAMES;
+            if (frame == WARMUP_FRAMES)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                gcBefore = GC.CollectionCount(0);
+                sampler?.Start();
+
+            }
+            if (levelEnded)
+            {
+                levelEnded = false;
+                if (measuring) levelsPlayed++;
+                controller.LoadLevel(levelIndex, null);
+                player.Reset();
+            }
+            int left = PlanksOnBoard();
+            player.BetweenFrames(left);
+            if (measuring && frame % SCAN_EVERY == 0 && LevelController.StageLoader.StageLoaded)
+            {
+                long s0 = Stopwatch.GetTimestamp();
+                LevelController.HasPossibleMove();
+                scanTimes.Add(Stopwatch.GetElapsedTime(s0).TotalMilliseconds);
+            }
+
+            var stageBefore = LevelController.Stage;
+            bool loadedBefore = LevelController.StageLoader.StageLoaded;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (!measuring) continue;
+
+            frameTimes.Add(ms);
+            if (PlanksOnBoard() < left) planksFallen += left - PlanksOnBoard();
+            // A board built inside this frame (the next stage, a replay) is a stage build, not a play frame.
+            bool built = LevelController.StageLoader.StageLoaded && (!loadedBefore || LevelController.Stage != stageBefore);
+            if (built)
+            {
+                buildFrames++;
+                continue;
+            }
+            counted++;
+            allocated += bytes;
+            if (bytes > 0) allocFrames.Add((frame - WARMUP_FRAMES, bytes));
+        }
+        int gcs = GC.CollectionCount(0) - gcBefore;
+        sampler?.Stop();
+
+
+        Stats.Print("board.frame_median", Stats.Median(frameTimes), "ms");
+        Stats.Print("board.frame_p99", Stats.Percentile(frameTimes, 0.99), "ms");
+        Stats.Print("board.frame_max", Stats.Percentile(frameTimes, 1.0), "ms");
+        Stats.Print("board.frame_alloc", counted == 0 ? double.NaN : allocated / (double)counted, "B/frame");
+        Stats.Print("board.frames_allocating", allocFrames.Count, "frames");
+        Stats.Print("board.gc_gen0_during_play", gcs, "collections");
+        Stats.Print("board.no_more_moves_scan", Stats.Median(scanTimes), "ms");
+        Stats.Print("board.no_more_moves_scan_p99", Stats.Percentile(scanTimes, 0.99), "ms");
+        Console.WriteLine(FormattableString.Invariant(
+            $"# board: {MEASURED_FRAMES} frames, {player.Moves} moves ({player.Refused} refused), {planksFallen} planks fell, {levelsPlayed} level(s) cleared, {player.Rebuilds} stage replays, {buildFrames} build frames left out of the allocation figure"));
+        if (verbose)
+        {
+            for (int i = 0; i < Math.Min(allocFrames.Count, 40); i++) Console.WriteLine($"#   frame {allocFrames[i].Frame}: {allocFrames[i].Bytes} B");
+            Thread.Sleep(500); // the allocation ticks arrive late
+            sampler!.PrintTop(25);
+        }
+
+        MeasureAutoplay(host, levelIndex);
+        return levelIndex;
+    }
+
+    /// <summary>
+    /// The same level cleared by the autoplay inside the frames (its search and taps run in the game's routines),
+    /// so these figures include the autoplay's own work.
+    /// </summary>
+    static void MeasureAutoplay(HeadlessHost host, int levelIndex)
+    {
+        var times = new List<double>(AUTOPLAY_FRAMES + 2000);
+        long allocated = 0;
+        int counted = 0, runs = 0, cleared = 0;
+        while (times.Count < AUTOPLAY_FRAMES && runs < 20)
+        {
+            var options = new AutoplayOptions { Levels = new LevelRange(levelIndex + 1, levelIndex + 1) };
+            var driver = AutoplayDriver.Create(options, new InjectedTouch(host.Input));
+            runs++;
+            while (!driver.Finished && !host.Runtime.QuitRequested)
+            {
+                var stageBefore = LevelController.Stage;
+                bool loadedBefore = LevelController.StageLoader.StageLoaded;
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                host.Step();
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+                times.Add(ms);
+                // The autoplay builds stages again to go back: those frames are stage builds.
+                if (LevelController.StageLoader.StageLoaded && (!loadedBefore || LevelController.Stage != stageBefore)) continue;
+                counted++;
+                allocated += bytes;
+            }
+            if (driver.Results.Count > 0 && driver.Results[0].Cleared) cleared++;
+            driver.Object.Destroy();
+            host.Step();
+        }
+        Stats.Print("board.autoplay_frame_median", Stats.Median(times), "ms");
+        Stats.Print("board.autoplay_frame_p99", Stats.Percentile(times, 0.99), "ms");
+        Stats.Print("board.autoplay_frame_alloc", counted == 0 ? double.NaN : allocated / (double)counted, "B/frame");
+        Console.WriteLine(FormattableString.Invariant($"# board: autoplay {runs} run(s) of the level, {cleared} cleared, {times.Count} frames"));
+    }
+
+    static int PlanksOnBoard()
+    {
+        var planks = LevelController.StageLoader.Planks;
+        int n = 0;
+        for (int i = 0; i < planks.Count; i++)
+            if (planks[i].Object.ActiveSelf && !planks[i].IsBeingDisabled) n++;
+        return n;
+    }
+
+    /// <summary>Clears and builds the stage again and again: the pools are warm after the first build.</summary>
+    static void MeasureStageBuild(HeadlessHost host, StageData stage)
+    {
+        var loader = LevelController.StageLoader;
+        var times = new List<double>(BUILD_SAMPLES);
+        var bytes = new List<double>(BUILD_SAMPLES);
+        for (int i = 0; i <= BUILD_SAMPLES; i++)
+        {
+            loader.UnloadStage(false);
+            host.Step(2);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            loader.LoadStage(stage);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long b = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (i > 0)
+            {
+                times.Add(ms);
+                bytes.Add(b);
+            }
+            host.StepSeconds(StageLoader.ASSEMBLY_TIME + 0.1f);
+        }
+        Stats.Print("board.stage_build_warm", Stats.Median(times), "ms");
+        Stats.Print("board.stage_build_warm_p90", Stats.Percentile(times, 0.9), "ms");
+        Stats.Print("board.stage_build_alloc", Stats.Median(bytes), "B");
+    }
+}

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korvanex.Engine;
+using Korvanex.Engine.Hosting;
+using Korvanex.Engine.Logging;
+
+namespace Korvanex.Bench;
+
+/// <summary>
+/// The real window under Xvfb on one level while the autoplay clears it: this bench starts itself again as
+/// <c>board-window-child</c> under <c>xvfb-run</c>, and that process runs the desktop host with the game and the
+/// autoplay driver. Frame time is the time from one frame to the next (update, physics, drawing and the wait for
+/// the frame rate), counted only while the level's board is in play.
+/// </summary>
+internal static class BoardWindowBench
+{
+    public const string CHILD_COMMAND = "board-window-child";
+    /// <summary>The longest the level is played in the window; the autoplay is stopped there.</summary>
+    public const float MAX_PLAY_SECONDS = 120f;
+    const int CHILD_TIMEOUT_MS = 10 * 60 * 1000;
+
+    public static void Run(int levelIndex)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "pinfall-bench-window-" + Environment.ProcessId);
+        Directory.CreateDirectory(dataDir);
+        try
+        {
+            RunChild(levelIndex, dataDir);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    static void RunChild(int levelIndex, string dataDir)
+    {
+        string self = Environment.ProcessPath!;
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", self }) psi.ArgumentList.Add(a);
+        // Run through "dotnet Pinfall.Bench.dll" or the bench's own launcher alike.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(BoardWindowBench).Assembly.Location);
+        psi.ArgumentList.Add(CHILD_COMMAND);
+        psi.ArgumentList.Add(levelIndex.ToString(CultureInfo.InvariantCulture));
+        psi.ArgumentList.Add(dataDir);
+
+        Process child;
+        try
+        {
+            child = Process.Start(psi)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Console.WriteLine($"# board: window figures skipped: xvfb-run cannot be started ({e.Message})");
+            return;
+        }
+        using (child)
+        {
+            var errors = child.StandardError.ReadToEndAsync();
+            string? line;
+            while ((line = child.StandardOutput.ReadLine()) is not null) Console.WriteLine(line);
+            if (!child.WaitForExit(CHILD_TIMEOUT_MS))
+            {
+                child.Kill(entireProcessTree: true);
+                Console.WriteLine("# board: the window run did not end in time");
+            }
+            else if (child.ExitCode != 0)
+            {
+                Console.WriteLine($"# board: the window run ended with code {child.ExitCode}");
+                foreach (var l in errors.Result.Split('\n').TakeLast(10)) Console.WriteLine("#   " + l);
+            }
+        }
+    }
+
+    /// <summary>The process under Xvfb: the game in its window, the autoplay on the level, the frames watched.</summary>
+    public static int Child(string[] args)
+    {
+        int levelIndex = int.Parse(args[0], CultureInfo.InvariantCulture);
+        string dataDir = args[1];
+        Log.EchoToConsole = false;
+
+        AutoplayDriver? driver = null;
+        FrameWatch? watch = null;
+        var setup = new AutoplaySetup(new PinfallSetup(), () =>
+        {
+            var options = new AutoplayOptions { Levels = new LevelRange(levelIndex + 1, levelIndex + 1) };
+            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplaySetup.WINDOW_PAUSE_SECONDS);
+            driver.QuitWhenDone = true;
+            var o = new SceneObject("Bench Frame Watch");
+            o.SurviveSceneChanges();
+            watch = o.AddComponent<FrameWatch>();
+            watch.levelIndex = levelIndex;
+        });
+        int code = new DesktopHost(setup, new HostOptions { DataDir = dataDir, Width = HostOptions.DefaultWidth, Height = HostOptions.DefaultHeight }).Run();
+
+        if (watch is null || watch.InPlay.Count == 0)
+        {
+            Console.WriteLine($"# board: the window never showed level {levelIndex + 1} in play (exit code {code})");
+            return 1;
+        }
+        var cleared = driver?.Results.Count > 0 && driver.Results[0].Cleared;
+        Stats.Print("board.window_frame_median", Stats.Median(watch.InPlay), "ms");
+        Stats.Print("board.window_frame_p99", Stats.Percentile(watch.InPlay, 0.99), "ms");
+        Stats.Print("board.window_fps_median", 1000.0 / Stats.Median(watch.InPlay), "fps");
+        if (watch.Falling.Count > 0)
+        {
+            Stats.Print("board.window_frame_p99_falling", Stats.Percentile(watch.Falling, 0.99), "ms");
+            Stats.Print("board.window_fps_median_falling", 1000.0 / Stats.Median(watch.Falling), "fps");
+        }
+        Console.WriteLine(FormattableString.Invariant(
+            $"# board: window {watch.InPlay.Count} frames in play ({watch.Falling.Count} with a plank falling), frame rate target {Clock.TargetFrameRate}, level {(cleared ? "cleared" : "not cleared")} by the autoplay"));
+        return 0;
+    }
+
+    /// <summary>Times each frame to the next one while the chosen level's board is in play.</summary>
+    internal sealed class FrameWatch : Component
+    {
+        public int levelIndex;
+        long last;
+        double playSeconds;
+
+        public List<double> InPlay { get; } = new(1 << 14);
+        public List<double> Falling { get; } = new(1 << 14);
+
+        protected override void OnUpdate()
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (last != 0 && IsInPlay(out bool falling))
+            {
+                double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                InPlay.Add(ms);
+                if (falling) Falling.Add(ms);
+                playSeconds += ms / 1000.0;
+                if (playSeconds > MAX_PLAY_SECONDS) GameRuntime.Current.RequestQuit();
+            }
+            last = now;
+        }
+
+        bool IsInPlay(out bool falling)
+        {
+            falling = false;
+            var loader = LevelController.StageLoader;
+            if (!LevelController.IsLevelLoaded || !loader.StageLoaded || LevelController.Database?.GetLevel(levelIndex) is not { } level
+                || LevelController.Level != level) return false;
+            var planks = loader.Planks;
+            for (int i = 0; i < planks.Count; i++)
+                if (planks[i].Object.ActiveSelf && planks[i].Data is not null && planks[i].IsFlying()) falling = true;
+            return true;
+        }
+    }
+}
