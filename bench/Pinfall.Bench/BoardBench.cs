@@ -11,7 +11,8 @@ namespace Korvanex.Bench;
 /// the same level cleared by the autoplay inside the frames, and the window under Xvfb on that level while the
 /// autoplay clears it (<see cref="BoardWindowBench"/>). The main figures come from a plain player that decides
 /// between frames (<see cref="BenchBoardPlayer"/>), so they hold only the game's own work.
-/// Set PINFALL_BENCH_VERBOSE=1 to list the frames that allocated.
+/// Set PINFALL_BENCH_VERBOSE=1 to list the frames that allocated and what they allocated; PINFALL_BENCH_LEVELS to a
+/// level folder to measure its heaviest level instead (headless only).
 /// </summary>
 internal static class BoardBench
 {
@@ -20,6 +21,10 @@ internal static class BoardBench
     const int BUILD_SAMPLES = 41;
     const int SCAN_EVERY = 7;
     const int AUTOPLAY_FRAMES = 3600;
+    /// <summary>A level the autoplay takes longer than this over (about 8 minutes of game time) is left unfinished.</summary>
+    const int AUTOPLAY_FRAME_BUDGET = 30_000;
+    /// <summary>Names a level folder (an index and its files) to measure instead of the shipped levels.</summary>
+    public const string LEVELS_VARIABLE = "PINFALL_BENCH_LEVELS";
 
     public static void Run()
     {
@@ -77,6 +82,7 @@ internal static class BoardBench
     {
         using var host = Boot(dataDir);
         var controller = LevelController.Instance!;
+        if (Environment.GetEnvironmentVariable(LEVELS_VARIABLE) is { Length: > 0 } folder) controller.database = LevelDatabase.LoadFrom(folder);
         int levelIndex = HeaviestLevel(controller.database, out int heavyStage);
         var level = controller.database.GetLevel(levelIndex)!;
         int planks = level.stages[heavyStage].planksData.Count;
@@ -188,10 +194,11 @@ internal static class BoardBench
         int counted = 0, runs = 0, cleared = 0;
         while (times.Count < AUTOPLAY_FRAMES && runs < 20)
         {
+            int budget = times.Count + AUTOPLAY_FRAME_BUDGET;
             var options = new AutoplayOptions { Levels = new LevelRange(levelIndex + 1, levelIndex + 1) };
             var driver = AutoplayDriver.Create(options, new InjectedTouch(host.Input));
             runs++;
-            while (!driver.Finished && !host.Runtime.QuitRequested)
+            while (!driver.Finished && !host.Runtime.QuitRequested && times.Count < budget)
             {
                 var stageBefore = LevelController.Stage;
                 bool loadedBefore = LevelController.StageLoader.StageLoaded;
