@@ -16,7 +16,17 @@ public static class BoardProbe
 
     static StageLoader Loader => LevelController.StageLoader;
 
-    public static bool IsOnBoard(PlankBehavior plank) => plank.Object.ActiveSelf && !plank.IsBeingDisabled && plank.Data is not null;
+    /// <summary>Still part of the puzzle: not caught, and not already fallen below the board where it can cover no hole.</summary>
+    public static bool IsOnBoard(PlankBehavior plank) =>
+        plank.Object.ActiveSelf && !plank.IsBeingDisabled && plank.Data is { } data && !HasFallenBelow(plank, data);
+
+    static bool HasFallenBelow(PlankBehavior plank, PlankLevelData data)
+    {
+        if (!plank.IsFlying()) return false;
+        var shape = PlankShapes.Get(data.plankType);
+        float reach = MathF.Max(shape.BoundsMax.Length(), shape.BoundsMin.Length()) * MathF.Max(MathF.Abs(data.scale.X), MathF.Abs(data.scale.Y));
+        return plank.Position.Y + reach < -BoardArt.DefaultBoardSize.Y * 0.5f;
+    }
 
     /// <summary>The index in <see cref="StageLoader.BaseHoles"/> of the hole the screw stands in, or −1.</summary>
     public static int HoleOf(ScrewBehavior screw)
@@ -113,6 +123,36 @@ public static class BoardProbe
         for (int i = 0; i < planks.Count; i++)
             if (IsOnBoard(planks[i])) n++;
         return n;
+    }
+
+    /// <summary>
+    /// Planks that have lost every screw but lie caught on this screw (a falling plank can come to rest on screws
+    /// below it): taking the screw away lets them fall.
+    /// </summary>
+    public static void RestingOn(ScrewBehavior screw, List<PlankBehavior> into)
+    {
+        into.Clear();
+        var p = screw.Position;
+        var touching = RaycastController.HasOverlapCircle2D(new Vector2(p.X, p.Y), BoardTemplates.SCREW_COLLIDER_RADIUS + 0.06f, 1 << BoardTemplates.PLANK_LAYER);
+        for (int i = 0; i < touching.Count; i++)
+            if (touching[i] is PlankBehavior plank && plank.IsFlying() && IsOnBoard(plank) && !into.Contains(plank)) into.Add(plank);
+    }
+
+    /// <summary>The plank's outline box in the world: what lies under it is in its way down.</summary>
+    public static (Vector2 Min, Vector2 Max) Extent(PlankBehavior plank)
+    {
+        var shape = PlankShapes.Get(plank.Data!.plankType);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var outline = shape.Outline;
+        for (int i = 0; i < outline.Length; i += 2)
+        {
+            var w = plank.Node.TransformPoint(new Vector3(outline[i], 0f));
+            var v = new Vector2(w.X, w.Y);
+            min = Vector2.Min(min, v);
+            max = Vector2.Max(max, v);
+        }
+        return (min, max);
     }
 
     /// <summary>No screw is lifted or gliding and every plank left on the board rests (a falling one has been caught).</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvanex.Engine;
 
 namespace Korvanex;
 
@@ -39,7 +40,7 @@ public sealed class RandomPlay(BoardPlayer player, Random random)
                 if (open.Count == 0 || !LevelController.HasPossibleMove())
                 {
                     LastEnding = Ending.Stuck;
-                    yield return new Engine.WaitSeconds(LevelSolver.AFTER_LEVEL_SECONDS);
+                    yield return new WaitSeconds(LevelSolver.AFTER_LEVEL_SECONDS);
                     yield break;
                 }
                 if (moves++ >= limit) yield break;
@@ -50,12 +51,16 @@ public sealed class RandomPlay(BoardPlayer player, Random random)
                 var move = new ScrewMove(BoardProbe.HoleOf(screws[pick / open.Count]), open[pick % open.Count]);
                 yield return player.Play(move);
                 if (player.LastOutcome == MoveOutcome.BoardClosed) yield break;
-                if (BoardProbe.PlanksOnBoard() == 0) yield return null;
+                if (BoardProbe.PlanksOnBoard() == 0)
+                {
+                    double caught = Clock.Elapsed + BoardPlayer.MAX_SETTLE_SECONDS;
+                    while (LevelController.StageId == s && Clock.Elapsed < caught) yield return null;
+                }
             }
         }
-        double until = Engine.Clock.Elapsed + BoardPlayer.MAX_SETTLE_SECONDS;
-        while (LevelController.StageId < level.stages.Count && Engine.Clock.Elapsed < until) yield return null;
+        double until = Clock.Elapsed + BoardPlayer.MAX_SETTLE_SECONDS;
+        while (LevelController.StageId < level.stages.Count && Clock.Elapsed < until) yield return null;
         if (LevelController.StageId >= level.stages.Count) LastEnding = Ending.Cleared;
-        yield return new Engine.WaitSeconds(LevelSolver.AFTER_LEVEL_SECONDS);
+        yield return new WaitSeconds(LevelSolver.AFTER_LEVEL_SECONDS);
     }
 }

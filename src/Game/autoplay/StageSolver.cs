@@ -1,22 +1,33 @@
 using System.Collections;
+using Korvanex.Engine;
 
 namespace Korvanex;
 
 /// <summary>
 /// Clears the stage on the board by a depth-first search over real moves. Going back to an earlier board means
 /// building the stage afresh and replaying the moves that led there. Boards already seen (same screw holes, same
-/// planks left) are not searched twice, and the search gives up after a set number of boards.
+/// planks left) are not searched twice, and the search gives up after a set number of boards. A way may hold only a
+/// few moves that free no plank hole (a screw that holds nothing, or one that pins as much as it frees), which keeps
+/// every way short.
 /// </summary>
 public sealed class StageSolver(BoardPlayer player, int nodeLimit)
 {
+    /// <summary>Moves that free no plank hole allowed along one way.</summary>
+    public const int SIDEWAYS_MOVES = 3;
+
     /// <summary>A replayed path that keeps ending elsewhere is given up after this many tries.</summary>
     public const int MAX_REPLAY_FAILURES = 2;
 
     readonly MoveChooser chooser = new();
 
-    sealed class Frame(BoardKey key, List<MoveCandidate> moves)
+    /// <summary>Hears every step of the search (the level tools' trace).</summary>
+    public static Action<string>? Trace { get; set; }
+
+    sealed class Frame(BoardKey key, List<MoveCandidate> moves, int sideways)
     {
         public BoardKey Key { get; } = key;
+        /// <summary>Sideways moves on the way to this board.</summary>
+        public int Sideways { get; } = sideways;
         public List<MoveCandidate> Moves { get; } = moves;
         public int Next { get; set; }
         public int ReplayFailures { get; set; }
@@ -36,7 +47,7 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit)
         var stack = new List<Frame>();
         var root = BoardProbe.Key();
         visited.Add(root);
-        stack.Add(new Frame(root, chooser.List(root)));
+        stack.Add(new Frame(root, chooser.List(root), 0));
         bool onTop = true;
 
         while (stack.Count > 0)
@@ -56,9 +67,13 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit)
             }
             var candidate = top.Moves[top.Next++];
             if (visited.Contains(candidate.Expected)) continue;
+            int sideways = top.Sideways + (candidate.IsForward ? 0 : 1);
+            if (sideways > SIDEWAYS_MOVES) continue;
+            if (!onTop) Trace?.Invoke($"  next {candidate.Move} releases {candidate.Releases}");
 
             if (!onTop)
             {
+                Trace?.Invoke($"rebuild to depth {path.Count}");
                 result.Rebuilds++;
                 yield return player.Rebuild();
                 bool replayed = true;
@@ -89,6 +104,7 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit)
             }
 
             yield return player.Play(candidate.Move);
+            Trace?.Invoke($"depth {path.Count} try {candidate.Move} score {candidate.Score:0} releases {candidate.Releases}: {player.LastOutcome}, planks {BoardProbe.PlanksOnBoard()}, open {chooser.OpenHoles.Count}");
             switch (player.LastOutcome)
             {
                 case MoveOutcome.BoardClosed:
@@ -108,8 +124,9 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit)
             }
             if (BoardProbe.PlanksOnBoard() == 0)
             {
-                // The last plank has been caught; the stage count follows within a frame or two.
-                yield return null;
+                // The last plank is on its way down; the stage is counted once it is caught.
+                double until = Clock.Elapsed + BoardPlayer.MAX_SETTLE_SECONDS;
+                while (LevelController.StageId == stageId && Clock.Elapsed < until) yield return null;
                 if (LevelController.StageId != stageId)
                 {
                     path.Add(candidate.Move);
@@ -122,17 +139,27 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit)
             var key = BoardProbe.Key();
             if (!visited.Add(key))
             {
+                Trace?.Invoke("  seen before");
                 onTop = false;
                 continue;
             }
             var next = chooser.List(key);
             if (next.Count == 0)
             {
+                if (Trace is { } trace)
+                {
+                    trace("  no move left; open " + string.Join(",", chooser.OpenHoles));
+                    foreach (var plank in LevelController.StageLoader.Planks)
+                        if (BoardProbe.IsOnBoard(plank))
+                            trace($"    {plank.Data!.plankType} layer {plank.Layer} at {plank.Position} holes {plank.CountActiveHoles()}/{plank.Holes.Count} {plank.Body.Type} v {plank.Body.Velocity.Length():0.00}");
+                    foreach (var screw in LevelController.StageLoader.Screws)
+                        trace($"    screw in {BoardProbe.HoleOf(screw)} holds {screw.ConnectedHoles.Count - 1}");
+                }
                 onTop = false;
                 continue;
             }
             path.Add(candidate.Move);
-            stack.Add(new Frame(key, next));
+            stack.Add(new Frame(key, next, sideways));
             onTop = true;
         }
         result.Failure = "every way ends with no move left";

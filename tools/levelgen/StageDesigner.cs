@@ -1,0 +1,171 @@
+using System.Numerics;
+using Korvanex;
+
+namespace Korvanex.Tools.LevelGen;
+
+/// <summary>
+/// Lays out one stage from a <see cref="StageSpec"/> and a seed: planks layer by layer as mirror-image pairs about
+/// the board's middle (or single planks that are their own mirror image on it), laid over screws already placed
+/// where they can share them, then free holes, also in mirrored pairs.
+/// </summary>
+sealed class StageDesigner(StageSpec spec, int seed)
+{
+    const int TRIES_PER_PLANK = 500;
+
+    readonly Random random = new(seed);
+
+    public StageDraft? Design()
+    {
+        var draft = new StageDraft();
+        var featured = new Queue<PlankType>(spec.Featured);
+        for (int layer = 0; layer < spec.Layers; layer++)
+        {
+            int want = spec.PlanksPerLayer[layer];
+            int placed = 0;
+            for (int tries = 0; placed < want && tries < TRIES_PER_PLANK * want; tries++)
+            {
+                bool single = want - placed == 1;
+                var type = featured.Count > 0 && tries % 3 == 0 ? featured.Peek() : spec.Palette[random.Next(spec.Palette.Length)];
+                var pieces = Propose(draft, type, layer, single);
+                if (pieces is null || placed + pieces.Length > want) continue;
+                if (!draft.TryAdd(pieces)) continue;
+                placed += pieces.Length;
+                if (featured.Count > 0 && featured.Peek() == type) featured.Dequeue();
+            }
+            if (placed < want) return null;
+        }
+        if (featured.Count > 0) return null;
+        if (!AddFreeHoles(draft)) return null;
+        for (int i = 0; i < draft.Pieces.Count; i++)
+            if (!StageDraft.IsHeld(draft.Pieces[i], draft.ScrewsOn(draft.Pieces[i]))) return null;
+        return draft;
+    }
+
+    /// <summary>A plank and its mirror image, or one plank that is its own, anchored on a screw or on the hole grid.</summary>
+    Piece[]? Propose(StageDraft draft, PlankType type, int layer, bool single)
+    {
+        var use = ShapeCatalog.Uses[type];
+        var shape = PlankShapes.Get(type);
+        float turn = use.Turns[random.Next(use.Turns.Length)];
+        var holes = use.HoleSets[random.Next(use.HoleSets.Length)];
+        int slot = holes[random.Next(holes.Length)];
+        Vector2 anchor;
+        if (draft.Holes.Count > 0 && random.NextDouble() < (layer == 0 ? spec.Sharing * 0.4f : spec.Sharing))
+        {
+            var screwed = Enumerable.Range(0, draft.Holes.Count).Where(i => draft.Screwed[i]).ToList();
+            anchor = draft.Holes[screwed[random.Next(screwed.Count)]];
+        }
+        else
+        {
+            anchor = new Vector2(random.Next(-4, 5), random.Next(-6, 7));
+        }
+        var offset = Pose.Rotate(shape.HoleSlots[slot] * use.Scale, turn);
+        var pivot = anchor - offset;
+        if (single)
+        {
+            // A single plank sits on the middle line and must look the same in the mirror.
+            pivot.X = 0;
+        }
+        var piece = new Piece(type, layer, new Pose(Snap(pivot), turn, use.Scale), holes);
+        if (MathF.Abs(piece.Pose.Position.X) < 0.01f) return IsOwnMirror(piece) ? [piece] : null;
+        if (single) return null;
+        var twin = Mirror(piece);
+        return twin is null ? null : [piece, twin];
+    }
+
+    static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X * 1000f) / 1000f, MathF.Round(p.Y * 1000f) / 1000f);
+
+    /// <summary>The plank's mirror image across x = 0, found among the turns that could give it.</summary>
+    public static Piece? Mirror(Piece piece)
+    {
+        var p = piece.Pose;
+        var position = new Vector2(-p.Position.X, p.Position.Y);
+        foreach (float turn in new[] { -p.Rotation, 180f - p.Rotation, 90f - p.Rotation, -90f - p.Rotation })
+        {
+            var pose = new Pose(position, turn, p.Scale);
+            var candidate = new Piece(piece.Type, piece.Layer, pose, []);
+            if (!SameOutline(piece, candidate)) continue;
+            var slots = new List<int>();
+            foreach (var h in piece.HolesWorld)
+            {
+                int s = candidate.SlotAt(new Vector2(-h.X, h.Y), 0.02f);
+                if (s < 0) break;
+                slots.Add(s);
+            }
+            if (slots.Count != piece.Slots.Count) continue;
+            return new Piece(piece.Type, piece.Layer, pose, slots);
+        }
+        return null;
+    }
+
+    /// <summary>Every corner of the mirrored outline lies on the candidate's edge.</summary>
+    static bool SameOutline(Piece original, Piece candidate)
+    {
+        foreach (var v in original.Outline)
+            if (MathF.Abs(candidate.SignedDistance(new Vector2(-v.X, v.Y))) > 0.02f) return false;
+        return true;
+    }
+
+    static bool IsOwnMirror(Piece piece)
+    {
+        var twin = Mirror(piece);
+        return twin is not null && twin.Slots.SetEquals(piece.Slots);
+    }
+
+    bool AddFreeHoles(StageDraft draft)
+    {
+        // Plank holes left empty: each plank there must still be held.
+        for (int n = 0; n < spec.EmptyPlankHoles; n++)
+        {
+            var choices = Enumerable.Range(0, draft.Holes.Count).Where(i => draft.Screwed[i] && CanEmpty(draft, i)).ToList();
+            if (choices.Count == 0) return false;
+            int h = choices[random.Next(choices.Count)];
+            draft.Screwed[h] = false;
+            int twin = draft.FindHole(new Vector2(-draft.Holes[h].X, draft.Holes[h].Y));
+            if (twin >= 0 && twin != h && draft.Screwed[twin] && CanEmpty(draft, twin))
+            {
+                draft.Screwed[twin] = false;
+                n++;
+            }
+        }
+        return AddGridHoles(draft, spec.OpenHoles, open: true) && AddGridHoles(draft, spec.LockedHoles, open: false);
+    }
+
+    static bool CanEmpty(StageDraft draft, int hole)
+    {
+        draft.Screwed[hole] = false;
+        bool ok = draft.Pieces.All(p => StageDraft.IsHeld(p, draft.ScrewsOn(p)));
+        draft.Screwed[hole] = true;
+        return ok;
+    }
+
+    bool AddGridHoles(StageDraft draft, int count, bool open)
+    {
+        int added = 0;
+        for (int tries = 0; added < count && tries < 400; tries++)
+        {
+            bool middle = count - added == 1 || random.Next(4) == 0;
+            float x = middle ? 0f : random.Next(1, 9) * 0.5f;
+            var p = new Vector2(x, random.Next(-12, 13) * 0.5f);
+            if (!draft.CanAddFreeHole(p, open)) continue;
+            if (x == 0f)
+            {
+                draft.AddFreeHole(p);
+                added++;
+                continue;
+            }
+            if (count - added < 2) continue;
+            var q = new Vector2(-x, p.Y);
+            draft.AddFreeHole(p);
+            if (!draft.CanAddFreeHole(q, open))
+            {
+                draft.Holes.RemoveAt(draft.Holes.Count - 1);
+                draft.Screwed.RemoveAt(draft.Screwed.Count - 1);
+                continue;
+            }
+            draft.AddFreeHole(q);
+            added += 2;
+        }
+        return added == count;
+    }
+}
