@@ -10,7 +10,8 @@ namespace Korvanex.Engine.Physics;
 /// <see cref="RigidBody"/> on its object or an ancestor (placed by its node's pose relative to that body);
 /// without one it is static and follows its node. The shape exists in the world only while the component is live.
 /// Geometry is in the node's local space and scales with the node's scale when the shape is (re)built; the
-/// shape is rebuilt whenever its geometry, its scale or its place on the body changes.
+/// shape is rebuilt whenever its geometry, its scale or its place on the body changes; switched off and on again
+/// with none of them changed (a pooled object), it takes back the shape it had.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -26,6 +27,10 @@ public abstract class Collider : Component
     Body? host;
     Matrix3x2 builtPlacement;
     internal readonly List<Fixture> Fixtures = new(1);
+    // Fixtures taken off while the collider was switched off or moved: put back as they are when the shape and its
+    // place on the body are the same again (a pooled object switched on again), instead of being built anew.
+    readonly List<Fixture> parked = new(1);
+    Matrix3x2 parkedPlacement;
     internal int CheckedVersion = -1;
     internal int QueryStamp;
     internal bool Registered;
@@ -135,6 +140,9 @@ public abstract class Collider : Component
     /// <summary>Subclasses call this when their geometry changed.</summary>
     private protected void Rebuild()
     {
+        RemoveFixtures();
+        // The old shape must not come back.
+        parked.Clear();
         if (host is not null) BuildFixtures();
     }
 
@@ -150,6 +158,7 @@ public abstract class Collider : Component
     protected internal override void OnDestroyed()
     {
         Detach();
+        parked.Clear();
         if (world is null) return;
         if (ownBody is not null && ownBody.World is not null) world.World.Remove(ownBody);
         ownBody = null;
@@ -279,16 +288,33 @@ public abstract class Collider : Component
     {
         RemoveFixtures();
         var body = host!;
-        builtPlacement = Placement();
-        ShapeScratch.Clear();
-        AddShapes(builtPlacement, isTrigger ? 0f : 1f, ShapeScratch);
-        for (int i = 0; i < ShapeScratch.Count; i++)
+        var placement = Placement();
+        if (parked.Count > 0 && Convert2D.NearlyEqual(placement, parkedPlacement, 1e-5f))
         {
-            var f = new Fixture(ShapeScratch[i]) { Tag = this, IsSensor = isTrigger, Friction = friction, Restitution = bounciness };
-            body.Add(f);
-            Fixtures.Add(f);
+            builtPlacement = parkedPlacement;
+            for (int i = 0; i < parked.Count; i++)
+            {
+                var f = parked[i];
+                f.Friction = friction;
+                f.Restitution = bounciness;
+                body.Add(f);
+                Fixtures.Add(f);
+            }
         }
-        ShapeScratch.Clear();
+        else
+        {
+            builtPlacement = placement;
+            ShapeScratch.Clear();
+            AddShapes(builtPlacement, isTrigger ? 0f : 1f, ShapeScratch);
+            for (int i = 0; i < ShapeScratch.Count; i++)
+            {
+                var f = new Fixture(ShapeScratch[i]) { Tag = this, IsSensor = isTrigger, Friction = friction, Restitution = bounciness };
+                body.Add(f);
+                Fixtures.Add(f);
+            }
+            ShapeScratch.Clear();
+        }
+        parked.Clear();
         // Filter fields can only be set once the fixture is on a body.
         RefreshFilter();
         attached?.ApplyMass();
@@ -298,14 +324,22 @@ public abstract class Collider : Component
 
     void RemoveFixtures()
     {
+        if (Fixtures.Count == 0) return;
+        bool reusable = true;
         for (int i = 0; i < Fixtures.Count; i++)
         {
             var f = Fixtures[i];
-            f.Body?.Remove(f);
+            if (f.Body is null) reusable = false;
+            else f.Body.Remove(f);
         }
-        bool had = Fixtures.Count > 0;
+        parked.Clear();
+        if (reusable)
+        {
+            parked.AddRange(Fixtures);
+            parkedPlacement = builtPlacement;
+        }
         Fixtures.Clear();
-        if (had) attached?.ApplyMass();
+        attached?.ApplyMass();
     }
 
     void MarkChecked()

@@ -124,6 +124,35 @@ public sealed class ContactTests
         Assert.Equal(RestY, box.Node.Position.Y, 0.03f);
     }
 
+    [Theory]
+    [InlineData("nothing", true, false)]
+    [InlineData("size", false, true)]
+    [InlineData("scale", false, true)]
+    [InlineData("trigger", false, false)]
+    public void A_collider_switched_on_again_keeps_its_shape_only_when_nothing_about_it_changed(string change, bool sameFixture, bool reachesFurther)
+    {
+        using var scene = new PhysicsScene();
+        var box = scene.StaticBox("box", Vector2.Zero, Vector2.One);
+        scene.Frame();
+        var before = box.Fixtures[0];
+
+        box.Enabled = false;
+        switch (change)
+        {
+            case "size": box.Size = new Vector2(2, 2); break;
+            case "scale": box.Node.LocalScale = new Vector3(2, 2, 1); break;
+            case "trigger": box.IsTrigger = true; break;
+        }
+        box.Enabled = true;
+        scene.Frame();
+
+        Assert.Single(box.Fixtures);
+        Assert.Equal(sameFixture, ReferenceEquals(before, box.Fixtures[0]));
+        Assert.Equal(reachesFurther, box.ContainsPoint(new Vector2(0.8f, 0)));
+        Assert.True(box.ContainsPoint(new Vector2(0.4f, 0)));
+        Assert.Equal(change == "trigger", box.Fixtures[0].IsSensor);
+    }
+
     [Fact]
     public void A_concave_polygon_straddles_a_post_that_fits_in_its_notch()
     {
