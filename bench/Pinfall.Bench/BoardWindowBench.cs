@@ -7,7 +7,7 @@ using Korvanex.Engine.Logging;
 namespace Korvanex.Bench;
 
 /// <summary>
-/// The real window under Xvfb on one level while the autoplay clears it: this bench starts itself again as
+/// The real window under Xvfb on one level while the autoplay clears it twice: this bench starts itself again as
 /// <c>board-window-child</c> under <c>xvfb-run</c>, and that process runs the desktop host with the game and the
 /// autoplay driver. Frame time is the time from one frame to the next (update, physics, drawing and the wait for
 /// the frame rate), counted only while the level's board is in play.
@@ -15,8 +15,8 @@ namespace Korvanex.Bench;
 internal static class BoardWindowBench
 {
     public const string CHILD_COMMAND = "board-window-child";
-    /// <summary>The longest the level is played in the window; the autoplay is stopped there.</summary>
-    public const float MAX_PLAY_SECONDS = 120f;
+    /// <summary>The longest the level is played in the window, both clears together; the run is stopped there.</summary>
+    public const float MAX_PLAY_SECONDS = 240f;
     const int CHILD_TIMEOUT_MS = 10 * 60 * 1000;
 
     public static void Run(int levelIndex)
@@ -72,20 +72,19 @@ internal static class BoardWindowBench
         }
     }
 
-    /// <summary>The process under Xvfb: the game in its window, the autoplay on the level, the frames watched.</summary>
+    /// <summary>
+    /// The process under Xvfb: the game in its window, the autoplay clearing the level twice, the frames watched.
+    /// The first clear meets everything for the first time (code, pictures, pools); the second is the steady game.
+    /// </summary>
     public static int Child(string[] args)
     {
         int levelIndex = int.Parse(args[0], CultureInfo.InvariantCulture);
         string dataDir = args[1];
         Log.EchoToConsole = false;
 
-        AutoplayDriver? driver = null;
         FrameWatch? watch = null;
         var setup = new AutoplaySetup(new PinfallSetup(), () =>
         {
-            var options = new AutoplayOptions { Levels = new LevelRange(levelIndex + 1, levelIndex + 1) };
-            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplaySetup.WINDOW_PAUSE_SECONDS);
-            driver.QuitWhenDone = true;
             var o = new SceneObject("Bench Frame Watch");
             o.SurviveSceneChanges();
             watch = o.AddComponent<FrameWatch>();
@@ -93,49 +92,84 @@ internal static class BoardWindowBench
         });
         int code = new DesktopHost(setup, new HostOptions { DataDir = dataDir, Width = HostOptions.DefaultWidth, Height = HostOptions.DefaultHeight }).Run();
 
-        if (watch is null || watch.InPlay.Count == 0)
+        if (watch is null || watch.Runs[CLEARS - 1].InPlay.Count == 0)
         {
-            Console.WriteLine($"# board: the window never showed level {levelIndex + 1} in play (exit code {code})");
+            Console.WriteLine($"# board: the window never showed level {levelIndex + 1} in play {CLEARS} times (exit code {code})");
             return 1;
         }
-        var cleared = driver?.Results.Count > 0 && driver.Results[0].Cleared;
-        Stats.Print("board.window_frame_median", Stats.Median(watch.InPlay), "ms");
-        Stats.Print("board.window_frame_p99", Stats.Percentile(watch.InPlay, 0.99), "ms");
-        Stats.Print("board.window_fps_median", 1000.0 / Stats.Median(watch.InPlay), "fps");
-        if (watch.Falling.Count > 0)
+        var first = watch.Runs[0];
+        var steady = watch.Runs[CLEARS - 1];
+        Stats.Print("board.window_frame_median", Stats.Median(steady.InPlay), "ms");
+        Stats.Print("board.window_frame_p99", Stats.Percentile(steady.InPlay, 0.99), "ms");
+        Stats.Print("board.window_fps_median", 1000.0 / Stats.Median(steady.InPlay), "fps");
+        if (steady.Falling.Count > 0)
         {
-            Stats.Print("board.window_frame_p99_falling", Stats.Percentile(watch.Falling, 0.99), "ms");
-            Stats.Print("board.window_fps_median_falling", 1000.0 / Stats.Median(watch.Falling), "fps");
+            Stats.Print("board.window_frame_p99_falling", Stats.Percentile(steady.Falling, 0.99), "ms");
+            Stats.Print("board.window_fps_median_falling", 1000.0 / Stats.Median(steady.Falling), "fps");
         }
+        Stats.Print("board.window_frame_p99_first_clear", Stats.Percentile(first.InPlay, 0.99), "ms");
         Console.WriteLine(FormattableString.Invariant(
-            $"# board: window {watch.InPlay.Count} frames in play ({watch.Falling.Count} with a plank falling), frame rate target {Clock.TargetFrameRate}, level {(cleared ? "cleared" : "not cleared")} by the autoplay"));
+            $"# board: window, second clear: {steady.InPlay.Count} frames in play ({steady.Falling.Count} with a plank falling); first clear: {first.InPlay.Count} frames; frame rate target {Clock.TargetFrameRate}; cleared {watch.Cleared} of {CLEARS}"));
         return 0;
     }
 
-    /// <summary>Times each frame to the next one while the chosen level's board is in play.</summary>
+    const int CLEARS = 2;
+
+    /// <summary>The frames of one clear of the level.</summary>
+    internal sealed class ClearFrames
+    {
+        public List<double> InPlay { get; } = new(1 << 13);
+        public List<double> Falling { get; } = new(1 << 13);
+    }
+
+    /// <summary>
+    /// Starts the autoplay on the level, again once it is done, and times each frame to the next one while the
+    /// level's board is in play; quits after the last clear.
+    /// </summary>
     internal sealed class FrameWatch : Component
     {
         public int levelIndex;
         long last;
         double playSeconds;
+        int run = -1;
+        AutoplayDriver? driver;
 
-        public List<double> InPlay { get; } = new(1 << 14);
-        public List<double> Falling { get; } = new(1 << 14);
+        public ClearFrames[] Runs { get; } = [new(), new()];
+        public int Cleared { get; private set; }
 
         protected override void OnUpdate()
         {
             long now = Stopwatch.GetTimestamp();
-            if (last != 0 && IsInPlay(out bool falling))
+            if (driver is null || driver.Finished) NextClear();
+            if (run >= 0 && run < CLEARS && last != 0 && IsInPlay(out bool falling))
             {
                 double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                InPlay.Add(ms);
-                if (falling) Falling.Add(ms);
+                Runs[run].InPlay.Add(ms);
+                if (falling) Runs[run].Falling.Add(ms);
+                if (ms > 18 && Environment.GetEnvironmentVariable("PINFALL_BENCH_VERBOSE") == "1")
+                    Console.WriteLine(FormattableString.Invariant($"#   slow frame {Clock.Frame} (clear {run + 1}): {ms:0.0} ms, stage {LevelController.StageId}, falling {falling}, gen0 {GC.CollectionCount(0)}"));
                 playSeconds += ms / 1000.0;
                 if (playSeconds > MAX_PLAY_SECONDS) GameRuntime.Current.RequestQuit();
             }
             last = now;
         }
 
+        void NextClear()
+        {
+            if (driver is not null)
+            {
+                if (driver.Results.Count > 0 && driver.Results[0].Cleared) Cleared++;
+                driver.Object.Destroy();
+                driver = null;
+            }
+            if (++run >= CLEARS)
+            {
+                GameRuntime.Current.RequestQuit();
+                return;
+            }
+            var options = new AutoplayOptions { Levels = new LevelRange(levelIndex + 1, levelIndex + 1) };
+            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplaySetup.WINDOW_PAUSE_SECONDS);
+        }
         bool IsInPlay(out bool falling)
         {
             falling = false;
