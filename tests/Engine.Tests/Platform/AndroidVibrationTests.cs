@@ -5,53 +5,6 @@ namespace Korvanex.Engine.Tests.Platform;
 
 public sealed class AndroidVibrationTests
 {
-    sealed record FakeJavaObject(string ClassName) : IJavaObject;
-
-    /// <summary>Plays a tiny Android: records every call with its argument types, and can throw at one named call.</summary>
-    sealed class FakeJavaBridge : IJavaBridge
-    {
-        public readonly List<string> Calls = new();
-        public int Sdk = 26;
-        public string? ThrowAt;
-        public bool NoVibrator;
-
-        public IJavaObject? GetStaticObject(string className, string fieldName) =>
-            Record($"static {className}.{fieldName}", fieldName, new FakeJavaObject("activity"));
-
-        public int GetStaticInt(string className, string fieldName)
-        {
-            Record($"static int {className}.{fieldName}", fieldName, null);
-            return Sdk;
-        }
-
-        public IJavaObject? CallStatic(string className, string methodName, params object[] args) =>
-            Record($"{className}.{methodName}({Describe(args)})", methodName, new FakeJavaObject("effect"));
-
-        public IJavaObject? Call(IJavaObject target, string methodName, params object[] args)
-        {
-            IJavaObject? result = methodName == "getSystemService" && !NoVibrator ? new FakeJavaObject("vibrator") : null;
-            return Record($"{target.ClassName}.{methodName}({Describe(args)})", methodName, result);
-        }
-
-        IJavaObject? Record(string call, string name, IJavaObject? result)
-        {
-            Calls.Add(call);
-            if (name == ThrowAt) throw new InvalidOperationException("java.lang.SecurityException: " + name);
-            return result;
-        }
-
-        static string Describe(object[] args) => string.Join(", ", args.Select(a => a switch
-        {
-            long l => $"long {l}",
-            int i => $"int {i}",
-            string s => $"\"{s}\"",
-            long[] ls => $"long[] {{{string.Join(",", ls)}}}",
-            int[] iss => $"int[] {{{string.Join(",", iss)}}}",
-            IJavaObject o => o.ClassName,
-            _ => "?" + a,
-        }));
-    }
-
     static readonly string[] Setup =
     {
         "static com.korvanex.player.GamePlayer.currentActivity",
@@ -64,7 +17,7 @@ public sealed class AndroidVibrationTests
     [InlineData(34)]
     public void From_API_26_vibration_goes_through_effects(int sdk)
     {
-        var bridge = new FakeJavaBridge { Sdk = sdk };
+        var bridge = new RecordingJavaBridge { Sdk = sdk };
         var vibration = new AndroidVibration(bridge);
 
         vibration.Vibrate(50, 1);
@@ -82,7 +35,7 @@ public sealed class AndroidVibrationTests
     [Fact]
     public void Below_API_26_the_vibrator_takes_raw_milliseconds_and_timings()
     {
-        var bridge = new FakeJavaBridge { Sdk = 25 };
+        var bridge = new RecordingJavaBridge { Sdk = 25 };
         var vibration = new AndroidVibration(bridge);
 
         vibration.Vibrate(120, 153);
@@ -98,7 +51,7 @@ public sealed class AndroidVibrationTests
     [Fact]
     public void The_player_class_is_a_setting()
     {
-        var bridge = new FakeJavaBridge();
+        var bridge = new RecordingJavaBridge();
 
         _ = new AndroidVibration(bridge, "org.example.Player");
 
@@ -110,7 +63,7 @@ public sealed class AndroidVibrationTests
     [InlineData("vibrate", "[Haptic]: Failed to play haptic!")]
     public void A_throwing_play_is_logged_and_later_plays_still_try(string throwAt, string message)
     {
-        var bridge = new FakeJavaBridge { ThrowAt = throwAt };
+        var bridge = new RecordingJavaBridge { ThrowAt = throwAt };
         var vibration = new AndroidVibration(bridge);
         using var log = new LogCapture();
 
@@ -129,7 +82,7 @@ public sealed class AndroidVibrationTests
     [Fact]
     public void A_throwing_waveform_is_logged_not_thrown()
     {
-        var bridge = new FakeJavaBridge { ThrowAt = "createWaveform" };
+        var bridge = new RecordingJavaBridge { ThrowAt = "createWaveform" };
         var vibration = new AndroidVibration(bridge);
         using var log = new LogCapture();
 
@@ -143,7 +96,7 @@ public sealed class AndroidVibrationTests
     [InlineData("getSystemService")]
     public void Without_the_vibrator_service_setup_failure_is_logged_and_plays_do_nothing(string throwAt)
     {
-        var bridge = new FakeJavaBridge { ThrowAt = throwAt };
+        var bridge = new RecordingJavaBridge { ThrowAt = throwAt };
         using var log = new LogCapture();
 
         var vibration = new AndroidVibration(bridge);
@@ -160,7 +113,7 @@ public sealed class AndroidVibrationTests
     [Fact]
     public void A_device_without_a_vibrator_makes_plays_do_nothing_quietly()
     {
-        var bridge = new FakeJavaBridge { NoVibrator = true };
+        var bridge = new RecordingJavaBridge { NoVibrator = true };
         using var log = new LogCapture();
 
         var vibration = new AndroidVibration(bridge);

@@ -1,3 +1,5 @@
+using Korvanex.Engine.Platform;
+
 namespace Korvanex.Tests.Audio;
 
 /// <summary>The Android vibrator over the Java bridge: the calls it makes, and the failures it survives.</summary>
@@ -14,7 +16,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
         "static int android.os.Build$VERSION.SDK_INT",
     ];
 
-    static AndroidHapticWrapper Started(FakeJavaBridge bridge)
+    static AndroidHapticWrapper Started(RecordingJavaBridge bridge)
     {
         var wrapper = new AndroidHapticWrapper(bridge);
         wrapper.Init();
@@ -26,7 +28,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
     [InlineData(34)]
     public void FromApiLevel26VibrationGoesThroughEffects(int sdk)
     {
-        var bridge = new FakeJavaBridge { Sdk = sdk };
+        var bridge = new RecordingJavaBridge { Sdk = sdk };
         var wrapper = Started(bridge);
         wrapper.RegisterPattern(Haptic.PATTERN_LIGHT);
 
@@ -46,7 +48,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
     [Fact]
     public void BelowApiLevel26TheServiceTakesRawTimings()
     {
-        var bridge = new FakeJavaBridge { Sdk = 25 };
+        var bridge = new RecordingJavaBridge { Sdk = 25 };
         var wrapper = Started(bridge);
         wrapper.RegisterPattern(Haptic.PATTERN_LIGHT);
 
@@ -87,7 +89,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
     [Fact]
     public void APatternWithGapsGetsPausesBetweenItsEvents()
     {
-        var wrapper = Started(new FakeJavaBridge());
+        var wrapper = Started(new RecordingJavaBridge());
         wrapper.RegisterPattern(new HapticPattern("knock",
         [
             new HapticEvent(0.5f, 0.9f, 0.125f, 0.25f),
@@ -105,7 +107,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
     [Fact]
     public void RegisteringAnIdTwiceKeepsTheFirstConversion()
     {
-        var wrapper = Started(new FakeJavaBridge());
+        var wrapper = Started(new RecordingJavaBridge());
         wrapper.RegisterPattern(Haptic.PATTERN_LIGHT);
         wrapper.RegisterPattern(new HapticPattern("light", [new HapticEvent(0.2f, 0f, 0f, 1f)]));
 
@@ -116,7 +118,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
     [Fact]
     public void AnUnregisteredPatternMakesNoCall()
     {
-        var bridge = new FakeJavaBridge();
+        var bridge = new RecordingJavaBridge();
         var wrapper = Started(bridge);
         bridge.Calls.Clear();
 
@@ -130,7 +132,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
     [InlineData("currentActivity")]
     public void WithoutTheVibratorServiceStartUpLogsOnceAndLaterPlaysDoNothing(string failingCall)
     {
-        var bridge = new FakeJavaBridge { ThrowAt = failingCall };
+        var bridge = new RecordingJavaBridge { ThrowAt = failingCall };
         var wrapper = Started(bridge);
         int setupCalls = bridge.Calls.Count;
         wrapper.RegisterPattern(Haptic.PATTERN_LIGHT);
@@ -148,7 +150,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
     [Fact]
     public void NoCurrentActivityIsAFailedStartUp()
     {
-        var bridge = new FakeJavaBridge { NoActivity = true };
+        var bridge = new RecordingJavaBridge { NoActivity = true };
         var wrapper = Started(bridge);
 
         Assert.False(wrapper.HasVibrationService);
@@ -158,7 +160,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
     [Fact]
     public void AFailedPlayIsLoggedAndTheNextOneStillVibrates()
     {
-        var bridge = new FakeJavaBridge { ThrowAt = "createOneShot" };
+        var bridge = new RecordingJavaBridge { ThrowAt = "createOneShot" };
         var wrapper = Started(bridge);
 
         wrapper.Play(0.05f, 0f);
@@ -174,7 +176,7 @@ public sealed class AndroidHapticWrapperTests : IDisposable
     [Fact]
     public void AFailedPatternNamesItsId()
     {
-        var bridge = new FakeJavaBridge { ThrowAt = "createWaveform" };
+        var bridge = new RecordingJavaBridge { ThrowAt = "createWaveform" };
         var wrapper = Started(bridge);
         wrapper.RegisterPattern(Haptic.PATTERN_LIGHT);
 

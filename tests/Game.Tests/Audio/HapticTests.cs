@@ -118,7 +118,7 @@ public sealed class HapticTests : IDisposable
     [Fact]
     public void OnAndroidTheLightPresetAsksForA50msOneShotAtAmplitude1()
     {
-        var bridge = new FakeJavaBridge { Sdk = 30 };
+        var bridge = new RecordingJavaBridge { Sdk = 30 };
         Haptic.UseWrapper(new AndroidHapticWrapper(bridge));
         Haptic.Init();
         bridge.Calls.Clear();

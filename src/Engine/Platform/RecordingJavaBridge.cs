@@ -1,19 +1,23 @@
-using Korvanex.Engine.Platform;
-
-namespace Korvanex.Tests.Audio;
+namespace Korvanex.Engine.Platform;
 
 /// <summary>
-/// A stand-in for the Android runtime: every call is written down with its argument types (a long passed as an
-/// int would show), and the call named in <see cref="ThrowAt"/> throws as a Java exception would.
+/// A stand-in for the Android runtime, for tests and tools on machines without one: every call is written down with
+/// its argument types (a long passed as an int would show), and the call named in <see cref="ThrowAt"/> throws as a
+/// Java exception would.
 /// </summary>
-sealed class FakeJavaBridge : IJavaBridge
+public sealed class RecordingJavaBridge : IJavaBridge
 {
     sealed record JavaObject(string ClassName) : IJavaObject;
 
     public readonly List<string> Calls = new();
+    /// <summary>The platform's API level reported as android.os.Build$VERSION.SDK_INT.</summary>
     public int Sdk = 26;
+    /// <summary>A field or method name whose call throws.</summary>
     public string? ThrowAt;
+    /// <summary>No current activity is available.</summary>
     public bool NoActivity;
+    /// <summary>The activity has no vibrator service.</summary>
+    public bool NoVibrator;
 
     public IJavaObject? GetStaticObject(string className, string fieldName) =>
         Record($"static {className}.{fieldName}", fieldName, NoActivity ? null : new JavaObject("activity"));
@@ -27,9 +31,11 @@ sealed class FakeJavaBridge : IJavaBridge
     public IJavaObject? CallStatic(string className, string methodName, params object[] args) =>
         Record($"{className}.{methodName}({Describe(args)})", methodName, new JavaObject("effect"));
 
-    public IJavaObject? Call(IJavaObject target, string methodName, params object[] args) =>
-        Record($"{target.ClassName}.{methodName}({Describe(args)})", methodName,
-            methodName == "getSystemService" ? new JavaObject("vibrator") : null);
+    public IJavaObject? Call(IJavaObject target, string methodName, params object[] args)
+    {
+        IJavaObject? result = methodName == "getSystemService" && !NoVibrator ? new JavaObject("vibrator") : null;
+        return Record($"{target.ClassName}.{methodName}({Describe(args)})", methodName, result);
+    }
 
     IJavaObject? Record(string call, string name, IJavaObject? result)
     {
