@@ -19,45 +19,42 @@ if (AutoplayCommand.IsRequested(args))
     return AutoplayCommand.Run(options!, host);
 }
 
-if (args.Length > 0 && args[0] == "try")
+if (args.Length > 0 && args[0] == "write")
 {
-    string dir = args.Length > 1 ? args[1] : "/tmp/levelgen-try";
-    int seeds = args.Length > 2 ? int.Parse(args[2]) : 10;
-    var spec = new StageSpec
+    string? outDir = ArgValue(args, "--out") ?? RepoLevelsFolder();
+    if (outDir is null)
     {
-        PlanksPerLayer = [4, 4, 3, 2],
-        Palette = [PlankType.Normal_size_2, PlankType.Normal_size_3, PlankType.Normal_size_4, PlankType.Custom_shape_L, PlankType.Custom_shape_Rect, PlankType.Custom_shape_Plus, PlankType.Custom_size_Donut],
-        OpenHoles = 2,
-        LockedHoles = 2,
-    };
-    Directory.CreateDirectory(dir);
-    var names = new List<string>();
-    for (int seed = 1; seed <= seeds; seed++)
-    {
-        var sw = Stopwatch.StartNew();
-        var draft = new StageDesigner(spec, seed).Design();
-        if (draft is null)
-        {
-            Console.WriteLine($"seed {seed}: no design ({sw.ElapsedMilliseconds} ms)");
-            continue;
-        }
-        long designMs = sw.ElapsedMilliseconds;
-        var model = new PuzzleModel(draft);
-        var solution = ModelPlay.Solve(model, 3000, out int nodes);
-        long solveMs = sw.ElapsedMilliseconds - designMs;
-        double stuck = ModelPlay.StuckRate(model, 100, new Random(seed));
-        long randomMs = sw.ElapsedMilliseconds - designMs - solveMs;
-        Console.WriteLine($"seed {seed}: planks {draft.Pieces.Count}, holes {draft.Holes.Count}, screws {draft.Screwed.Count(x => x)}, " +
-                          $"solution {(solution is null ? "none" : solution.Count.ToString())} ({nodes} nodes), stuck {stuck:0.00}; " +
-                          $"design {designMs} ms, solve {solveMs} ms, random {randomMs} ms");
-        var level = new LevelData { stages = [draft.ToStageData(null)], useInRandomizer = true };
-        string name = $"level_{seed:0000}.json";
-        LevelFile.Write(level, Path.Combine(dir, name));
-        names.Add(name);
+        Console.Error.WriteLine("levelgen: cannot find the repository's content/levels; give --out DIR");
+        return 2;
     }
-    File.WriteAllText(Path.Combine(dir, LevelIndexFile.FileName), "{ \"levels\": [" + string.Join(", ", names.Select(n => "\"" + n + "\"")) + "] }\n");
+    int jobs = int.Parse(ArgValue(args, "--jobs") ?? Math.Max(1, Environment.ProcessorCount - 1).ToString());
+    var only = ArgValue(args, "--levels") is { } text && LevelRange.TryParse(text, out var r, out _) ? r : (LevelRange?)null;
+    var plan = LevelPlan.Levels().Where(l => only is null || only.Value.Contains(l.Number)).ToList();
+    var sw = Stopwatch.StartNew();
+    var chosen = new SetBuilder(jobs, Console.Out).Build(plan);
+    int missing = plan.Sum(l => l.Stages.Length) - chosen.Count;
+    if (missing > 0)
+    {
+        Console.Error.WriteLine($"levelgen: {missing} stages have no design the solver clears; nothing written");
+        return 1;
+    }
+    SetComposer.Write(outDir, plan, chosen, Console.Out);
+    Console.WriteLine($"levels written to {outDir} in {sw.Elapsed.TotalSeconds:0} s");
     return 0;
 }
 
-Console.Error.WriteLine("usage: levelgen --autoplay [autoplay options] | levelgen try [dir] [seeds]");
+Console.Error.WriteLine("usage: levelgen write [--out DIR] [--jobs N] [--levels A-B] | levelgen --autoplay [autoplay options]");
 return 2;
+
+static string? ArgValue(string[] args, string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+static string? RepoLevelsFolder()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Pinfall.sln"))) return Path.Combine(dir.FullName, "content", "levels");
+    return null;
+}

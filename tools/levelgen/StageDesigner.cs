@@ -57,7 +57,7 @@ sealed class StageDesigner(StageSpec spec, int seed)
         }
         else
         {
-            anchor = new Vector2(random.Next(-4, 5), random.Next(-6, 7));
+            anchor = EmptySpot(draft);
         }
         var offset = Pose.Rotate(shape.HoleSlots[slot] * use.Scale, turn);
         var pivot = anchor - offset;
@@ -72,6 +72,29 @@ sealed class StageDesigner(StageSpec spec, int seed)
         var twin = Mirror(piece);
         return twin is null ? null : [piece, twin];
     }
+
+    /// <summary>The emptiest of a few grid points: boards fill evenly instead of crowding one corner.</summary>
+    Vector2 EmptySpot(StageDraft draft)
+    {
+        var best = Vector2.Zero;
+        float bestRoom = -1f;
+        var (rx, ry) = Region();
+        for (int i = 0; i < 6; i++)
+        {
+            var p = new Vector2(random.Next(-rx, rx + 1), random.Next(-ry, ry + 1));
+            float room = 10f;
+            foreach (var piece in draft.Pieces) room = MathF.Min(room, MathF.Max(0f, piece.SignedDistance(p)));
+            if (room > bestRoom)
+            {
+                bestRoom = room;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Small boards gather in the middle; the grid they use grows with the number of planks.</summary>
+    (int X, int Y) Region() => (Math.Min(4, 1 + (int)MathF.Round(0.3f * spec.Planks)), Math.Min(6, 2 + (int)MathF.Round(0.45f * spec.Planks)));
 
     static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X * 1000f) / 1000f, MathF.Round(p.Y * 1000f) / 1000f);
 
@@ -106,10 +129,16 @@ sealed class StageDesigner(StageSpec spec, int seed)
         return true;
     }
 
+    /// <summary>The plank, mirrored across x = 0, covers itself and its holes land on its own holes.</summary>
     static bool IsOwnMirror(Piece piece)
     {
-        var twin = Mirror(piece);
-        return twin is not null && twin.Slots.SetEquals(piece.Slots);
+        if (!SameOutline(piece, piece)) return false;
+        foreach (var h in piece.HolesWorld)
+        {
+            int s = piece.SlotAt(new Vector2(-h.X, h.Y), 0.02f);
+            if (s < 0 || !piece.Slots.Contains(s)) return false;
+        }
+        return true;
     }
 
     bool AddFreeHoles(StageDraft draft)
@@ -144,9 +173,12 @@ sealed class StageDesigner(StageSpec spec, int seed)
         int added = 0;
         for (int tries = 0; added < count && tries < 400; tries++)
         {
+            var (rx, ry) = Region();
+            rx = Math.Min(4, rx + 1);
+            ry = Math.Min(6, ry + 1);
             bool middle = count - added == 1 || random.Next(4) == 0;
-            float x = middle ? 0f : random.Next(1, 9) * 0.5f;
-            var p = new Vector2(x, random.Next(-12, 13) * 0.5f);
+            float x = middle ? 0f : random.Next(1, 2 * rx + 1) * 0.5f;
+            var p = new Vector2(x, random.Next(-2 * ry, 2 * ry + 1) * 0.5f);
             if (!draft.CanAddFreeHole(p, open)) continue;
             if (x == 0f)
             {

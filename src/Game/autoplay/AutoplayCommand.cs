@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvanex.Engine;
 using Korvanex.Engine.Hosting;
+using Korvanex.Engine.Platform;
 
 namespace Korvanex;
 
@@ -109,6 +110,9 @@ public static class AutoplayCommand
         finally
         {
             host.Dispose();
+            // Another run in this process (the level tools, tests) starts from a fresh launch.
+            SaveController.ResetForTests();
+            DataFolder.UseDefault();
         }
     }
 

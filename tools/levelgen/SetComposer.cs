@@ -1,0 +1,63 @@
+using System.Globalization;
+using Korvanex;
+
+namespace Korvanex.Tools.LevelGen;
+
+/// <summary>
+/// Puts the chosen stages together into level files and the index. Level 1 (the tutorial's board) is kept byte for
+/// byte; a level on the timed list gets a countdown on its last stage of about two and a half times what the
+/// solver needed, in whole five seconds.
+/// </summary>
+static class SetComposer
+{
+    public const float MIN_TIMER = 45f;
+    public const float MAX_TIMER = 110f;
+    public const float TIMER_FACTOR = 2.5f;
+
+    public static void Write(string folder, IReadOnlyList<LevelSpec> plan, Dictionary<(int Level, int Stage), Candidate> chosen, TextWriter log)
+    {
+        Directory.CreateDirectory(folder);
+        var names = new List<string> { LevelSetFiles.FileName(1) };
+        foreach (var spec in plan)
+        {
+            var level = new LevelData { useInRandomizer = true };
+            for (int s = 0; s < spec.Stages.Length; s++)
+            {
+                var c = chosen[(spec.Number, s)];
+                float? timer = spec.Stages[s].Timer is null ? null : Timer(c);
+                level.stages.Add(c.Draft.ToStageData(timer));
+            }
+            var first = level.stages[0];
+            level.presentHolesCount = first.holePositions.Count;
+            level.requiredHolesCount = first.holePositions.Count(h => h.hasScrew) + 1;
+            string name = LevelSetFiles.FileName(spec.Number);
+            LevelFile.Write(level, Path.Combine(folder, name));
+            names.Add(name);
+            log.WriteLine(Summary(spec.Number, level));
+        }
+        // Only a whole set gets a new index; a partial rewrite keeps the set's own.
+        if (plan.Count == LevelPlan.LEVELS - 1) LevelSetFiles.WriteIndex(folder, names);
+    }
+
+    static float? Timer(Candidate c)
+    {
+        double need = c.SolveSeconds.Max();
+        float t = MathF.Ceiling(MathF.Max(MIN_TIMER, (float)need * TIMER_FACTOR) / 5f) * 5f;
+        return t <= MAX_TIMER ? t : null;
+    }
+
+    public static string Summary(int number, LevelData level)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var parts = level.stages.Select(s =>
+        {
+            int layers = s.planksData.Select(p => p.plankLayer).Distinct().Count();
+            int screws = s.holePositions.Count(h => h.hasScrew);
+            int free = s.holePositions.Count - screws;
+            string timer = s.timerOverride.enabled ? string.Create(c, $", countdown {s.timerOverride.newValue:0} s") : "";
+            return string.Create(c, $"{s.planksData.Count} planks on {layers} layers, {screws} screws, {free} free holes{timer}");
+        });
+        var types = level.stages.SelectMany(s => s.planksData.Select(p => p.plankType)).Distinct().OrderBy(t => (int)t);
+        return $"level {number}: " + string.Join(" | ", parts) + " — " + string.Join(", ", types);
+    }
+}
