@@ -12,7 +12,7 @@ namespace Korvanex.Bench;
 /// autoplay clears it (<see cref="BoardWindowBench"/>). The main figures come from a plain player that decides
 /// between frames (<see cref="BenchBoardPlayer"/>), so they hold only the game's own work.
 /// Set PINFALL_BENCH_VERBOSE=1 to list the frames that allocated and what they allocated; PINFALL_BENCH_LEVELS to a
-/// level folder to measure its heaviest level instead (headless only).
+/// level folder to measure its heaviest level instead.
 /// </summary>
 internal static class BoardBench
 {

@@ -15,8 +15,8 @@ namespace Korvanex.Bench;
 internal static class BoardWindowBench
 {
     public const string CHILD_COMMAND = "board-window-child";
-    /// <summary>The longest the level is played in the window, both clears together; the run is stopped there.</summary>
-    public const float MAX_PLAY_SECONDS = 240f;
+    /// <summary>The longest one clear is played in the window; the autoplay is stopped there and the next one starts.</summary>
+    public const float MAX_CLEAR_SECONDS = 90f;
     const int CHILD_TIMEOUT_MS = 10 * 60 * 1000;
 
     public static void Run(int levelIndex)
@@ -73,8 +73,9 @@ internal static class BoardWindowBench
     }
 
     /// <summary>
-    /// The process under Xvfb: the game in its window, the autoplay clearing the level twice, the frames watched.
-    /// The first clear meets everything for the first time (code, pictures, pools); the second is the steady game.
+    /// The process under Xvfb: the game in its window, the autoplay clearing the level twice (each clear given at most
+    /// <see cref="MAX_CLEAR_SECONDS"/>), the frames watched. The first clear meets everything for the first time
+    /// (code, pictures, pools); the second is the steady game.
     /// </summary>
     public static int Child(string[] args)
     {
@@ -107,7 +108,9 @@ internal static class BoardWindowBench
             Stats.Print("board.window_frame_p99_falling", Stats.Percentile(steady.Falling, 0.99), "ms");
             Stats.Print("board.window_fps_median_falling", 1000.0 / Stats.Median(steady.Falling), "fps");
         }
+        Stats.Print("board.window_update_p99", Stats.Percentile(steady.Update, 0.99), "ms");
         Stats.Print("board.window_frame_p99_first_clear", Stats.Percentile(first.InPlay, 0.99), "ms");
+        Stats.Print("board.window_update_p99_first_clear", Stats.Percentile(first.Update, 0.99), "ms");
         Console.WriteLine(FormattableString.Invariant(
             $"# board: window, second clear: {steady.InPlay.Count} frames in play ({steady.Falling.Count} with a plank falling); first clear: {first.InPlay.Count} frames; frame rate target {Clock.TargetFrameRate}; cleared {watch.Cleared} of {CLEARS}"));
         return 0;
@@ -120,6 +123,8 @@ internal static class BoardWindowBench
     {
         public List<double> InPlay { get; } = new(1 << 13);
         public List<double> Falling { get; } = new(1 << 13);
+        /// <summary>The game's own part of each frame in play: from input to the end of the update, physics included.</summary>
+        public List<double> Update { get; } = new(1 << 13);
     }
 
     /// <summary>
@@ -137,25 +142,46 @@ internal static class BoardWindowBench
         public ClearFrames[] Runs { get; } = [new(), new()];
         public int Cleared { get; private set; }
 
+        long updateStart;
+        double lastUpdateMs;
+        Action onInput = null!, onUpdated = null!;
+
+        protected override void OnCreated()
+        {
+            onInput = () => updateStart = Stopwatch.GetTimestamp();
+            onUpdated = () => lastUpdateMs = Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds;
+            var runtime = GameRuntime.Current;
+            runtime.AfterInputStages.Insert(0, onInput);
+            runtime.AfterUpdateStages.Add(onUpdated);
+        }
+
+        protected override void OnDestroyed()
+        {
+            var runtime = GameRuntime.Current;
+            runtime.AfterInputStages.Remove(onInput);
+            runtime.AfterUpdateStages.Remove(onUpdated);
+        }
+
         protected override void OnUpdate()
         {
             long now = Stopwatch.GetTimestamp();
-            if (driver is null || driver.Finished) NextClear();
+            if (driver is null || driver.Finished || playSeconds > MAX_CLEAR_SECONDS) NextClear();
             if (run >= 0 && run < CLEARS && last != 0 && IsInPlay(out bool falling))
             {
                 double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
                 Runs[run].InPlay.Add(ms);
+                Runs[run].Update.Add(lastUpdateMs);
                 if (falling) Runs[run].Falling.Add(ms);
                 if (ms > 18 && Environment.GetEnvironmentVariable("PINFALL_BENCH_VERBOSE") == "1")
-                    Console.WriteLine(FormattableString.Invariant($"#   slow frame {Clock.Frame} (clear {run + 1}): {ms:0.0} ms, stage {LevelController.StageId}, falling {falling}, gen0 {GC.CollectionCount(0)}"));
+                    Console.WriteLine(FormattableString.Invariant($"#   slow frame {Clock.Frame} (clear {run + 1}): {ms:0.0} ms (the frame before updated in {lastUpdateMs:0.00} ms), stage {LevelController.StageId}, falling {falling}, gen0 {GC.CollectionCount(0)}"));
                 playSeconds += ms / 1000.0;
-                if (playSeconds > MAX_PLAY_SECONDS) GameRuntime.Current.RequestQuit();
             }
             last = now;
         }
 
         void NextClear()
         {
+            playSeconds = 0;
             if (driver is not null)
             {
                 if (driver.Results.Count > 0 && driver.Results[0].Cleared) Cleared++;
@@ -168,6 +194,7 @@ internal static class BoardWindowBench
                 return;
             }
             var options = new AutoplayOptions { Levels = new LevelRange(levelIndex + 1, levelIndex + 1) };
+            if (Environment.GetEnvironmentVariable(BoardBench.LEVELS_VARIABLE) is { Length: > 0 } folder) options.LevelsFolder = folder;
             driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplaySetup.WINDOW_PAUSE_SECONDS);
         }
         bool IsInPlay(out bool falling)
