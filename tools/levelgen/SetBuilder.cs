@@ -22,15 +22,20 @@ sealed class SetBuilder(int jobs, TextWriter log)
     public Dictionary<(int Level, int Stage), Candidate> Build(IReadOnlyList<LevelSpec> plan)
     {
         var chosen = new Dictionary<(int, int), Candidate>();
+
         var pending = plan.SelectMany(l => l.Stages.Select((s, i) => (Level: l.Number, Stage: i, Spec: s))).ToList();
         for (int round = 0; round < ROUNDS && pending.Count > 0; round++)
         {
+            // Designs are plain geometry: every stage on its own core, gathered back in plan order.
+            var designed = new List<Candidate>[pending.Count];
+            int r = round;
+            Parallel.For(0, pending.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+                designed[i] = Design(pending[i].Level, pending[i].Stage, pending[i].Spec, r));
             var toCheck = new List<Candidate>();
-            foreach (var (level, stage, spec) in pending)
+            for (int i = 0; i < pending.Count; i++)
             {
-                var ranked = Design(level, stage, spec, round);
-                if (ranked.Count == 0) log.WriteLine($"level {level} stage {stage + 1}: no design in round {round + 1}");
-                toCheck.AddRange(ranked.Take(CHECKED));
+                if (designed[i].Count == 0) log.WriteLine($"level {pending[i].Level} stage {pending[i].Stage + 1}: no design in round {round + 1}");
+                toCheck.AddRange(designed[i].Take(CHECKED + 2 * round));
             }
             Check(toCheck);
             var still = new List<(int, int, StageSpec)>();
@@ -68,9 +73,10 @@ sealed class SetBuilder(int jobs, TextWriter log)
             if (solution is null) continue;
             double stuck = ModelPlay.StuckRate(model, MODEL_RUNS, new Random(seed));
             float looks = Looks.Score(draft, Looks.WantedCover(spec.Planks));
-            found.Add(new Candidate(level, stage, seed, draft, looks, stuck, solution.Count));
+            found.Add(new Candidate(level, stage, seed, draft, looks, stuck, solution.Count) { Spec = spec });
         }
-        return found.OrderByDescending(c => c.Looks).ThenBy(c => c.Seed).ToList();
+        // A board that random play nearly always jams is seldom cleared quickly by the solver either.
+        return found.OrderByDescending(c => c.Looks - 0.8f * (float)Math.Max(0, c.ModelStuck - 0.6)).ThenBy(c => c.Seed).ToList();
     }
 
     /// <summary>Plays every candidate as a one-stage level in the real game, <see cref="CHECKS"/> times.</summary>
@@ -93,7 +99,9 @@ sealed class SetBuilder(int jobs, TextWriter log)
             for (int check = 0; check < CHECKS; check++)
             {
                 var output = new StringWriter();
-                var options = new AutoplayOptions { LevelsFolder = folder, Jobs = jobs, NodeLimit = 300, Seed = check + 1 };
+                // One limit for the batch: the largest stage's budget, and a little for loading and the board's fall.
+                double limit = candidates.Max(c => Budget(c.Spec!)) + 5;
+                var options = new AutoplayOptions { LevelsFolder = folder, Jobs = jobs, NodeLimit = 300, Seed = check + 1, TimeLimit = limit };
                 AutoplayCommand.Run(options, new HostOptions { Headless = true }, output);
                 foreach (var line in output.ToString().Split('\n'))
                 {

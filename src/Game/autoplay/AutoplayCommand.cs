@@ -20,6 +20,7 @@ public static class AutoplayCommand
           --runs N            random-play runs per level for --difficulty (default 50)
           --seed N            seed of the random play (default 1)
           --node-limit N      board states the solver may visit per stage (default 600)
+          --time-limit S      give a level up after S simulated seconds of solving
           --jobs N            headless: play levels in N worker processes at once (default 1)
           --levels-dir DIR    play the level set in DIR (its levels.json and level files) instead of the shipped one
         """;
@@ -63,12 +64,14 @@ public static class AutoplayCommand
                 case "--runs":
                 case "--seed":
                 case "--node-limit":
+                case "--time-limit":
                 case "--jobs":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || (n <= 0 && a != "--seed"))
                         return Fail($"{a} needs a positive whole number", out error);
                     if (a == "--runs") options.DifficultyRuns = n;
                     else if (a == "--seed") options.Seed = n;
                     else if (a == "--node-limit") options.NodeLimit = n;
+                    else if (a == "--time-limit") options.TimeLimit = n;
                     else options.Jobs = n;
                     i++;
                     break;

@@ -80,7 +80,7 @@ public sealed class AutoplayDriver : Component
         for (int number = range.First; number <= range.Last; number++)
         {
             var result = new LevelResult();
-            yield return new LevelSolver(player, options.NodeLimit).Play(number - 1, result);
+            yield return new LevelSolver(player, options.NodeLimit, options.TimeLimit).Play(number - 1, result);
             if (options.Difficulty && result.Cleared)
             {
                 var randomPlay = new RandomPlay(player, new Random(options.Seed * 7919 + number));

@@ -23,6 +23,9 @@ public sealed class AutoplayOptions
     /// <summary>The level folder (an index and its level files); null: the shipped levels.</summary>
     public string? LevelsFolder { get; set; }
 
+    /// <summary>Simulated seconds a level may take before the solver gives it up; null: no limit.</summary>
+    public double? TimeLimit { get; set; }
+
     /// <summary>Worker processes for a headless run over many levels; 1 plays them all in this process.</summary>
     public int Jobs { get; set; } = 1;
 }

@@ -103,6 +103,7 @@ public static class AutoplayWorkers
         var args = new List<string> { AutoplayCommand.FLAG, "--headless", "--levels", level.ToString(c) };
         if (options.Difficulty) args.AddRange(["--difficulty", "--runs", options.DifficultyRuns.ToString(c)]);
         args.AddRange(["--seed", options.Seed.ToString(c), "--node-limit", options.NodeLimit.ToString(c)]);
+        if (options.TimeLimit is { } limit) args.AddRange(["--time-limit", ((int)limit).ToString(c)]);
         if (options.LevelsFolder is not null) args.AddRange(["--levels-dir", Path.GetFullPath(options.LevelsFolder)]);
         if (hostOptions.Width is int w && hostOptions.Height is int h) args.AddRange(["--size", $"{w}x{h}"]);
         return args;

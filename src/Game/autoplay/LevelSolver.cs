@@ -4,7 +4,7 @@ using Korvanex.Engine;
 namespace Korvanex;
 
 /// <summary>Loads one level and clears it stage by stage with the <see cref="StageSolver"/>.</summary>
-public sealed class LevelSolver(BoardPlayer player, int nodeLimit)
+public sealed class LevelSolver(BoardPlayer player, int nodeLimit, double? timeLimit = null)
 {
     /// <summary>
     /// Seconds to leave the game after a level ends before the next load, so whatever it does then (load the next
@@ -21,6 +21,7 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit)
         result.Planks = 0;
         foreach (var stage in level.stages) result.Planks += stage.planksData.Count;
         double start = Clock.Elapsed;
+        double deadline = timeLimit is { } limit ? start + limit : double.PositiveInfinity;
 
         controller.LoadLevel(levelIndex, null);
         for (int s = 0; s < level.stages.Count; s++)
@@ -32,7 +33,7 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit)
                 yield break;
             }
             var stageResult = new StageResult();
-            yield return new StageSolver(player, nodeLimit).Solve(stageResult);
+            yield return new StageSolver(player, nodeLimit, deadline).Solve(stageResult);
             if (!stageResult.Cleared)
             {
                 Fail(result, s, stageResult.Failure ?? "not cleared", start);

@@ -10,7 +10,7 @@ namespace Korvanex;
 /// few moves that free no plank hole (a screw that holds nothing, or one that pins as much as it frees), which keeps
 /// every way short.
 /// </summary>
-public sealed class StageSolver(BoardPlayer player, int nodeLimit)
+public sealed class StageSolver(BoardPlayer player, int nodeLimit, double deadline = double.PositiveInfinity)
 {
     /// <summary>Moves that free no plank hole allowed along one way.</summary>
     public const int SIDEWAYS_MOVES = 3;
@@ -55,6 +55,11 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit)
             if (result.Nodes >= nodeLimit)
             {
                 result.Failure = $"no way found within {nodeLimit} board states";
+                yield break;
+            }
+            if (Clock.Elapsed > deadline)
+            {
+                result.Failure = "the time limit ran out";
                 yield break;
             }
             var top = stack[^1];
