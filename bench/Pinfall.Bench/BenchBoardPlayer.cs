@@ -36,6 +36,14 @@ internal sealed class BenchBoardPlayer
         random = new Random(seed);
     }
 
+    /// <summary>
+    /// A way through each stage (base hole to base hole) to follow before choosing moves of its own, so a hard level
+    /// is played to its end as a good player would; null: choose every move.
+    /// </summary>
+    public IReadOnlyList<ScrewMove[]>? Script { get; set; }
+    int scriptStage = -1, scriptNext;
+    bool offScript;
+
     public int Moves { get; private set; }
     public int Refused { get; private set; }
     public int Rebuilds { get; private set; }
@@ -50,6 +58,7 @@ internal sealed class BenchBoardPlayer
         screw = null;
         target = null;
         movesSinceFall = 0;
+        scriptStage = -1;
     }
 
     /// <summary>Called once between two frames; <paramref name="planksLeft"/> counts falls for the rebuild rule.</summary>
@@ -70,6 +79,15 @@ internal sealed class BenchBoardPlayer
         switch (step)
         {
             case Step.Choose:
+                if (ScriptedMove(out screw, out target))
+                {
+                    // The scripted way waits for the board to rest, as it was found on a resting board.
+                    if (!BoardProbe.IsSettled()) return;
+                    Tap(screw!.Position);
+                    step = Step.Selecting;
+                    waitFrames = 2;
+                    break;
+                }
                 if (!ChooseMove(out screw, out target))
                 {
                     // Nothing open (or planks still swinging into place): give the board a moment, then start it again.
@@ -84,6 +102,7 @@ internal sealed class BenchBoardPlayer
             case Step.Selecting:
                 if (ScrewBehavior.SelectedScrew != screw)
                 {
+                    LeaveScript();
                     step = Step.Choose;
                     waitFrames = 5;
                     return;
@@ -96,6 +115,7 @@ internal sealed class BenchBoardPlayer
                 if (ScrewBehavior.SelectedScrew == screw && !screw!.IsMoving)
                 {
                     Refused++;
+                    LeaveScript();
                     Tap(screw.Position); // put it back
                     waitFrames = 3;
                 }
@@ -103,15 +123,47 @@ internal sealed class BenchBoardPlayer
                 {
                     Moves++;
                     waitFrames = SETTLE_FRAMES;
-                    if (++movesSinceFall > MOVES_WITHOUT_FALL) Rebuild();
+                    if (scriptStage == LevelController.StageId && !offScript) scriptNext++;
+                    else if (++movesSinceFall > MOVES_WITHOUT_FALL) Rebuild();
                 }
                 step = Step.Choose;
                 break;
         }
     }
 
+    /// <summary>The next move of the script on this stage, while it still applies to the board.</summary>
+    bool ScriptedMove(out ScrewBehavior? moving, out BaseHoleBehavior? into)
+    {
+        moving = null;
+        into = null;
+        if (Script is null) return false;
+        int stage = LevelController.StageId;
+        if (stage != scriptStage)
+        {
+            scriptStage = stage;
+            scriptNext = 0;
+            offScript = false;
+        }
+        if (offScript || (uint)stage >= (uint)Script.Count || scriptNext >= Script[stage].Length) return false;
+        var move = Script[stage][scriptNext];
+        moving = BoardProbe.ScrewIn(move.From);
+        if (moving is null || (uint)move.To >= (uint)Loader.BaseHoles.Count)
+        {
+            offScript = true; // the board went another way: choose from here on
+            return false;
+        }
+        into = Loader.BaseHoles[move.To];
+        return true;
+    }
+
+    void LeaveScript()
+    {
+        if (scriptStage == LevelController.StageId) offScript = true;
+    }
+
     void Rebuild()
     {
+        scriptStage = -1;
         Rebuilds++;
         stuckFrames = 0;
         movesSinceFall = 0;

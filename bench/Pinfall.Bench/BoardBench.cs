@@ -12,7 +12,7 @@ namespace Korvanex.Bench;
 /// autoplay clears it (<see cref="BoardWindowBench"/>). The main figures come from a plain player that decides
 /// between frames (<see cref="BenchBoardPlayer"/>), so they hold only the game's own work.
 /// Set PINFALL_BENCH_VERBOSE=1 to list the frames that allocated and what they allocated; PINFALL_BENCH_LEVELS to a
-/// level folder to measure its heaviest level instead.
+/// level folder to measure its heaviest level instead; PINFALL_BENCH_NO_WINDOW=1 to leave the window part out.
 /// </summary>
 internal static class BoardBench
 {
@@ -25,6 +25,8 @@ internal static class BoardBench
     const int AUTOPLAY_FRAME_BUDGET = 30_000;
     /// <summary>Names a level folder (an index and its files) to measure instead of the shipped levels.</summary>
     public const string LEVELS_VARIABLE = "PINFALL_BENCH_LEVELS";
+    /// <summary>Set to 1 to leave out the window part (headless figures only).</summary>
+    public const string NO_WINDOW_VARIABLE = "PINFALL_BENCH_NO_WINDOW";
 
     public static void Run()
     {
@@ -40,7 +42,7 @@ internal static class BoardBench
         {
             Directory.Delete(dataDir, recursive: true);
         }
-        BoardWindowBench.Run(levelIndex);
+        if (Environment.GetEnvironmentVariable(NO_WINDOW_VARIABLE) != "1") BoardWindowBench.Run(levelIndex);
     }
 
     /// <summary>The level whose biggest stage has the most planks (then the most planks in all), 0-based.</summary>
@@ -99,7 +101,7 @@ internal static class BoardBench
         MeasureStageBuild(host, level.stages[heavyStage]);
         controller.LoadLevel(levelIndex, null);
 
-        var player = new BenchBoardPlayer(host.Input.Tap, seed: 11);
+        var player = new BenchBoardPlayer(host.Input.Tap, seed: 11) { Script = SolveOnce(host, levelIndex) };
         var frameTimes = new List<double>(MEASURED_FRAMES);
         var scanTimes = new List<double>(MEASURED_FRAMES / SCAN_EVERY + 1);
         var allocFrames = new List<(int Frame, long Bytes)>();
@@ -221,6 +223,21 @@ internal static class BoardBench
         Stats.Print("board.autoplay_frame_p99", Stats.Percentile(times, 0.99), "ms");
         Stats.Print("board.autoplay_frame_alloc", counted == 0 ? double.NaN : allocated / (double)counted, "B/frame");
         Console.WriteLine(FormattableString.Invariant($"# board: autoplay {runs} run(s) of the level, {cleared} cleared, {times.Count} frames"));
+    }
+
+    /// <summary>The solver's way through each stage of the level, found once before anything is measured.</summary>
+    static List<ScrewMove[]>? SolveOnce(HeadlessHost host, int levelIndex)
+    {
+        var options = new AutoplayOptions { Levels = new LevelRange(levelIndex + 1, levelIndex + 1) };
+        var driver = AutoplayDriver.Create(options, new InjectedTouch(host.Input));
+        for (int frame = 0; !driver.Finished && frame < AUTOPLAY_FRAME_BUDGET; frame++) host.Step();
+        var result = driver.Results.Count > 0 ? driver.Results[0] : null;
+        driver.Object.Destroy();
+        host.StepSeconds(LevelSolver.AFTER_LEVEL_SECONDS);
+        Console.WriteLine(result is { Cleared: true }
+            ? $"# board: the player follows the solver's way ({result.Moves} moves) and chooses its own moves where the board goes another way"
+            : "# board: the solver found no way through the level; the player chooses every move");
+        return result is { Cleared: true } ? result.StageMoves : null;
     }
 
     static int PlanksOnBoard()

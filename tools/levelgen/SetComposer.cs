@@ -5,14 +5,17 @@ namespace Korvanex.Tools.LevelGen;
 
 /// <summary>
 /// Puts the chosen stages together into level files and the index. Level 1 (the tutorial's board) is kept byte for
-/// byte; a level on the timed list gets a countdown on its last stage of about two and a half times what the
-/// solver needed, in whole five seconds.
+/// byte; a level on the timed list gets a countdown on its last stage that allows a player a few seconds a move on
+/// the shortest way the quick model found, in whole five seconds, when that is shorter than the game's default.
 /// </summary>
 static class SetComposer
 {
     public const float MIN_TIMER = 45f;
+    /// <summary>Below the game's default countdown (120 s), or the stage's own one would bring no pressure.</summary>
     public const float MAX_TIMER = 110f;
-    public const float TIMER_FACTOR = 2.5f;
+    /// <summary>Seconds to look at the board, then seconds a move: a lift, a glide and a plank's fall.</summary>
+    public const float TIMER_BASE = 20f;
+    public const float SECONDS_PER_MOVE = 4f;
 
     public static void Write(string folder, IReadOnlyList<LevelSpec> plan, Dictionary<(int Level, int Stage), Candidate> chosen, TextWriter log)
     {
@@ -41,8 +44,8 @@ static class SetComposer
 
     static float? Timer(Candidate c)
     {
-        double need = c.SolveSeconds.Max();
-        float t = MathF.Ceiling(MathF.Max(MIN_TIMER, (float)need * TIMER_FACTOR) / 5f) * 5f;
+        // The solver's own seconds count its backing up, so they say little of how long a person needs.
+        float t = MathF.Ceiling(MathF.Max(MIN_TIMER, TIMER_BASE + SECONDS_PER_MOVE * c.ModelMoves) / 5f) * 5f;
         return t <= MAX_TIMER ? t : null;
     }
 

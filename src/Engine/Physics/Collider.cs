@@ -112,16 +112,10 @@ public abstract class Collider : Component
         remove => triggerExited -= value;
     }
 
-    /// <summary>Trigger pairs are tracked only while one of the two has a listener (see <see cref="PhysicsWorld"/>).</summary>
+    /// <summary>Trigger pairs are looked for only from colliders with a listener (see <see cref="TriggerScan"/>).</summary>
     internal bool HasTriggerListeners => triggerEntered is not null || triggerExited is not null;
 
-    void Listen(ref Action<Collider>? handlers, Action<Collider>? value)
-    {
-        bool heard = HasTriggerListeners;
-        handlers += value;
-        // Pairs passed over while nobody listened are looked for again at the next step.
-        if (!heard && HasTriggerListeners) Refilter();
-    }
+    static void Listen(ref Action<Collider>? handlers, Action<Collider>? value) => handlers += value;
 
     /// <summary>True when this live collider's exact shape contains the world point (x and y).</summary>
     public bool ContainsPoint(Vector2 worldPoint)
@@ -288,6 +282,8 @@ public abstract class Collider : Component
     {
         RemoveFixtures();
         var body = host!;
+        // The node is marked seen below, so a static collider's own body must follow a move made before this build.
+        if (attached is null) PlaceOwnBody();
         var placement = Placement();
         if (parked.Count > 0 && Convert2D.NearlyEqual(placement, parkedPlacement, 1e-5f))
         {

@@ -92,51 +92,11 @@ internal sealed class OverlapQuery
 
     bool OnCircleCandidate(Fixture f)
     {
-        if (Accept(f, out var c) && CircleTouches(f, center, radius))
+        if (Accept(f, out var c) && ShapeOverlap.CircleTouches(f, center, radius))
         {
             c.QueryStamp = stamp;
             results!.Add(c);
         }
         return true;
-    }
-
-    static bool CircleTouches(Fixture f, AVector2 worldCenter, float r)
-    {
-        f.Body.GetTransform(out Transform xf);
-        var p = Transform.Divide(ref worldCenter, ref xf);
-        switch (f.Shape)
-        {
-            case CircleShape circle:
-            {
-                float reach = r + circle.Radius;
-                return (p - circle.Position).LengthSquared() <= reach * reach;
-            }
-            case PolygonShape polygon:
-            {
-                var v = polygon.Vertices;
-                var n = polygon.Normals;
-                bool inside = true;
-                for (int i = 0; i < v.Count && inside; i++)
-                    if (Dot(n[i], p - v[i]) > 0) inside = false;
-                if (inside) return true;
-                float best = float.MaxValue;
-                for (int i = 0; i < v.Count; i++)
-                    best = MathF.Min(best, SegmentDistanceSquared(p, v[i], v[(i + 1) % v.Count]));
-                return best <= r * r;
-            }
-            default:
-                return false;
-        }
-    }
-
-    static float Dot(AVector2 a, AVector2 b) => a.X * b.X + a.Y * b.Y;
-
-    static float SegmentDistanceSquared(AVector2 p, AVector2 a, AVector2 b)
-    {
-        var ab = b - a;
-        float len = ab.LengthSquared();
-        float t = len > 0 ? Math.Clamp(Dot(p - a, ab) / len, 0f, 1f) : 0f;
-        var closest = a + ab * t;
-        return (p - closest).LengthSquared();
     }
 }

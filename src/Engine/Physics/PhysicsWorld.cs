@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Korvanex.Engine.Physics;
@@ -29,6 +28,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly HashSet<long> ignoredPairs = new();
     readonly TriggerPairs triggers = new();
     readonly OverlapQuery overlaps;
+    readonly TriggerScan triggerScan;
     bool disposed;
 
     internal readonly World World;
@@ -42,10 +42,9 @@ public sealed class PhysicsWorld : IDisposable
         Array.Fill(layerMasks, AllLayers);
         World = new World(new AVector2(0f, -9.81f));
         World.ContactManager.ContactFilter = AllowContact;
-        World.ContactManager.BeginContact = OnBeginContact;
-        World.ContactManager.EndContact = OnEndContact;
         Ground = World.CreateBody(AVector2.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         overlaps = new OverlapQuery(World);
+        triggerScan = new TriggerScan(World, IsCollisionIgnored);
         runtime = GameRuntime.Current;
         stage = Step;
         runtime.PhysicsStages.Add(stage);
@@ -56,6 +55,24 @@ public sealed class PhysicsWorld : IDisposable
         get => World.Gravity.ToNumerics();
         set => World.Gravity = value.ToAether();
     }
+
+    /// <summary>
+    /// Whether fast bodies are kept from passing through fixed and moved-by-hand ones between two steps (on by
+    /// default). The library's test for it allocates at every step a body is near such a one; a game whose bodies
+    /// move less than their own thickness in a step can do without it.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            if (continuousCollision == value) return;
+            continuousCollision = value;
+            foreach (var body in World.BodyList) body.IgnoreCCD = !value;
+        }
+    }
+
+    bool continuousCollision = true;
 
     /// <summary>Steps run since the world was made.</summary>
     public long StepCount { get; private set; }
@@ -164,6 +181,7 @@ public sealed class PhysicsWorld : IDisposable
         World.Step(dt);
         StepCount++;
         WriteBack();
+        triggerScan.Scan(colliders, triggers);
         triggers.Dispatch();
     }
 
@@ -244,6 +262,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var b = World.CreateBody(AVector2.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         b.Tag = owner;
+        b.IgnoreCCD = !continuousCollision;
         return b;
     }
 
@@ -257,26 +276,12 @@ public sealed class PhysicsWorld : IDisposable
 
     // --- library callbacks: decide and record only ---
 
-    // A pair with a trigger is only made while one of the two has a listener: nothing else can see it, and the
-    // library's overlap test for such a pair allocates at every step it is awake.
+    // Trigger pairs are found by the trigger scan after the step, never by the library (see TriggerScan).
     bool AllowContact(Fixture a, Fixture b)
     {
+        if (a.IsSensor || b.IsSensor) return false;
         if (a.Tag is not Collider ca || b.Tag is not Collider cb) return true;
-        if (ignoredPairs.Contains(PairKey(ca, cb))) return false;
-        return !(a.IsSensor || b.IsSensor) || ca.HasTriggerListeners || cb.HasTriggerListeners;
-    }
-
-    bool OnBeginContact(Contact contact)
-    {
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
-            triggers.Began((Collider)contact.FixtureA.Tag, (Collider)contact.FixtureB.Tag);
-        return true;
-    }
-
-    void OnEndContact(Contact contact)
-    {
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
-            triggers.Ended((Collider)contact.FixtureA.Tag, (Collider)contact.FixtureB.Tag);
+        return !ignoredPairs.Contains(PairKey(ca, cb));
     }
 
     internal static long PairKey(Collider a, Collider b)

@@ -204,6 +204,7 @@ public sealed class RigidBody : Component
         var p = Node.Position;
         var b = world.World.CreateBody(new AVector2(p.X, p.Y), Angles.ZOf(Node.Rotation) * Angles.Deg2Rad, type.ToAether());
         b.Tag = this;
+        b.IgnoreCCD = !world.ContinuousCollision;
         b.LinearDamping = linearDamping;
         b.AngularDamping = angularDamping;
         b.IgnoreGravity = gravityScale != 1f;

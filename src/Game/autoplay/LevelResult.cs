@@ -14,6 +14,8 @@ public sealed partial class LevelResult
     public int Stages { get; set; }
     public int Planks { get; set; }
     public int Moves { get; set; }
+    /// <summary>The way found through each cleared stage, in stage order (not part of the printed line).</summary>
+    public List<ScrewMove[]> StageMoves { get; } = new();
     public double SimulatedSeconds { get; set; }
     /// <summary>1-based stage the solver could not clear; 0 when the level was cleared.</summary>
     public int FailedStage { get; set; }

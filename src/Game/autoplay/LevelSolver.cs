@@ -40,6 +40,7 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit, double? timeL
                 yield break;
             }
             result.Moves += stageResult.Moves.Count;
+            result.StageMoves.Add(stageResult.Moves.ToArray());
         }
         // The last plank's catch completes the level.
         double until = Clock.Elapsed + BoardPlayer.MAX_SETTLE_SECONDS;

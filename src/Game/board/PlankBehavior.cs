@@ -128,13 +128,12 @@ public sealed class PlankBehavior : Component, IClickableObject
         var scale = Node.LocalScale;
         for (int i = 0; i < offsets.Count; i++)
         {
-            var hole = provider.GetPlankHole();
+            var hole = provider.GetPlankHole(Node);
             if (hole is null)
             {
                 Log.Error($"[Planks]: no plank hole available for hole {i} of {Object.Name}");
                 continue;
             }
-            hole.Node.SetParent(Node, keepWorldPosition: true);
             var o = offsets[i];
             hole.Node.LocalPosition = new Vector3(o.X / scale.X, o.Y / scale.Y, PlankHoleBehavior.DEPTH_OFFSET / scale.Z);
             hole.Init(this);

@@ -36,6 +36,26 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_zone_moved_after_it_was_made_catches_what_falls_into_it_where_it_is_now()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.StaticBox("zone", Vector2.Zero, new Vector2(10, 2));
+        zone.IsTrigger = true;
+        scene.Run(0.1f);
+        zone.Node.Position = new Vector3(0, -8, 0);
+        var box = scene.Box("box", new Vector2(0, 3), Vector2.One);
+        var log = new Recorder();
+        log.Watch(zone);
+        float entered = float.NaN;
+        zone.TriggerEntered += _ => entered = box.Node.Position.Y;
+
+        scene.Run(2f);
+
+        Assert.Equal(["zone enter box", "zone leave box"], log.Kinds);
+        Assert.InRange(entered, -7.9f, -6.5f);
+    }
+
+    [Fact]
     public void A_concave_body_made_of_several_pieces_enters_once_and_leaves_once_its_last_piece_is_out()
     {
         using var scene = new PhysicsScene();
@@ -117,7 +137,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void A_trigger_nobody_listens_to_makes_no_pair_until_a_listener_comes_and_then_hears_what_is_inside()
+    public void A_trigger_a_listener_joins_late_hears_what_is_already_inside_and_the_library_makes_no_trigger_contact()
     {
         using var scene = new PhysicsScene();
         var zone = scene.StaticBox("zone", Vector2.Zero, new Vector2(10, 10));
@@ -125,13 +145,47 @@ public sealed class TriggerTests
         var box = scene.Box("box", Vector2.Zero, Vector2.One);
         box.GravityScale = 0;
         scene.Run(0.2f);
-        Assert.Equal(0, scene.World.World.ContactCount);
 
         var log = new Recorder();
         log.Watch(zone);
         scene.Run(0.1f);
 
         Assert.Equal(["zone enter box"], log.Kinds);
-        Assert.Equal(1, scene.World.World.ContactCount);
+        // Trigger pairs are found by the engine's own scan: the library's trigger contacts allocate at every step.
+        Assert.Equal(0, scene.World.World.ContactCount);
+    }
+
+    public static TheoryData<string, float, float, bool> Shapes => new()
+    {
+        // A 2×2 square turned 45° at the origin reaches √2 ≈ 1.414 along the axes.
+        { "unit box beside the turned square's corner", 1.90f, 0f, true },
+        { "unit box just past the turned square's corner", 1.95f, 0f, false },
+        { "unit box off the turned square's edge", 1.45f, 1.45f, false },
+        { "unit box on the turned square's edge", 1.15f, 1.15f, true },
+        { "circle of radius 0.5 beside the corner", 1.90f, 0f, true },
+        { "circle of radius 0.5 past the corner", 1.95f, 0f, false },
+        { "circle of radius 0.5 off the edge", 1.2f, 1.2f, false },
+        { "circle of radius 0.5 on the edge", 1.05f, 1.05f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Trigger_overlap_follows_the_exact_shapes_of_turned_polygons_and_circles(string name, float x, float y, bool touching)
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.StaticBox("zone", Vector2.Zero, new Vector2(2, 2));
+        zone.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        zone.IsTrigger = true;
+        var o = new SceneObject("thing");
+        o.Node.Position = new Vector3(x, y, 0);
+        if (name.StartsWith("circle", StringComparison.Ordinal)) o.AddComponent<CircleCollider>().Radius = 0.5f;
+        else o.AddComponent<BoxCollider>().Size = Vector2.One;
+        o.AddComponent<RigidBody>().GravityScale = 0;
+        var log = new Recorder();
+        log.Watch(zone);
+
+        scene.Run(0.05f);
+
+        Assert.Equal(touching ? ["zone enter thing"] : [], log.Kinds);
     }
 }

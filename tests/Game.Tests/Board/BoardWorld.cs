@@ -49,7 +49,7 @@ internal sealed class BoardWorld : IDisposable, IPlankHoleProvider
     void OnPlayed(string name) => Played.Add(name);
     void OnPlankLeft() => PlanksLeft++;
 
-    public PlankHoleBehavior? GetPlankHole() => plankHoles.GetPooledComponent();
+    public PlankHoleBehavior? GetPlankHole(Node plank) => plankHoles.GetPooledComponent(plank);
 
     public IReadOnlyList<PlankHoleBehavior> PooledPlankHoles => plankHoles.PooledObjects;
 

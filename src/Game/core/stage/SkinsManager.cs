@@ -77,7 +77,7 @@ public sealed class SkinsManager : IPlankHoleProvider
 
     public BaseHoleBehavior? GetBaseHole() => IsSkinLoaded ? baseHolePool?.GetPooledComponent() : null;
 
-    public PlankHoleBehavior? GetPlankHole() => IsSkinLoaded ? plankHolePool?.GetPooledComponent() : null;
+    public PlankHoleBehavior? GetPlankHole(Node plank) => IsSkinLoaded ? plankHolePool?.GetPooledComponent(plank) : null;
 
     public BaseBehavior? GetBase() => IsSkinLoaded ? baseBoardPool?.GetPooledComponent() : null;
 

@@ -1,3 +1,4 @@
+using Korvanex.Engine.Physics;
 using System.Numerics;
 using Korvanex.Engine.Logging;
 
@@ -38,6 +39,9 @@ public sealed class StageLoader
 
     public void LoadStage(StageData levelData)
     {
+        // A swinging or falling plank moves far less than its own thickness in a step, so the library's continuous
+        // test (which allocates at every step near a pinned plank) buys nothing here.
+        PhysicsWorld.Current.ContinuousCollision = false;
         AssemblyPhysicsStep.Current.Hold();
         BaseHoles.Clear();
         Planks.Clear();
@@ -95,6 +99,8 @@ public sealed class StageLoader
         baseBoard = skinsManager.GetBase();
         if (baseBoard is not null) baseBoard.Node.Position = new Vector3(0f, 0f, BASE_BOARD_DEPTH);
 
+        // Shapes placed on their planks now, in the build, rather than at the first query or step of play.
+        PhysicsWorld.Current.SyncFromNodes();
         Tween.DelayedCall(ASSEMBLY_TIME, onAssembled);
         StageLoaded = true;
     }

@@ -60,7 +60,13 @@ public sealed class PoolGeneric<T> : IPool where T : Component
     public SceneObject? GetPooledObject() => GetPooledComponent()?.Object;
 
     /// <summary>The component of a switched-on copy: the first one switched off, else a new one; nothing when capped out.</summary>
-    public T? GetPooledComponent()
+    public T? GetPooledComponent() => GetPooledComponent(null);
+
+    /// <summary>
+    /// As <see cref="GetPooledComponent()"/>, moved under <paramref name="parent"/> (keeping its world place) before it
+    /// is switched on, so its colliders are made once, on the body they belong to.
+    /// </summary>
+    public T? GetPooledComponent(Node? parent)
     {
         if (!inited) Init();
         if (!inited) return null;
@@ -77,15 +83,18 @@ public sealed class PoolGeneric<T> : IPool where T : Component
             }
             if (!obj.ActiveSelf)
             {
+                if (parent is not null) obj.Node.SetParent(parent, keepWorldPosition: true);
                 obj.SetActive(true);
                 return component;
             }
         }
         if (capSize && list.Count >= maxSize) return null;
-        return AddObjectToPool(true);
+        return AddObjectToPool(true, parent);
     }
 
-    public T? AddObjectToPool(bool state)
+    public T? AddObjectToPool(bool state) => AddObjectToPool(state, null);
+
+    T? AddObjectToPool(bool state, Node? parent)
     {
         if (!inited) Init();
         if (!inited) return null;
@@ -94,6 +103,7 @@ public sealed class PoolGeneric<T> : IPool where T : Component
         var obj = template!.Instantiate(ObjectsContainer);
         obj.Name = PoolManager.FormatName(name, list.Count);
         var component = obj.GetComponentInChildren<T>(includeInactive: true)!;
+        if (parent is not null) obj.Node.SetParent(parent, keepWorldPosition: true);
         obj.SetActive(state);
         list.Add(component);
         return component;
