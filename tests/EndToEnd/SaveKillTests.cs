@@ -31,6 +31,8 @@ public class SaveKillTests
             p.Kill(); // SIGKILL: no chance to finish the write
             p.WaitForExit();
 
+            // Killed before its first write ever landed: there is nothing yet to lose.
+            if (previous <= 0 && !File.Exists(dir.File("save")) && !File.Exists(dir.File("save.bak"))) continue;
             bool saveGood = Serializer.TryRead(dir.File("save"), out _, out string saveError);
             bool backupGood = Serializer.TryRead(dir.File("save.bak"), out _, out _);
             Assert.True(saveGood || backupGood, $"round {round}: neither save nor backup can be read ({saveError})");
