@@ -6,5 +6,5 @@ sealed record Candidate(int Level, int Stage, int Seed, StageDraft Draft, float 
     /// <summary>Simulated seconds the real game's solver took in each check; empty until checked.</summary>
     public List<double> SolveSeconds { get; } = new();
     public bool Failed { get; set; }
-    public StageSpec? Spec { get; init; }
+    public StageRecipe? Recipe { get; init; }
 }

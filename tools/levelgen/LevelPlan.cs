@@ -2,8 +2,8 @@ using Korvanex;
 
 namespace Korvanex.Tools.LevelGen;
 
-/// <summary>One level of the set: its stages' specs in play order.</summary>
-sealed record LevelSpec(int Number, StageSpec[] Stages);
+/// <summary>One level of the set: its stages' recipes in play order.</summary>
+sealed record LevelRecipe(int Number, StageRecipe[] Stages);
 
 /// <summary>
 /// The shipped set, level 2 onward (level 1 is the tutorial's board, kept as it is): a gentle ramp from two planks on
@@ -30,12 +30,12 @@ static class LevelPlan
     /// <summary>Levels whose last stage runs its own, shorter countdown.</summary>
     public static readonly int[] TimedLevels = [9, 14, 20, 26, 31, 37, 42, 47, 50];
 
-    public static IEnumerable<LevelSpec> Levels()
+    public static IEnumerable<LevelRecipe> Levels()
     {
         for (int n = 2; n <= LEVELS; n++) yield return Level(n);
     }
 
-    public static LevelSpec Level(int n)
+    public static LevelRecipe Level(int n)
     {
         float t = (n - 2) / (float)(LEVELS - 2);
         int stages = StageCount(n);
@@ -43,7 +43,7 @@ static class LevelPlan
         var palette = Palette(n);
         int planks = MainPlanks(n);
         int layers = Math.Clamp(1 + (int)MathF.Round(t * 4.2f + (n >= 3 ? 0.6f : 0f)), 1, 5);
-        var list = new List<StageSpec>();
+        var list = new List<StageRecipe>();
         for (int s = 0; s < stages; s++)
         {
             bool last = s == stages - 1;
@@ -51,7 +51,7 @@ static class LevelPlan
             float share = last ? 1f : stages == 2 ? 0.55f : s == 0 ? 0.4f : 0.65f;
             int p = Math.Max(2, (int)MathF.Round(planks * share));
             int l = last ? layers : Math.Max(1, layers - (stages - 1 - s));
-            list.Add(new StageSpec
+            list.Add(new StageRecipe
             {
                 PlanksPerLayer = Split(p, l),
                 Palette = palette,
@@ -63,7 +63,7 @@ static class LevelPlan
                 Timer = last && TimedLevels.Contains(n) ? 0f : null,
             });
         }
-        return new LevelSpec(n, list.ToArray());
+        return new LevelRecipe(n, list.ToArray());
     }
 
     static int StageCount(int n)

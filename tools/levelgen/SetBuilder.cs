@@ -19,18 +19,18 @@ sealed class SetBuilder(int jobs, TextWriter log)
     const int MODEL_NODES = 4000;
     const int MODEL_RUNS = 40;
 
-    public Dictionary<(int Level, int Stage), Candidate> Build(IReadOnlyList<LevelSpec> plan)
+    public Dictionary<(int Level, int Stage), Candidate> Build(IReadOnlyList<LevelRecipe> plan)
     {
         var chosen = new Dictionary<(int, int), Candidate>();
 
-        var pending = plan.SelectMany(l => l.Stages.Select((s, i) => (Level: l.Number, Stage: i, Spec: s))).ToList();
+        var pending = plan.SelectMany(l => l.Stages.Select((s, i) => (Level: l.Number, Stage: i, Recipe: s))).ToList();
         for (int round = 0; round < ROUNDS && pending.Count > 0; round++)
         {
             // Designs are plain geometry: every stage on its own core, gathered back in plan order.
             var designed = new List<Candidate>[pending.Count];
             int r = round;
             Parallel.For(0, pending.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-                designed[i] = Design(pending[i].Level, pending[i].Stage, pending[i].Spec, r));
+                designed[i] = Design(pending[i].Level, pending[i].Stage, pending[i].Recipe, r));
             var toCheck = new List<Candidate>();
             for (int i = 0; i < pending.Count; i++)
             {
@@ -38,14 +38,14 @@ sealed class SetBuilder(int jobs, TextWriter log)
                 toCheck.AddRange(designed[i].Take(CHECKED + 2 * round));
             }
             Check(toCheck);
-            var still = new List<(int, int, StageSpec)>();
-            foreach (var (level, stage, spec) in pending)
+            var still = new List<(int, int, StageRecipe)>();
+            foreach (var (level, stage, recipe) in pending)
             {
                 var passed = toCheck.Where(c => c.Level == level && c.Stage == stage && !c.Failed && c.SolveSeconds.Count == CHECKS
-                                                && c.SolveSeconds.Max() <= Budget(spec)).ToList();
+                                                && c.SolveSeconds.Max() <= Budget(recipe)).ToList();
                 if (passed.Count == 0)
                 {
-                    still.Add((level, stage, spec));
+                    still.Add((level, stage, recipe));
                     continue;
                 }
                 chosen[(level, stage)] = passed[0];
@@ -58,22 +58,22 @@ sealed class SetBuilder(int jobs, TextWriter log)
     }
 
     /// <summary>Simulated seconds the solver may take on a stage: a board that needs much searching is not shipped.</summary>
-    public static double Budget(StageSpec spec) => 40 + 16 * spec.Planks;
+    public static double Budget(StageRecipe recipe) => 40 + 16 * recipe.Planks;
 
-    List<Candidate> Design(int level, int stage, StageSpec spec, int round)
+    List<Candidate> Design(int level, int stage, StageRecipe recipe, int round)
     {
         var found = new List<Candidate>();
         for (int i = 0; i < DESIGNS; i++)
         {
             int seed = level * 100_003 + stage * 1_009 + round * DESIGNS + i;
-            var draft = new StageDesigner(spec, seed).Design();
+            var draft = new StageDesigner(recipe, seed).Design();
             if (draft is null) continue;
             var model = new PuzzleModel(draft);
             var solution = ModelPlay.Solve(model, MODEL_NODES, out _);
             if (solution is null) continue;
             double stuck = ModelPlay.StuckRate(model, MODEL_RUNS, new Random(seed));
-            float looks = Looks.Score(draft, Looks.WantedCover(spec.Planks));
-            found.Add(new Candidate(level, stage, seed, draft, looks, stuck, solution.Count) { Spec = spec });
+            float looks = Looks.Score(draft, Looks.WantedCover(recipe.Planks));
+            found.Add(new Candidate(level, stage, seed, draft, looks, stuck, solution.Count) { Recipe = recipe });
         }
         // A board that random play nearly always jams is seldom cleared quickly by the solver either.
         return found.OrderByDescending(c => c.Looks - 0.8f * (float)Math.Max(0, c.ModelStuck - 0.6)).ThenBy(c => c.Seed).ToList();
@@ -100,7 +100,7 @@ sealed class SetBuilder(int jobs, TextWriter log)
             {
                 var output = new StringWriter();
                 // One limit for the batch: the largest stage's budget, and a little for loading and the board's fall.
-                double limit = candidates.Max(c => Budget(c.Spec!)) + 5;
+                double limit = candidates.Max(c => Budget(c.Recipe!)) + 5;
                 var options = new AutoplayOptions { LevelsFolder = folder, Jobs = jobs, NodeLimit = 300, Seed = check + 1, TimeLimit = limit };
                 AutoplayCommand.Run(options, new HostOptions { Headless = true }, output);
                 foreach (var line in output.ToString().Split('\n'))

@@ -17,26 +17,26 @@ static class SetComposer
     public const float TIMER_BASE = 20f;
     public const float SECONDS_PER_MOVE = 4f;
 
-    public static void Write(string folder, IReadOnlyList<LevelSpec> plan, Dictionary<(int Level, int Stage), Candidate> chosen, TextWriter log)
+    public static void Write(string folder, IReadOnlyList<LevelRecipe> plan, Dictionary<(int Level, int Stage), Candidate> chosen, TextWriter log)
     {
         Directory.CreateDirectory(folder);
         var names = new List<string> { LevelSetFiles.FileName(1) };
-        foreach (var spec in plan)
+        foreach (var recipe in plan)
         {
             var level = new LevelData { useInRandomizer = true };
-            for (int s = 0; s < spec.Stages.Length; s++)
+            for (int s = 0; s < recipe.Stages.Length; s++)
             {
-                var c = chosen[(spec.Number, s)];
-                float? timer = spec.Stages[s].Timer is null ? null : Timer(c);
+                var c = chosen[(recipe.Number, s)];
+                float? timer = recipe.Stages[s].Timer is null ? null : Timer(c);
                 level.stages.Add(c.Draft.ToStageData(timer));
             }
             var first = level.stages[0];
             level.presentHolesCount = first.holePositions.Count;
             level.requiredHolesCount = first.holePositions.Count(h => h.hasScrew) + 1;
-            string name = LevelSetFiles.FileName(spec.Number);
+            string name = LevelSetFiles.FileName(recipe.Number);
             LevelFile.Write(level, Path.Combine(folder, name));
             names.Add(name);
-            log.WriteLine(Summary(spec.Number, level));
+            log.WriteLine(Summary(recipe.Number, level));
         }
         // Only a whole set gets a new index; a partial rewrite keeps the set's own.
         if (plan.Count == LevelPlan.LEVELS - 1) LevelSetFiles.WriteIndex(folder, names);

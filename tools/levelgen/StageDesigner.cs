@@ -4,11 +4,11 @@ using Korvanex;
 namespace Korvanex.Tools.LevelGen;
 
 /// <summary>
-/// Lays out one stage from a <see cref="StageSpec"/> and a seed: planks layer by layer as mirror-image pairs about
+/// Lays out one stage from a <see cref="StageRecipe"/> and a seed: planks layer by layer as mirror-image pairs about
 /// the board's middle (or single planks that are their own mirror image on it), laid over screws already placed
 /// where they can share them, then free holes, also in mirrored pairs.
 /// </summary>
-sealed class StageDesigner(StageSpec spec, int seed)
+sealed class StageDesigner(StageRecipe recipe, int seed)
 {
     const int TRIES_PER_PLANK = 500;
 
@@ -17,15 +17,15 @@ sealed class StageDesigner(StageSpec spec, int seed)
     public StageDraft? Design()
     {
         var draft = new StageDraft();
-        var featured = new Queue<PlankType>(spec.Featured);
-        for (int layer = 0; layer < spec.Layers; layer++)
+        var featured = new Queue<PlankType>(recipe.Featured);
+        for (int layer = 0; layer < recipe.Layers; layer++)
         {
-            int want = spec.PlanksPerLayer[layer];
+            int want = recipe.PlanksPerLayer[layer];
             int placed = 0;
             for (int tries = 0; placed < want && tries < TRIES_PER_PLANK * want; tries++)
             {
                 bool single = want - placed == 1;
-                var type = featured.Count > 0 && tries % 3 == 0 ? featured.Peek() : spec.Palette[random.Next(spec.Palette.Length)];
+                var type = featured.Count > 0 && tries % 3 == 0 ? featured.Peek() : recipe.Palette[random.Next(recipe.Palette.Length)];
                 var pieces = Propose(draft, type, layer, single);
                 if (pieces is null || placed + pieces.Length > want) continue;
                 if (!draft.TryAdd(pieces)) continue;
@@ -50,7 +50,7 @@ sealed class StageDesigner(StageSpec spec, int seed)
         var holes = use.HoleSets[random.Next(use.HoleSets.Length)];
         int slot = holes[random.Next(holes.Length)];
         Vector2 anchor;
-        if (draft.Holes.Count > 0 && random.NextDouble() < (layer == 0 ? spec.Sharing * 0.4f : spec.Sharing))
+        if (draft.Holes.Count > 0 && random.NextDouble() < (layer == 0 ? recipe.Sharing * 0.4f : recipe.Sharing))
         {
             var screwed = Enumerable.Range(0, draft.Holes.Count).Where(i => draft.Screwed[i]).ToList();
             anchor = draft.Holes[screwed[random.Next(screwed.Count)]];
@@ -94,7 +94,7 @@ sealed class StageDesigner(StageSpec spec, int seed)
     }
 
     /// <summary>Small boards gather in the middle; the grid they use grows with the number of planks.</summary>
-    (int X, int Y) Region() => (Math.Min(4, 1 + (int)MathF.Round(0.3f * spec.Planks)), Math.Min(6, 2 + (int)MathF.Round(0.45f * spec.Planks)));
+    (int X, int Y) Region() => (Math.Min(4, 1 + (int)MathF.Round(0.3f * recipe.Planks)), Math.Min(6, 2 + (int)MathF.Round(0.45f * recipe.Planks)));
 
     static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X * 1000f) / 1000f, MathF.Round(p.Y * 1000f) / 1000f);
 
@@ -144,7 +144,7 @@ sealed class StageDesigner(StageSpec spec, int seed)
     bool AddFreeHoles(StageDraft draft)
     {
         // Plank holes left empty: each plank there must still be held.
-        for (int n = 0; n < spec.EmptyPlankHoles; n++)
+        for (int n = 0; n < recipe.EmptyPlankHoles; n++)
         {
             var choices = Enumerable.Range(0, draft.Holes.Count).Where(i => draft.Screwed[i] && CanEmpty(draft, i)).ToList();
             if (choices.Count == 0) return false;
@@ -157,7 +157,7 @@ sealed class StageDesigner(StageSpec spec, int seed)
                 n++;
             }
         }
-        return AddGridHoles(draft, spec.OpenHoles, open: true) && AddGridHoles(draft, spec.LockedHoles, open: false);
+        return AddGridHoles(draft, recipe.OpenHoles, open: true) && AddGridHoles(draft, recipe.LockedHoles, open: false);
     }
 
     static bool CanEmpty(StageDraft draft, int hole)

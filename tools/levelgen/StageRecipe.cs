@@ -3,7 +3,7 @@ using Korvanex;
 namespace Korvanex.Tools.LevelGen;
 
 /// <summary>What one stage should be like: its layers and planks, the shapes it draws from, and how much room it leaves.</summary>
-sealed record StageSpec
+sealed record StageRecipe
 {
     /// <summary>Planks wanted on each layer, bottom first (mirrored pairs make the counts even unless one sits in the middle).</summary>
     public required int[] PlanksPerLayer { get; init; }
