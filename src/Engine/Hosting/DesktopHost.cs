@@ -53,6 +53,7 @@ public sealed class DesktopHost
         try
         {
             setup.Start(runtime, options);
+            if (options.ReportStartup) Console.WriteLine($"startup.setup_done {SinceProcessStart():F0} ms");
             var clock = Stopwatch.StartNew();
             double last = 0;
             int appliedFps = -2;
@@ -70,6 +71,7 @@ public sealed class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 runtime.Tick((float)(now - last), now);
                 last = now;
+                if (frame == 0 && options.ReportStartup) Console.WriteLine($"startup.first_update {SinceProcessStart():F0} ms");
                 runtime.Render();
 
                 if (frame == 0 && options.ReportStartup)
