@@ -22,4 +22,29 @@ public class HeadlessRunTests
         Assert.Equal(2, code);
         Assert.Contains(args[0], game.Output);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--autoplay", "--help")]
+    [InlineData("--autoplay", "--levels", "2-3", "--help")]
+    public void HelpPrintsBothUsagesAndRunsNothing(params string[] args)
+    {
+        // No display and no --headless: a run that tried to open a window would fail, not exit 0.
+        using var game = new GameProcess(null, args);
+        int code = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, code);
+        Assert.Contains("--data-dir", game.Output);
+        Assert.Contains("--node-limit", game.Output);
+        Assert.DoesNotContain("GLFW", game.Output);
+    }
+
+    [Fact]
+    public void AWindowWithNoDisplayToOpenOnExitsWithAMessageInsteadOfCrashing()
+    {
+        using var dir = new TempFolder();
+        using var game = new GameProcess(null, "--data-dir", dir.Path);
+        int code = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.Equal(1, code);
+        Assert.Contains("no display to open the window on", game.Output);
+    }
 }

@@ -28,7 +28,22 @@ public sealed class DesktopHost
         var remembered = WindowSettings.Load();
         int w = options.Width ?? remembered.width, h = options.Height ?? remembered.height;
 
-        RaylibWindow.Open(w, h, "Pinfall", msaa: true);
+        // The window library crashes the process when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("[Host]: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run the game under xvfb-run, or with --headless");
+            return 1;
+        }
+        try
+        {
+            RaylibWindow.Open(w, h, "Pinfall", msaa: true);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"[Host]: {e.Message}");
+            return 1;
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc means "back", not "quit"
         // Show the game's colour at once instead of an empty window while the first scene is built.
         var opening = setup.OpeningColor;
