@@ -80,6 +80,8 @@ public sealed class AutoplayDriver : Component
         for (int number = range.First; number <= range.Last; number++)
         {
             var result = new LevelResult();
+            // Seeded per level: a level plays the same whether it runs alone, in a range or in a worker.
+            PlankBehavior.PushRandom = new Random(options.Seed * 104729 + number);
             yield return new LevelSolver(player, options.NodeLimit, options.TimeLimit).Play(number - 1, result);
             if (options.Difficulty && result.Cleared)
             {
@@ -101,6 +103,7 @@ public sealed class AutoplayDriver : Component
     {
         Error = error;
         if (error is not null) Log.Error("[Autoplay]: " + error);
+        PlankBehavior.PushRandom = Random.Shared;
         Finished = true;
         if (QuitWhenDone) GameRuntime.Current.RequestQuit(ExitCode);
     }

@@ -183,10 +183,13 @@ public sealed class PlankBehavior : Component, IClickableObject
         Tween.NextFrame(pushIfHanging);
     }
 
+    /// <summary>Which way a plank left on one screw is pushed; the autoplay seeds it so its runs repeat.</summary>
+    public static Random PushRandom { get; set; } = Random.Shared;
+
     void PushIfHanging()
     {
         if (CountActiveHoles() != 1) return;
-        Body.AddTorque(Random.Shared.Next(2) == 1 ? PUSH_TORQUE : -PUSH_TORQUE);
+        Body.AddTorque(PushRandom.Next(2) == 1 ? PUSH_TORQUE : -PUSH_TORQUE);
     }
 
     /// <summary>

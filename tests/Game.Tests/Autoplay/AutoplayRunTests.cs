@@ -41,6 +41,23 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_shipped_level_played_twice_takes_the_same_moves_and_the_same_game_time()
+    {
+        // Level 8: two stages and planks left hanging on one screw, pushed one way or the other.
+        static string Play()
+        {
+            Assert.True(AutoplayCommand.TryParse(["--autoplay", "--levels", "8"], out var options, out string? error), error);
+            var output = new StringWriter();
+            Assert.Equal(0, AutoplayCommand.Run(options, new HostOptions { Headless = true }, output));
+            return output.ToString();
+        }
+
+        string first = Play();
+        SaveController.ResetForTests();
+        Assert.Equal(first, Play());
+    }
+
+    [Fact]
     public void A_level_with_no_move_fails_the_run_and_names_the_level()
     {
         using var set = new AutoplayFixtures(AutoplayFixtures.TwoMoves(), AutoplayFixtures.NoMove());
