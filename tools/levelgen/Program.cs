@@ -43,7 +43,29 @@ if (args.Length > 0 && args[0] == "write")
     return 0;
 }
 
-Console.Error.WriteLine("usage: levelgen write [--out DIR] [--jobs N] [--levels A-B] | levelgen --autoplay [autoplay options]");
+// levelgen order --table FILE [--dir DIR]   reorders a written set by the difficulty table pinfall --autoplay --difficulty printed
+if (args.Length > 0 && args[0] == "order")
+{
+    string? dir = ArgValue(args, "--dir") ?? RepoLevelsFolder();
+    string? table = ArgValue(args, "--table");
+    if (dir is null || table is null || !File.Exists(table))
+    {
+        Console.Error.WriteLine("levelgen: order needs --table FILE (the output of pinfall --autoplay --headless --difficulty) and a level folder");
+        return 2;
+    }
+    try
+    {
+        SetOrder.Apply(dir, table, Console.Out);
+    }
+    catch (InvalidDataException e)
+    {
+        Console.Error.WriteLine($"levelgen: {table}: {e.Message}");
+        return 1;
+    }
+    return 0;
+}
+
+Console.Error.WriteLine("usage: levelgen write [--out DIR] [--jobs N] [--levels A-B] | levelgen order --table FILE [--dir DIR] | levelgen --autoplay [autoplay options]");
 return 2;
 
 static string? ArgValue(string[] args, string name)
