@@ -22,7 +22,7 @@ public sealed class EmissionOutline
         {
             var d = ends[i] - starts[i];
             float len = d.Length();
-            normals[i] = len > 0 ? new Vector2(d.Y, -d.X) / len * normalSign : Vector2.UnitY;
+            normals[i] = len > 0 ? new Vector2(d.Y, -d.X) / len * normalSign : new Vector2(0f, 1f);
             total += len;
             cumulative[i] = total;
         }

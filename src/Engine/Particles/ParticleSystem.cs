@@ -321,7 +321,7 @@ public sealed class ParticleSystem : Component, IParticleDrawSource
             case EmissionShape.Cone:
             {
                 pos = new Vector2((random.NextSingle() * 2f - 1f) * ShapeRadius, 0);
-                dir = Turn(Vector2.UnitY, Spread());
+                dir = Turn(new Vector2(0f, 1f), Spread());
                 break;
             }
             case EmissionShape.Outline when Outline is not null:

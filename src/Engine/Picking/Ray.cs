@@ -26,7 +26,7 @@ public readonly record struct Ray
     public static Ray FromOrthographic(Vector3 cameraPosition, Quaternion cameraRotation, float orthoSize, float aspect, Vector2 viewportPoint01)
     {
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
-        var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        var up = Vector3.Transform(new Vector3(0f, 1f, 0f), cameraRotation);
         var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
         float x = (viewportPoint01.X * 2f - 1f) * orthoSize * aspect;
         float y = (viewportPoint01.Y * 2f - 1f) * orthoSize;
@@ -38,7 +38,7 @@ public readonly record struct Ray
     {
         float h = MathF.Tan(verticalFovDegrees * 0.5f * MathF.PI / 180f);
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
-        var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        var up = Vector3.Transform(new Vector3(0f, 1f, 0f), cameraRotation);
         var forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
         var dir = forward + right * ((viewportPoint01.X * 2f - 1f) * h * aspect) + up * ((viewportPoint01.Y * 2f - 1f) * h);
         return new Ray(cameraPosition, dir);

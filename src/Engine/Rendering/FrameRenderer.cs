@@ -240,7 +240,7 @@ public sealed class FrameRenderer
             Corner(quad, 0, centre - right + up, p.Position.Z, toPixel, Vector2.Zero);
             Corner(quad, 1, centre + right + up, p.Position.Z, toPixel, Vector2.UnitX);
             Corner(quad, 2, centre + right - up, p.Position.Z, toPixel, Vector2.One);
-            Corner(quad, 3, centre - right - up, p.Position.Z, toPixel, Vector2.UnitY);
+            Corner(quad, 3, centre - right - up, p.Position.Z, toPixel, new Vector2(0f, 1f));
             backend.DrawQuad(texture, quad, p.Color);
         }
     }
@@ -256,6 +256,6 @@ public sealed class FrameRenderer
         quad[0] = new QuadVertex(new Vector2(r.X, r.Y), Vector2.Zero);
         quad[1] = new QuadVertex(new Vector2(r.XMax, r.Y), Vector2.UnitX);
         quad[2] = new QuadVertex(new Vector2(r.XMax, r.YMax), Vector2.One);
-        quad[3] = new QuadVertex(new Vector2(r.X, r.YMax), Vector2.UnitY);
+        quad[3] = new QuadVertex(new Vector2(r.X, r.YMax), new Vector2(0f, 1f));
     }
 }

@@ -53,11 +53,11 @@ public class PlankLifecycleTests
         Assert.False(plank.Object.ActiveSelf);
         var burst = Assert.Single(ParticlesController.ActiveParticles);
         Assert.Equal(new Vector2(3, 0), new Vector2(burst.Effect.Node.Position.X, burst.Effect.Node.Position.Y));
-        var aim = Vector3.Transform(Vector3.UnitY, burst.Effect.Node.Rotation);
+        var aim = Vector3.Transform(new Vector3(0f, 1f, 0f), burst.Effect.Node.Rotation);
         Assert.True(aim.Y > 0.9f && aim.X < -0.2f, $"the burst should point up and toward the middle, it points {aim}");
 
         // From (3, 0) the effect's up axis points to (0, 10).
-        var up = Vector3.Transform(Vector3.UnitY, PlankBehavior.ConfettiRotation(new Vector3(3, 0, -0.02f)));
+        var up = Vector3.Transform(new Vector3(0f, 1f, 0f), PlankBehavior.ConfettiRotation(new Vector3(3, 0, -0.02f)));
         var expected = Vector3.Normalize(new Vector3(-3, 10, 0));
         Assert.Equal(expected.X, up.X, 4);
         Assert.Equal(expected.Y, up.Y, 4);

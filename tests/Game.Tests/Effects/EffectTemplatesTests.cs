@@ -26,7 +26,7 @@ public class EffectTemplatesTests : IDisposable
     [InlineData(55f)]
     public void ConfettiBurstsAlongItsUpAxisFallsAndIsBackInItsPoolWithinTwoSeconds(float turn)
     {
-        var up = Vector2.Transform(Vector2.UnitY, Matrix3x2.CreateRotation(turn * MathF.PI / 180f));
+        var up = Vector2.Transform(new Vector2(0f, 1f), Matrix3x2.CreateRotation(turn * MathF.PI / 180f));
         var c = ParticlesController.PlayParticle(EffectTemplates.CONFETTI)!
             .SetPosition(new Vector3(1, -4, 0))
             .SetRotation(Angles.FromZ(turn));

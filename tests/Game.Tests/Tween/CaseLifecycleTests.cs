@@ -91,7 +91,7 @@ public class CaseLifecycleTests : IDisposable
                 bMove.KillActive();
                 a.DOScale(2f, 0.1f).OnComplete(() => order.Add("restarted"));
             });
-        bMove = b.DOLocalMove(Vector3.UnitY, 0.1f).OnComplete(() => order.Add("b"));
+        bMove = b.DOLocalMove(new Vector3(0f, 1f, 0f), 0.1f).OnComplete(() => order.Add("b"));
 
         world.Frames(20);
         Assert.Equal(["first", "second", "restarted"], order);
