@@ -9,12 +9,13 @@ public static class GameEntry
     {
         if (args.Length > 0 && args[0] == "save") return SaveDumpCommand.Run(args[1..], Console.Out, Console.Error);
         var options = HostOptions.Parse(args, out string? error);
+        bool autoplayWanted = error is null && AutoplayCommand.IsRequested(options.Rest);
         // --help answers before anything runs, with --autoplay too.
-        if (error is null && AutoplayCommand.IsRequested(options.Rest) && !options.ShowHelp)
+        if (autoplayWanted && !options.ShowHelp)
         {
             if (AutoplayCommand.TryParse(options.Rest, out var autoplay, out error)) return AutoplayCommand.Run(autoplay, options);
         }
-        else if (error is null && options.Rest.Count > 0 && !AutoplayCommand.IsRequested(options.Rest)) error = $"unknown option {options.Rest[0]}";
+        else if (error is null && !autoplayWanted && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
         if (error is not null)
         {
             Console.Error.WriteLine($"pinfall: {error}");

@@ -101,21 +101,19 @@ public abstract class Collider : Component
     /// <summary>Another collider started touching this one, and one of the two is a trigger (raised after the step).</summary>
     public event Action<Collider>? TriggerEntered
     {
-        add => Listen(ref triggerEntered, value);
+        add => triggerEntered += value;
         remove => triggerEntered -= value;
     }
 
     /// <summary>Another collider stopped touching this one (also when either is disabled or leaves the simulation).</summary>
     public event Action<Collider>? TriggerExited
     {
-        add => Listen(ref triggerExited, value);
+        add => triggerExited += value;
         remove => triggerExited -= value;
     }
 
     /// <summary>Trigger pairs are looked for only from colliders with a listener (see <see cref="TriggerScan"/>).</summary>
     internal bool HasTriggerListeners => triggerEntered is not null || triggerExited is not null;
-
-    static void Listen(ref Action<Collider>? handlers, Action<Collider>? value) => handlers += value;
 
     /// <summary>True when this live collider's exact shape contains the world point (x and y).</summary>
     public bool ContainsPoint(Vector2 worldPoint)

@@ -1,6 +1,6 @@
-using Korvanex.Engine.Physics;
 using System.Numerics;
 using Korvanex.Engine.Logging;
+using Korvanex.Engine.Physics;
 
 namespace Korvanex;
 

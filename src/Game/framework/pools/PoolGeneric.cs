@@ -100,10 +100,9 @@ public sealed class PoolGeneric<T> : IPool where T : Component
         if (!inited) return null;
 
         var list = pooledObjects!;
-        var obj = template!.Instantiate(ObjectsContainer);
+        var obj = template!.Instantiate(parent ?? ObjectsContainer);
         obj.Name = PoolManager.FormatName(name, list.Count);
         var component = obj.GetComponentInChildren<T>(includeInactive: true)!;
-        if (parent is not null) obj.Node.SetParent(parent, keepWorldPosition: true);
         obj.SetActive(state);
         list.Add(component);
         return component;
