@@ -34,11 +34,6 @@ public static partial class SaveController
     /// <summary>Something is not on disk yet: a mark, or a write that failed.</summary>
     public static bool IsSaveRequired => isSaveRequired || SaveWriteQueue.LastWriteFailed;
 
-    /// <summary>A marked save waits for its prompt write.</summary>
-    public static bool IsPromptSavePending => promptSaveAt >= 0;
-
-    /// <summary>The player has been told in the window that progress cannot be kept (once a run).</summary>
-    public static bool WriteFailedNoticeShown => writeFailedNoticeShown;
     public static float GameTime => globalSave?.GameTime ?? 0f;
     public static DateTime LastExitTime => globalSave?.LastExitTime ?? default;
 
