@@ -93,6 +93,7 @@ public sealed class ProgressOnDiskTests : IDisposable
         Assert.False(SystemMessage.Instance.IsShowing);
         LevelController.Instance!.LoadLevel(1, null);
         game.StepSeconds(1f);
+        SaveController.WaitForWrites();
         Assert.False(game.Runtime.QuitRequested);
         Assert.True(LevelController.IsLevelLoaded);
         Assert.Equal(2, Lines(LogLevel.Error).Count(l => l.Contains("Could not write")));

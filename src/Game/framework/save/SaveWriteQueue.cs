@@ -61,9 +61,9 @@ internal static class SaveWriteQueue
         }
         catch (Exception e) // a write thread has no caller to throw to
         {
+            Log.Error($"[Save Controller]: Could not write the save file \"{Serializer.Describe(fileName)}\": {e.Message}");
             lastWriteFailed = true;
             Interlocked.Increment(ref failuresNotTaken);
-            Log.Error($"[Save Controller]: Could not write the save file \"{Serializer.Describe(fileName)}\": {e.Message}");
             return false;
         }
         lastWriteFailed = false;
