@@ -38,4 +38,31 @@ public class SaveKillTests
             Assert.True(saveGood || backupGood, $"round {round}: neither save nor backup can be read ({saveError})");
         }
     }
+
+    /// <summary>
+    /// The real game plays the shipped levels headless and is killed (SIGKILL: no quit, no save at exit) a second
+    /// after it reported its third cleared level: every level cleared by then must be in the save on disk.
+    /// </summary>
+    [Fact]
+    public void KillingThePlayingGameKeepsEveryClearedLevel()
+    {
+        using var dir = new TempFolder();
+        using var game = new GameProcess(null, "--autoplay", "--headless", "--data-dir", dir.Path);
+        var limit = Stopwatch.StartNew();
+        while (!game.Output.Contains("level 3: ") && !game.Process.HasExited && limit.Elapsed < TimeSpan.FromSeconds(120)) Thread.Sleep(20);
+        Assert.True(game.Output.Contains("level 3: "), "the autoplay never cleared level 3:\n" + game.Output);
+        // Levels reported by now were cleared at least a second before the kill.
+        int cleared = game.Output.Split('\n').Count(l => l.StartsWith("level ", StringComparison.Ordinal) && l.Contains(", moves "));
+        Thread.Sleep(1000);
+
+        Assert.False(game.Process.HasExited, "the run ended before it was killed, so its exit save hides what a kill loses");
+        game.Process.Kill();
+        game.Process.WaitForExit();
+
+        Assert.True(Serializer.TryRead(dir.File("save"), out GlobalSave? save, out string error), "no readable save after the kill: " + error);
+        save!.Init(0);
+        var progress = save.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY)!;
+        Assert.True(progress.MaxReachedLevelIndex >= cleared,
+            $"{cleared} levels were reported cleared, the save unlocks only level {progress.MaxReachedLevelIndex + 1}");
+    }
 }

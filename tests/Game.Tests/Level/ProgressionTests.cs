@@ -222,6 +222,45 @@ public class ProgressionTests
         Assert.Equal(0, record.LastPlayerLevelIndex);
     }
 
+    static LevelSave? StoredProgress(LevelWorld world)
+    {
+        SaveController.WaitForWrites();
+        if (!File.Exists(world.Folder.SaveFile)) return null;
+        Assert.True(Serializer.TryRead(world.Folder.SaveFile, out GlobalSave? file, out string error), error);
+        file!.Init(0);
+        return file.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY);
+    }
+
+    [Fact]
+    public void Every_change_of_the_progress_record_is_on_disk_within_a_second_without_quitting()
+    {
+        var levels = Enumerable.Range(0, 2).Select(_ => LevelOf(OneMoveStage())).ToArray();
+        using var world = new LevelWorld(null, levels);
+
+        world.Controller.LoadLevel(1, null);
+        world.Seconds(1f);
+        var stored = StoredProgress(world);
+        Assert.NotNull(stored);
+        Assert.Equal((1, 1, 1), (stored.DisplayLevelIndex, stored.RealLevelIndex, stored.LastPlayerLevelIndex));
+
+        // Completion is written at once, not a second later.
+        world.Loader.Planks[0].DestroyPlank();
+        stored = StoredProgress(world)!;
+        Assert.Equal((2, 2), (stored.DisplayLevelIndex, stored.MaxReachedLevelIndex));
+
+        // Past the last level: the random pick must be the one a killed session comes back to.
+        world.Controller.LoadLevel(2, null);
+        world.Seconds(1f);
+        stored = StoredProgress(world)!;
+        Assert.True(stored.IsPlayingRandomLevel);
+        Assert.Equal(LevelController.LevelSave.RealLevelIndex, stored.RealLevelIndex);
+
+        // Clamping the unlocked level is a change too.
+        LevelController.ClampMaxReachedLevel();
+        world.Seconds(1f);
+        Assert.Equal(1, StoredProgress(world)!.MaxReachedLevelIndex);
+    }
+
     [Fact]
     public void Clamping_keeps_the_unlocked_level_within_the_database()
     {

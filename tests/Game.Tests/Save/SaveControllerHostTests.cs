@@ -53,47 +53,105 @@ public class SaveControllerHostTests : IDisposable
         Assert.Equal(30, StoredCoins());
     }
 
-    [Fact]
-    public void AutoSaveWritesOnlyWhatWasMarkedAndOncePerTick()
+    int Writes()
     {
-        SaveController.Init(autoSaveDelay: 2);
+        SaveController.WaitForWrites();
+        return folder.AllLines().Count(l => l == "[Save Controller]: Game is saved!");
+    }
+
+    [Fact]
+    public void AMarkIsWrittenWithinASecondAndMarksCloseTogetherCostOneWrite()
+    {
+        SaveController.Init(autoSaveDelay: 30);
         var coins = SaveController.GetSaveObject<SimpleIntSave>("currency:0")!;
         coins.Value = 5;
         Seconds(5);
-        Assert.Null(StoredCoins());
+        Assert.Null(StoredCoins()); // nobody marked it: it waits for the next write
 
         SaveController.MarkAsSaveIsRequired();
-        Seconds(0.5f);
-        Assert.Null(StoredCoins());
-        Seconds(1.5f);
+        Seconds(1);
         Assert.Equal(5, StoredCoins());
+        Assert.Equal(1, Writes());
 
-        // Ticks at 2, 4, 6, 8 s: many marks between the ones at 6 and 8 cost one write, at 8.
-        File.Delete(folder.SaveFile);
+        // Five marks 0.1 s apart: the first starts the window, the write carries all of them.
         for (int i = 0; i < 5; i++)
         {
             coins.Value = 6 + i;
             SaveController.MarkAsSaveIsRequired();
             Seconds(0.1f);
         }
-        Assert.Null(StoredCoins());
         Seconds(0.6f);
         Assert.Equal(10, StoredCoins());
+        Assert.Equal(2, Writes());
+        Assert.False(SaveController.IsSaveRequired);
+
+        Seconds(3);
+        Assert.Equal(2, Writes());
     }
 
     [Fact]
-    public void WithoutAutoSaveDelayOnlyFocusLossWrites()
+    public void AMarkIsWrittenWhileTheGameClockStands()
+    {
+        SaveController.Init(autoSaveDelay: 30);
+        SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value = 8;
+        Clock.Scale = 0;
+        try
+        {
+            SaveController.MarkAsSaveIsRequired();
+            Seconds(1);
+            Assert.Equal(8, StoredCoins());
+        }
+        finally
+        {
+            Clock.Scale = 1;
+        }
+    }
+
+    [Fact]
+    public void AFailedWriteIsRetriedByTheAutoSaveTickWithoutAnotherMark()
+    {
+        SaveController.Init(autoSaveDelay: 2);
+        var coins = SaveController.GetSaveObject<SimpleIntSave>("currency:0")!;
+        coins.Value = 3;
+        // A folder where the temporary file goes makes the write fail, even for root.
+        Directory.CreateDirectory(folder.File("save.tmp"));
+        SaveController.MarkAsSaveIsRequired();
+        Seconds(1);
+        SaveController.WaitForWrites();
+        Seconds(0.1f);
+        Assert.Single(folder.Lines(Engine.Logging.LogLevel.Error));
+        Assert.Equal(0, Writes());
+        Assert.True(SaveController.IsSaveRequired);
+
+        Directory.Delete(folder.File("save.tmp"));
+        Seconds(1.5f); // the tick at 2 s
+        Assert.Equal(3, StoredCoins());
+        Assert.Equal(1, Writes());
+        Assert.False(SaveController.IsSaveRequired);
+    }
+
+    [Fact]
+    public void WithoutAutoSaveDelayThereIsNoPeriodicWriteButMarksAndFocusLossWrite()
     {
         SaveController.Init(autoSaveDelay: 0);
-        SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value = 7;
-        SaveController.MarkAsSaveIsRequired();
+        var coins = SaveController.GetSaveObject<SimpleIntSave>("currency:0")!;
+        coins.Value = 7;
         Seconds(10);
         Assert.Null(StoredCoins());
 
-        AppEvents.RaiseFocus(true);
-        Assert.Null(StoredCoins());
-        AppEvents.RaiseFocus(false);
+        SaveController.MarkAsSaveIsRequired();
+        Seconds(1);
         Assert.Equal(7, StoredCoins());
+
+        // Focus loss writes a waiting mark at once, and that write covers the mark.
+        coins.Value = 9;
+        SaveController.MarkAsSaveIsRequired();
+        AppEvents.RaiseFocus(true);
+        Assert.Equal(7, StoredCoins());
+        AppEvents.RaiseFocus(false);
+        Assert.Equal(9, StoredCoins());
+        Seconds(1);
+        Assert.Equal(2, Writes());
     }
 
     [Fact]

@@ -207,6 +207,37 @@ public class SaveControllerTests : IDisposable
         Assert.Equal(2, SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFailedWriteIsNeverReportedAsSavedAndStaysRequired(bool onWriterThread)
+    {
+        NewRun();
+        var coins = SaveController.GetSaveObject<SimpleIntSave>("currency:0")!;
+        coins.Value = 1;
+        Assert.True(SaveController.SaveNow());
+        Assert.Equal([Saved], folder.AllLines().Where(l => l == Saved));
+
+        Directory.CreateDirectory(folder.File("save.tmp"));
+        coins.Value = 2;
+        SaveController.MarkAsSaveIsRequired();
+        if (onWriterThread) SaveController.Save();
+        else Assert.False(SaveController.SaveNow());
+        SaveController.WaitForWrites();
+        Assert.Single(folder.Lines(LogLevel.Error));
+        Assert.Single(folder.AllLines(), l => l == Saved);
+        Assert.True(SaveController.IsSaveRequired);
+
+        // Nothing new was marked: the retry is what the failed write left required.
+        Directory.Delete(folder.File("save.tmp"));
+        SaveController.Save();
+        SaveController.WaitForWrites();
+        Assert.Equal(2, folder.AllLines().Count(l => l == Saved));
+        Assert.False(SaveController.IsSaveRequired);
+        NewRun();
+        Assert.Equal(2, SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value);
+    }
+
     [Fact]
     public void GameTimeGrowsOnlyByTheGivenTimeStamps()
     {

@@ -58,9 +58,16 @@ internal sealed class StartupWorld : IDisposable
         while (Now < time - 1e-9) Host.Step();
     }
 
-    public List<string> LinesAt(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Text).ToList();
+    public List<string> LinesAt(LogLevel level)
+    {
+        lock (Lines) return Lines.Where(l => l.Level == level).Select(l => l.Text).ToList();
+    }
 
-    void OnLine(LogLevel level, string text) => Lines.Add((level, text));
+    // The save writer logs from its own thread.
+    void OnLine(LogLevel level, string text)
+    {
+        lock (Lines) Lines.Add((level, text));
+    }
 
     public void Dispose()
     {

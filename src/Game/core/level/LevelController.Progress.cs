@@ -41,6 +41,9 @@ public sealed partial class LevelController
 
         IsRaycastEnabled = false;
         GameControllerSeam.OnLevelCompleted?.Invoke();
+        // A cleared level is what a player would miss most: it goes to disk now, with its rewards and whatever the
+        // completion changed, instead of waiting for a mark.
+        SaveController.Save(forceSave: true);
         AudioController.PlaySound(AudioController.AudioClips?.levelComplete);
     }
 
@@ -72,6 +75,9 @@ public sealed partial class LevelController
     public static void ClampMaxReachedLevel()
     {
         int last = (Database?.AmountOfLevels ?? 0) - 1;
-        levelSave.MaxReachedLevelIndex = Math.Clamp(levelSave.MaxReachedLevelIndex, 0, Math.Max(0, last));
+        int clamped = Math.Clamp(levelSave.MaxReachedLevelIndex, 0, Math.Max(0, last));
+        if (clamped == levelSave.MaxReachedLevelIndex) return;
+        levelSave.MaxReachedLevelIndex = clamped;
+        SaveController.MarkAsSaveIsRequired();
     }
 }

@@ -126,6 +126,8 @@ public sealed partial class LevelController : Component
         }
 
         var save = levelSave;
+        int oldReal = save.RealLevelIndex, oldLast = save.LastPlayerLevelIndex, oldDisplay = save.DisplayLevelIndex;
+        bool oldRandom = save.IsPlayingRandomLevel;
         int realIndex;
         if (save.IsPlayingRandomLevel && levelIndex == save.DisplayLevelIndex && save.RealLevelIndex != -1)
         {
@@ -156,6 +158,10 @@ public sealed partial class LevelController : Component
         }
 
         save.DisplayLevelIndex = levelIndex;
+        // The random pick must survive a kill too, or a failed random level would come back as another one.
+        if (save.RealLevelIndex != oldReal || save.LastPlayerLevelIndex != oldLast || save.DisplayLevelIndex != oldDisplay
+            || save.IsPlayingRandomLevel != oldRandom)
+            SaveController.MarkAsSaveIsRequired();
         firstTimeCompletedLevel = false;
         stageId = 0;
         level = chosen;

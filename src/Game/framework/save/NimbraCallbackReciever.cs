@@ -4,7 +4,11 @@ using Korvanex.Engine.Platform;
 
 namespace Korvanex;
 
-/// <summary>Lives for the whole run: hosts the auto-save routine and saves when the application loses focus.</summary>
+/// <summary>
+/// Lives for the whole run: hosts the auto-save routine, saves when the application loses focus, and once a frame
+/// writes a marked save whose moment has come and passes a failed write on to the player. It goes by the unscaled
+/// clock, so saving goes on while the game is paused.
+/// </summary>
 public sealed class NimbraCallbackReciever : Component
 {
     Routine? autoSave;
@@ -19,6 +23,8 @@ public sealed class NimbraCallbackReciever : Component
     }
 
     protected override void OnCreated() => AppEvents.FocusChanged += OnFocusChanged;
+
+    protected override void OnUpdate() => SaveController.PollWrites();
 
     protected override void OnDestroyed()
     {

@@ -1,3 +1,4 @@
+using Korvanex.Engine;
 using Korvanex.Engine.Logging;
 
 namespace Korvanex;
@@ -5,21 +6,34 @@ namespace Korvanex;
 /// <summary>
 /// The save storage: finds or creates each feature's record by key, keeps them in memory and writes them
 /// all to one file. Main thread only; the file itself is written on a background thread after the main
-/// thread has flushed every record.
+/// thread has flushed every record. A marked save is written shortly after the mark (what a player would miss
+/// must not wait for the auto-save tick); changes nobody marked go with the next write.
 /// </summary>
 public static partial class SaveController
 {
     public const string SAVE_FILE_NAME = "save";
 
+    /// <summary>Real seconds from the first mark to its write: marks in that window share one write.</summary>
+    public const float PROMPT_SAVE_DELAY = 0.5f;
+
+    /// <summary>Seconds of real time the notice of an unwritable data folder stays up (a tap closes it sooner).</summary>
+    public const float WRITE_FAILED_NOTICE_DURATION = 10f;
+
     static GlobalSave? globalSave;
     static bool isSaveLoaded;
     static bool isSaveRequired;
+    // Unscaled time at which a marked save is written; negative when no mark waits.
+    static double promptSaveAt = -1;
+    static bool writeFailedNoticePending;
+    static bool writeFailedNoticeShown;
 
     /// <summary>Raised once when a save is loaded from the file.</summary>
     public static event Action? OnSaveLoaded;
 
     public static bool IsSaveLoaded => isSaveLoaded;
-    public static bool IsSaveRequired => isSaveRequired;
+    /// <summary>Something is not on disk yet: a mark, or a write that failed.</summary>
+    public static bool IsSaveRequired => isSaveRequired || SaveWriteQueue.LastWriteFailed;
+
     public static float GameTime => globalSave?.GameTime ?? 0f;
     public static DateTime LastExitTime => globalSave?.LastExitTime ?? default;
 
@@ -57,29 +71,85 @@ public static partial class SaveController
         return globalSave.GetSaveObject<T>(hash);
     }
 
-    public static void MarkAsSaveIsRequired() => isSaveRequired = true;
+    /// <summary>Asks for a write: it follows <see cref="PROMPT_SAVE_DELAY"/> real seconds after the first mark not yet written.</summary>
+    public static void MarkAsSaveIsRequired()
+    {
+        isSaveRequired = true;
+        if (promptSaveAt < 0) promptSaveAt = Clock.UnscaledElapsed + PROMPT_SAVE_DELAY;
+    }
 
     public static void Save(bool forceSave = false, bool useThreads = true)
     {
-        // A write that failed on the writer thread counts as still required, so the next tick retries it.
+        // A write that failed on the writer thread counts as still required, so the next save retries it.
         if (!forceSave && !isSaveRequired && !SaveWriteQueue.LastWriteFailed) return;
         if (globalSave is null) return;
-
-        globalSave.Flush(true);
-        GlobalSave snapshot = globalSave.Snapshot();
-        BaseSaveWrapper wrapper = BaseSaveWrapper.ActiveWrapper;
-        if (useThreads && wrapper.UseThreads()) SaveWriteQueue.Enqueue(wrapper, snapshot, SAVE_FILE_NAME);
-        else SaveWriteQueue.RunNow(wrapper, snapshot, SAVE_FILE_NAME);
-
-        Log.Info("[Save Controller]: Game is saved!");
-        isSaveRequired = false;
+        Write(useThreads);
     }
 
-    /// <summary>Writes everything now on the calling thread, marked or not: for quitting, when nothing may be lost.</summary>
-    public static void SaveNow()
+    /// <summary>
+    /// Writes everything now on the calling thread, marked or not: for quitting, when nothing may be lost.
+    /// False when the write failed (the writer has logged why).
+    /// </summary>
+    public static bool SaveNow()
     {
-        if (globalSave is null) return;
-        Save(forceSave: true, useThreads: false);
+        if (globalSave is null) return false;
+        return Write(useThreads: false);
+    }
+
+    /// <summary>Flushes and writes; the writer logs "Game is saved!" once the file is in place. False for a failed write on this thread.</summary>
+    static bool Write(bool useThreads)
+    {
+        globalSave!.Flush(true);
+        GlobalSave snapshot = globalSave.Snapshot();
+        BaseSaveWrapper wrapper = BaseSaveWrapper.ActiveWrapper;
+        // Any write carries every mark made so far.
+        promptSaveAt = -1;
+        if (useThreads && wrapper.UseThreads())
+        {
+            SaveWriteQueue.Enqueue(wrapper, snapshot, SAVE_FILE_NAME);
+            // A failure on the writer sets it again (see PollWrites).
+            isSaveRequired = false;
+            return true;
+        }
+        bool written = SaveWriteQueue.RunNow(wrapper, snapshot, SAVE_FILE_NAME);
+        isSaveRequired = !written;
+        if (!written) NoteWriteFailed();
+        return written;
+    }
+
+    /// <summary>
+    /// Once a frame on the main thread (the receiver): takes over what the writer thread found, tells the player once
+    /// when progress cannot be kept, and writes a marked save when its time has come.
+    /// </summary>
+    internal static void PollWrites()
+    {
+        // Only the latest outcome counts: a later write that succeeded carried everything the failed one had.
+        if (SaveWriteQueue.TakeFailures() && SaveWriteQueue.LastWriteFailed)
+        {
+            isSaveRequired = true;
+            NoteWriteFailed();
+        }
+        if (writeFailedNoticePending && SystemMessage.IsInitialized)
+        {
+            writeFailedNoticePending = false;
+            SystemMessage.ShowMessage(WriteFailedNotice(), WRITE_FAILED_NOTICE_DURATION);
+        }
+        if (promptSaveAt >= 0 && Clock.UnscaledElapsed >= promptSaveAt) Save(false, true);
+    }
+
+    /// <summary>The text telling the player that the data folder cannot be written.</summary>
+    public static string WriteFailedNotice()
+    {
+        string folder = Path.GetDirectoryName(Serializer.Describe(SAVE_FILE_NAME)) ?? "";
+        return $"Progress cannot be kept: the game cannot write to the folder \"{folder}\".";
+    }
+
+    static void NoteWriteFailed()
+    {
+        if (writeFailedNoticeShown) return;
+        writeFailedNoticeShown = true;
+        writeFailedNoticePending = true;
+        Log.Warning("[Save Controller]: " + WriteFailedNotice());
     }
 
     /// <summary>Blocks until every background write has reached the disk (quitting, tests).</summary>
@@ -93,7 +163,7 @@ public static partial class SaveController
     public static void SaveCustom(GlobalSave customSave)
     {
         customSave.Flush(false);
-        SaveWriteQueue.RunNow(BaseSaveWrapper.ActiveWrapper, customSave.Snapshot(), SAVE_FILE_NAME);
+        SaveWriteQueue.RunNow(BaseSaveWrapper.ActiveWrapper, customSave.Snapshot(), SAVE_FILE_NAME, reportSaved: false);
     }
 
     public static void PresetsSave(string fullFileName)
@@ -127,6 +197,10 @@ public static partial class SaveController
         globalSave = null;
         isSaveLoaded = false;
         isSaveRequired = false;
+        promptSaveAt = -1;
+        writeFailedNoticePending = false;
+        writeFailedNoticeShown = false;
+        SaveWriteQueue.Reset();
         OnSaveLoaded = null;
         ResetHost();
     }

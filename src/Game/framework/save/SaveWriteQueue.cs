@@ -4,28 +4,33 @@ namespace Korvanex;
 
 /// <summary>
 /// Runs save writes off the main thread one after another, in the order they were asked for, so a newer
-/// save can never be overtaken by an older one. A failed write is remembered so the next save retries.
+/// save can never be overtaken by an older one. A write is reported as saved only once the file is in
+/// place; a failed one is remembered so the next save retries it and the main thread can tell the player.
 /// </summary>
 internal static class SaveWriteQueue
 {
+    public const string SAVED_MESSAGE = "[Save Controller]: Game is saved!";
+
     static readonly object Gate = new();
     static Task tail = Task.CompletedTask;
     static volatile bool lastWriteFailed;
+    static int failuresNotTaken;
 
+    /// <summary>The latest finished write failed: what it carried is not on disk.</summary>
     public static bool LastWriteFailed => lastWriteFailed;
 
-    public static void Enqueue(BaseSaveWrapper wrapper, GlobalSave snapshot, string fileName)
+    public static void Enqueue(BaseSaveWrapper wrapper, GlobalSave snapshot, string fileName, bool reportSaved = true)
     {
         lock (Gate)
-            tail = tail.ContinueWith(_ => Run(wrapper, snapshot, fileName), CancellationToken.None,
+            tail = tail.ContinueWith(_ => Run(wrapper, snapshot, fileName, reportSaved), CancellationToken.None,
                 TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    /// <summary>Writes on the calling thread, after every queued write has finished.</summary>
-    public static void RunNow(BaseSaveWrapper wrapper, GlobalSave save, string fileName)
+    /// <summary>Writes on the calling thread, after every queued write has finished; false when the write failed.</summary>
+    public static bool RunNow(BaseSaveWrapper wrapper, GlobalSave save, string fileName, bool reportSaved = true)
     {
         WaitIdle();
-        lock (Gate) Run(wrapper, save, fileName);
+        lock (Gate) return Run(wrapper, save, fileName, reportSaved);
     }
 
     public static void WaitIdle()
@@ -35,17 +40,34 @@ internal static class SaveWriteQueue
         pending.Wait();
     }
 
-    static void Run(BaseSaveWrapper wrapper, GlobalSave save, string fileName)
+    /// <summary>
+    /// Whether a write failed since the last call (main thread; the writer cannot reach the window itself).
+    /// </summary>
+    public static bool TakeFailures() => Interlocked.Exchange(ref failuresNotTaken, 0) > 0;
+
+    /// <summary>Forgets past failures, as at program start.</summary>
+    public static void Reset()
+    {
+        WaitIdle();
+        lastWriteFailed = false;
+        Interlocked.Exchange(ref failuresNotTaken, 0);
+    }
+
+    static bool Run(BaseSaveWrapper wrapper, GlobalSave save, string fileName, bool reportSaved)
     {
         try
         {
             wrapper.Save(save, fileName);
-            lastWriteFailed = false;
         }
         catch (Exception e) // a write thread has no caller to throw to
         {
-            lastWriteFailed = true;
             Log.Error($"[Save Controller]: Could not write the save file \"{Serializer.Describe(fileName)}\": {e.Message}");
+            lastWriteFailed = true;
+            Interlocked.Increment(ref failuresNotTaken);
+            return false;
         }
+        lastWriteFailed = false;
+        if (reportSaved) Log.Info(SAVED_MESSAGE);
+        return true;
     }
 }
