@@ -113,7 +113,7 @@ public sealed class LivesManager : Component
     {
         if (save is null)
         {
-            Log.Warning(PREFIX + "lives are not loaded yet; the change is ignored.");
+            WarnNotLoaded();
             return;
         }
         save.livesCount = Math.Max(0, value);
@@ -129,7 +129,12 @@ public sealed class LivesManager : Component
     /// <summary>Spends a life: nothing while infinite, never below 0; starts the refill clock unless it already runs.</summary>
     public static void RemoveLife()
     {
-        if (save is null || save.infiniteLives) return;
+        if (save is null)
+        {
+            WarnNotLoaded();
+            return;
+        }
+        if (save.infiniteLives) return;
         SetLifes(save.livesCount - 1);
         if (!IsRefilling)
         {
@@ -141,14 +146,22 @@ public sealed class LivesManager : Component
     /// <summary>Adds a life below the maximum; the refill clock is left as it is (it notices a full count at its next tick).</summary>
     public static void AddLife()
     {
-        if (save is null) return;
+        if (save is null)
+        {
+            WarnNotLoaded();
+            return;
+        }
         if (save.livesCount < activeData.maxLivesCount) SetLifes(save.livesCount + 1);
     }
 
     /// <summary>Starts an infinite-lives period of <paramref name="seconds"/> from now; a running one is replaced, not extended.</summary>
     public static void StartInfiniteLives(float seconds)
     {
-        if (save is null) return;
+        if (save is null)
+        {
+            WarnNotLoaded();
+            return;
+        }
         if (!(seconds > 0f) || !float.IsFinite(seconds))
         {
             Log.Warning(PREFIX + $"an infinite-lives period needs a positive length, got {seconds}; nothing changes.");
@@ -163,6 +176,8 @@ public sealed class LivesManager : Component
         refillRoutine = null;
         StartInfiniteRoutine();
     }
+
+    static void WarnNotLoaded() => Log.Warning(PREFIX + "lives are not loaded (the lives manager has not started); the change is ignored.");
 
     // --- displays ---
 

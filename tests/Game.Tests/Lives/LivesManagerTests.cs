@@ -330,8 +330,11 @@ public sealed class LivesManagerTests : IDisposable
         Assert.False(LivesManager.IsStarted);
         LivesManager.RemoveLife();
         LivesManager.AddLife();
+        LivesManager.StartInfiniteLives(60);
         Assert.Equal(0, LivesManager.Lives);
         Assert.False(LivesManager.IsMaxLives);
+        Assert.False(LivesManager.IsInfinite);
+        Assert.Equal(3, world.Warnings.Count(w => w.StartsWith("[Lives]: lives are not loaded")));
     }
 
     void SpendDownTo(int lives)
