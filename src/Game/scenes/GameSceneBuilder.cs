@@ -19,7 +19,7 @@ public static class GameSceneBuilder
         var camera = CreateBoardCamera();
         Backdrop.Create(camera);
 
-        if (!TryLoadContent(out var levels)) return;
+        if (!TryLoadContent(out var levels, out var lives)) return;
         var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
         CreatePlanksCatcher();
 
@@ -33,6 +33,8 @@ public static class GameSceneBuilder
         levelController.database = levels;
         levelController.boardSkins = CreateBoardSkins(templates);
         holder.AddComponent<InterimLevelFlow>();
+        // Until the game controller exists, the lives manager sits here; it starts on its first frame.
+        holder.AddComponent<LivesManager>().data = lives;
         holder.SetActive(true);
         music.Activate();
     }
@@ -69,12 +71,14 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message.</summary>
-    static bool TryLoadContent(out LevelDatabase levels)
+    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives)
     {
+        lives = new LivesData();
         try
         {
             _ = GameSettings.Data;
             levels = LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder);
+            lives = LivesData.Load(LivesData.DefaultPath);
             return true;
         }
         catch (Exception e) when (e is LevelDataException or InvalidDataException)

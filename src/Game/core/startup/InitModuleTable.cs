@@ -6,7 +6,7 @@ namespace Korvanex;
 
 /// <summary>
 /// The modules the settings file may name, each mapped to the code that builds it: nothing named in the file is
-/// ever looked up as a type. "Currencies" and "Monetization" join the table when their services are built.
+/// ever looked up as a type. "Monetization" joins the table when its service is built.
 /// </summary>
 internal static class InitModuleTable
 {
@@ -22,6 +22,7 @@ internal static class InitModuleTable
             [MODULE_FIELD, "tweensPerFrameCount", "tweensPerPhysicsStepCount", "tweensAfterFrameCount", "verboseLogging", "customEasingFunctions"], ReadTween),
         // Sound and vibration keep their settings in content/audio/, beside their clips.
         new(AudioInitModule.MODULE_NAME, Core: true, ReadsSaves: true, [MODULE_FIELD], ReadAudio),
+        new(CurrencyInitModule.MODULE_NAME, Core: false, ReadsSaves: true, [MODULE_FIELD, "currenciesDatabase"], ReadCurrencies),
         new(HapticInitModule.MODULE_NAME, Core: false, ReadsSaves: true, [MODULE_FIELD], ReadHaptic),
         new(ScreenSettings.MODULE_NAME, Core: false, ReadsSaves: false,
             [MODULE_FIELD, "setFrameRateAutomatically", "defaultFrameRate", "batterySaveFrameRate", "sleepTimeout"], ReadScreen),
@@ -89,6 +90,22 @@ internal static class InitModuleTable
 
     static InitModule ReadAudio(SettingsFields f, Func<string, SceneObjectTemplate?> _) =>
         new InitModuleAdapter<AudioInitModule>(AudioInitModule.MODULE_NAME, AudioInitModule.FromContent(), static s => s.CreateComponent());
+
+    /// <summary>The database file is named beside the settings file and must stay in its folder.</summary>
+    static InitModule ReadCurrencies(SettingsFields f, Func<string, SceneObjectTemplate?> _)
+    {
+        string name = SettingsFields.ReadString(f.Required("currenciesDatabase"), f.PathOf("currenciesDatabase"), f.File);
+        try
+        {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(f.File)) ?? ".";
+            string file = ContentFile.Resolve(folder, name, f.File, f.PathOf("currenciesDatabase"));
+            return new CurrencyInitModule { currenciesDatabase = CurrenciesDatabase.Load(file) };
+        }
+        catch (LevelDataException e)
+        {
+            throw new InitSettingsException(e.File, e.JsonPath, e.Problem);
+        }
+    }
 
     static InitModule ReadHaptic(SettingsFields f, Func<string, SceneObjectTemplate?> _) =>
         new InitModuleAdapter<HapticInitModule>(HapticInitModule.MODULE_NAME, HapticInitModule.FromContent(), static s => s.CreateComponent());

@@ -1,0 +1,101 @@
+using System.Text.Json;
+
+namespace Korvanex;
+
+/// <summary>
+/// The currencies data asset: every currency the game has, with its default balance and display settings.
+/// Shipped as content/CurrenciesDatabase.json, named by the "Currencies" init module.
+/// </summary>
+public sealed class CurrenciesDatabase
+{
+    public const string FILE_NAME = "CurrenciesDatabase.json";
+    const string SOUNDS_FOLDER = "sounds";
+
+    public Currency[] currencies = [];
+
+    public CurrenciesDatabase() { }
+
+    public CurrenciesDatabase(params Currency[] currencies) => this.currencies = currencies;
+
+    public Currency[] Currencies => currencies;
+
+    public void Init() { }
+
+    /// <summary>
+    /// Reads the asset. A missing field keeps its default; an unknown field, a wrong type, a kind the game does not
+    /// have, a negative default balance or a sound outside content/sounds/ throws <see cref="LevelDataException"/>.
+    /// </summary>
+    public static CurrenciesDatabase Load(string file)
+    {
+        using var document = JsonSyntax.Parse(ContentFile.Read(file), file);
+        string soundsFolder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".", SOUNDS_FOLDER);
+        return Read(document.RootElement, file, soundsFolder);
+    }
+
+    static CurrenciesDatabase Read(JsonElement root, string file, string soundsFolder)
+    {
+        var top = new JsonFields(root, "$", file, "currencies");
+        var list = top.List("currencies", (e, path) => ReadCurrency(e, path, file, soundsFolder));
+        return new CurrenciesDatabase(list.ToArray());
+    }
+
+    static Currency ReadCurrency(JsonElement element, string path, string file, string soundsFolder)
+    {
+        var f = new JsonFields(element, path, file, "currencyType", "defaultAmount", "icon", "data", "floatingCloud");
+        var currency = new Currency { currencyType = ReadType(f.Required("currencyType"), f.PathOf("currencyType"), file) };
+        if (f.TryGet("defaultAmount", out _))
+        {
+            int amount = f.Int("defaultAmount");
+            if (amount < 0) throw f.Error("defaultAmount", $"a starting balance is 0 or more, found {amount}");
+            currency.defaultAmount = amount;
+        }
+        currency.icon = OptionalString(f, "icon");
+        if (f.TryGet("data", out var data))
+        {
+            var d = new JsonFields(data, f.PathOf("data"), file, "displayAlways");
+            if (d.TryGet("displayAlways", out _)) currency.data.displayAlways = d.Bool("displayAlways");
+        }
+        if (f.TryGet("floatingCloud", out var cloud))
+        {
+            var c = new JsonFields(cloud, f.PathOf("floatingCloud"), file, "addToCloud", "specialTemplate", "appearAudioClip", "collectAudioClip");
+            var cloudCase = currency.floatingCloud;
+            if (c.TryGet("addToCloud", out _)) cloudCase.addToCloud = c.Bool("addToCloud");
+            cloudCase.specialTemplate = OptionalString(c, "specialTemplate");
+            cloudCase.appearAudioClip = Sound(c, "appearAudioClip", soundsFolder);
+            cloudCase.collectAudioClip = Sound(c, "collectAudioClip", soundsFolder);
+        }
+        return currency;
+    }
+
+    /// <summary>A kind by its name ("Coins") or its number, which must be one the game has.</summary>
+    static CurrencyType ReadType(JsonElement value, string path, string file)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            foreach (var kind in Enum.GetValues<CurrencyType>())
+                if (kind.ToString() == value.GetString()) return kind;
+        }
+        else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number) && Enum.IsDefined((CurrencyType)number))
+        {
+            return (CurrencyType)number;
+        }
+        throw new LevelDataException(file, path, $"expected a currency kind ({string.Join(", ", Enum.GetNames<CurrencyType>())}), found {value.GetRawText()}");
+    }
+
+    static string? OptionalString(JsonFields f, string name)
+    {
+        if (!f.TryGet(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        string text = JsonFields.ReadString(v, f.PathOf(name), f.File);
+        return text.Length == 0 ? null : text;
+    }
+
+    /// <summary>A sound file in content/sounds/, which must exist.</summary>
+    static string? Sound(JsonFields f, string name, string soundsFolder)
+    {
+        string? clip = OptionalString(f, name);
+        if (clip is null) return null;
+        string full = ContentFile.Resolve(soundsFolder, clip, f.File, f.PathOf(name));
+        if (!File.Exists(full)) throw f.Error(name, $"no sound file \"{clip}\" in {soundsFolder}");
+        return clip;
+    }
+}

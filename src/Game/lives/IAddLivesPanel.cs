@@ -1,0 +1,9 @@
+namespace Korvanex;
+
+/// <summary>An add-lives panel the lives manager keeps up to date while it is registered (<see cref="LivesManager.AddPanel"/>).</summary>
+public interface IAddLivesPanel
+{
+    void SetLivesCount(int count);
+    /// <summary>The panel's time label: the countdown to the next life, or the full text.</summary>
+    void SetTime(string text);
+}
