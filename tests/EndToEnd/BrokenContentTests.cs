@@ -9,8 +9,10 @@ public class BrokenContentTests(VirtualScreen screen)
 {
     const string Expected = "$.stages[0].planksData[0].plankLayer: layer 1000000000 is above the top layer";
 
-    [Fact]
-    public void TheMessageStaysInTheWindowUntilThePlayerClosesItAndTheGameExits1()
+    [Theory]
+    [InlineData("close")]
+    [InlineData("Escape")]
+    public void TheMessageStaysInTheWindowUntilThePlayerClosesItAndTheGameExits1(string leave)
     {
         using var dir = new TempFolder();
         var env = BrokenContent(dir);
@@ -24,7 +26,14 @@ public class BrokenContentTests(VirtualScreen screen)
         Thread.Sleep(3000);
         Assert.False(game.Process.HasExited, "the window went away on its own\n" + game.Output);
 
-        X11.RequestClose(screen.Display, window);
+        if (leave == "close") X11.RequestClose(screen.Display, window);
+        else
+        {
+            Xdotool.Run(screen.Display, "windowfocus", window);
+            Xdotool.Run(screen.Display, "keydown", leave);
+            Thread.Sleep(100); // a key is read once a frame
+            Xdotool.Run(screen.Display, "keyup", leave);
+        }
         int code = game.WaitForExit(TimeSpan.FromSeconds(20));
         Assert.True(code == 1, $"exit code {code}\n{game.Output}");
         Assert.Contains(Expected, game.Output);
