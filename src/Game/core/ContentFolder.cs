@@ -9,7 +9,19 @@ public static class ContentFolder
     /// <summary>Points the game at another copy of its data (modding, tests of damaged content).</summary>
     public const string ENVIRONMENT_VARIABLE = "PINFALL_CONTENT";
 
+    /// <summary>A settings file is refused unread above this size; the shipped ones are under 2 KB.</summary>
+    public const int MAX_SETTINGS_FILE_BYTES = 256 * 1024;
+
     static string? root;
+
+    /// <summary>The problem with a settings file's size, or null when it may be read (a missing file reads as missing).</summary>
+    public static string? SizeProblem(string file)
+    {
+        var info = new FileInfo(file);
+        return info.Exists && info.Length > MAX_SETTINGS_FILE_BYTES
+            ? $"{info.Length} bytes; a settings file is at most {MAX_SETTINGS_FILE_BYTES} bytes"
+            : null;
+    }
 
     /// <summary>The content folder, as a full path without a trailing separator.</summary>
     public static string Root => root ??= FindRoot();

@@ -67,6 +67,7 @@ public sealed class GameData
         byte[] bytes;
         try
         {
+            if (ContentFolder.SizeProblem(path) is { } size) throw new InvalidDataException(path + ": $: " + size);
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

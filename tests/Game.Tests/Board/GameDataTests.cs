@@ -112,6 +112,19 @@ public class GameDataTests
     }
 
     [Fact]
+    public void AFileFarBeyondAnySettingsIsRefusedUnread()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("pinfall-").FullName, GameData.FILE_NAME);
+        File.WriteAllText(path, "{" + new string(' ', ContentFolder.MAX_SETTINGS_FILE_BYTES) + "}");
+        try
+        {
+            var e = Assert.Throws<InvalidDataException>(() => GameData.Load(path));
+            Assert.Equal($"{path}: $: {ContentFolder.MAX_SETTINGS_FILE_BYTES + 2} bytes; a settings file is at most {ContentFolder.MAX_SETTINGS_FILE_BYTES} bytes", e.Message);
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
+    }
+
+    [Fact]
     public void AMissingFileIsNamed()
     {
         string path = Path.Combine(Path.GetTempPath(), "pinfall-" + Guid.NewGuid().ToString("N"), GameData.FILE_NAME);

@@ -22,6 +22,11 @@ internal static class AudioContent
         byte[] bytes;
         try
         {
+            if (Korvanex.ContentFolder.SizeProblem(file) is { } size)
+            {
+                Log.Error($"{prefix}{file}: $: {size}");
+                return null;
+            }
             bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
