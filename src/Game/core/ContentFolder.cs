@@ -60,7 +60,7 @@ public static class ContentFolder
                 && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target && !IsInside(Path.GetFullPath(target.FullName), fence))
                 return $"a link to {target.FullName}, outside {fence}";
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"a link that cannot be followed: {e.Message}";
         }
