@@ -16,7 +16,7 @@ public sealed class PinfallSetup : IGameSetup
     /// <param name="initSettingsPath">The start-up settings file; null: the shipped one.</param>
     public PinfallSetup(string? initSettingsPath = null) => this.initSettingsPath = initSettingsPath ?? ProjectInitSettings.DefaultPath;
 
-    /// <summary>The settings file could not be used; the run quits at once (the message is logged).</summary>
+    /// <summary>The settings file could not be used; the run quits at once (the message is logged and, in a window, shown).</summary>
     public string? StartupError { get; private set; }
 
     public Color OpeningColor => Backdrop.Bottom;
@@ -35,7 +35,7 @@ public sealed class PinfallSetup : IGameSetup
             // a broken data file stops the game with one line that says where and what
             StartupError = e.Message;
             Log.Error(e.Message);
-            runtime.RequestQuit(1);
+            runtime.QuitWithError(e.Message);
             return;
         }
 

@@ -9,7 +9,10 @@ public sealed class GameProcess : IDisposable
     readonly StringBuilder output = new();
     public Process Process { get; }
 
-    public GameProcess(string? display, params string[] args)
+    public GameProcess(string? display, params string[] args) : this(display, null, args) { }
+
+    /// <param name="environment">Variables set for the game only (PINFALL_CONTENT, say).</param>
+    public GameProcess(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "pinfall.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("the game was not built next to the tests", dll);
@@ -23,6 +26,8 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display is not null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");
+        if (environment is not null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
         Process = Process.Start(psi)!;
         Process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         Process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };

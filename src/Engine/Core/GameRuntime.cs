@@ -65,6 +65,20 @@ public sealed class GameRuntime : IDisposable
         QuitRequested = true;
         if (exitCode != 0) ExitCode = exitCode;
     }
+
+    /// <summary>Why the run could not go on, for the player; set by <see cref="QuitWithError"/>.</summary>
+    public string? FatalError { get; private set; }
+
+    /// <summary>
+    /// Ends the run as failed (exit 1) with a message for the player: the desktop host shows it in the window until
+    /// it is closed; without a window it is only logged, as the caller already did. The first message is kept.
+    /// </summary>
+    public void QuitWithError(string message)
+    {
+        FatalError ??= message;
+        RequestQuit(1);
+    }
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>The one instance of a service for this runtime, made on first use.</summary>

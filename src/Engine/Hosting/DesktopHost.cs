@@ -64,7 +64,8 @@ public sealed class DesktopHost
         ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         int exitCode = 0;
-        using var stop = HostServices.OnTerminate(() => runtime.RequestQuit());
+        bool terminated = false;
+        using var stop = HostServices.OnTerminate(() => { Volatile.Write(ref terminated, true); runtime.RequestQuit(); });
         try
         {
             setup.Start(runtime, options);
@@ -94,6 +95,9 @@ public sealed class DesktopHost
                 if (Keyboard.Pressed(Key.F12)) SaveScreenshot(backend, DataFolder.Combine($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (options.Frames > 0 && frame + 1 >= options.Frames) break;
             }
+            // A broken data file: the player reads why in the window, not only in the log.
+            if (runtime.FatalError is { } fatal && !Volatile.Read(ref terminated) && !Raylib.WindowShouldClose())
+                FatalErrorScreen.RunInWindow(backend, runtime.Service<UI.UIFonts>(), fatal, options.Frames, () => Volatile.Read(ref terminated));
             if (options.ScreenshotPath is not null) SaveScreenshot(backend, Path.GetFullPath(options.ScreenshotPath));
             exitCode = runtime.ExitCode;
         }

@@ -67,6 +67,7 @@ public sealed class GameData
         byte[] bytes;
         try
         {
+            if (ContentFolder.SizeProblem(path) is { } size) throw new InvalidDataException(path + ": $: " + size);
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -97,6 +98,15 @@ public sealed class GameData
         }
     }
 
+    // Sensible ranges, each well around the shipped value: beyond them the game is unwinnable, frozen or absurd.
+    const float MIN_COUNTDOWN = 10f, MAX_SECONDS = 3600f;
+    const int MAX_COINS = 1_000_000;
+    const float MIN_SPEED = 0.1f, MAX_SPEED = 10f;
+    const float MIN_HIGHLIGHT_SIZE = 0.5f, MAX_HIGHLIGHT_SIZE = 5f;
+    const float MAX_MOVE_SECONDS = 5f;
+    const float MIN_HOLE_FRACTION = 0.1f;
+    const float MIN_REVIVE_SECONDS = 5f;
+
     static GameData Read(JsonElement root, string file)
     {
         var f = new JsonFields(root, "$", file, Fields);
@@ -106,9 +116,12 @@ public sealed class GameData
         if (f.TryGet("gameplayTimer", out var timer))
         {
             var t = new JsonFields(timer, f.PathOf("gameplayTimer"), file, "enabled", "newValue");
-            d.gameplayTimer = new FloatToggle(t.Bool("enabled"), AtLeast(t, "newValue", 0f));
+            bool enabled = t.Bool("enabled");
+            // A countdown too short to clear any level makes every level lost; a disabled one's value is never used.
+            float seconds = enabled ? Within(t, "newValue", MIN_COUNTDOWN, MAX_SECONDS) : Within(t, "newValue", 0f, MAX_SECONDS);
+            d.gameplayTimer = new FloatToggle(enabled, seconds);
         }
-        if (f.TryGet("coinsRewardPerLevel", out _)) d.coinsRewardPerLevel = AtLeast(f, "coinsRewardPerLevel", 0);
+        if (f.TryGet("coinsRewardPerLevel", out _)) d.coinsRewardPerLevel = Within(f, "coinsRewardPerLevel", 0, MAX_COINS);
         if (f.TryGet("replayingLevelRewardPercent", out var percent))
         {
             var t = new JsonFields(percent, f.PathOf("replayingLevelRewardPercent"), file, "enabled", "newValue");
@@ -116,22 +129,22 @@ public sealed class GameData
             if (value > 100) throw t.Error("newValue", $"a percentage is 0 to 100, found {value}");
             d.replayingLevelRewardPercent = new IntToggle(t.Bool("enabled"), value);
         }
-        if (f.TryGet("replayStageCost", out _)) d.replayStageCost = AtLeast(f, "replayStageCost", 0);
+        if (f.TryGet("replayStageCost", out _)) d.replayStageCost = Within(f, "replayStageCost", 0, MAX_COINS);
         if (f.TryGet("screwShadowColor", out var shadow)) d.screwShadowColor = ReadColor(shadow, f.PathOf("screwShadowColor"), file);
         if (f.TryGet("screwHighlightColor", out var highlight)) d.screwHighlightColor = ReadColor(highlight, f.PathOf("screwHighlightColor"), file);
-        if (f.TryGet("highlightSizeMultiplier", out _)) d.highlightSizeMultiplier = Positive(f, "highlightSizeMultiplier");
+        if (f.TryGet("highlightSizeMultiplier", out _)) d.highlightSizeMultiplier = Positive(f, "highlightSizeMultiplier", MIN_HIGHLIGHT_SIZE, MAX_HIGHLIGHT_SIZE);
         if (f.TryGet("highlightBreathingEffect", out _)) d.highlightBreathingEffect = f.Bool("highlightBreathingEffect");
-        if (f.TryGet("screwMovementDuration", out _)) d.screwMovementDuration = AtLeast(f, "screwMovementDuration", 0f);
-        if (f.TryGet("unscrewAnimationSpeedMultiplier", out _)) d.unscrewAnimationSpeedMultiplier = Positive(f, "unscrewAnimationSpeedMultiplier");
-        if (f.TryGet("screwInAnimationSpeedMultiplier", out _)) d.screwInAnimationSpeedMultiplier = Positive(f, "screwInAnimationSpeedMultiplier");
-        if (f.TryGet("unscrewPUAnimationSpeedMultiplier", out _)) d.unscrewPUAnimationSpeedMultiplier = Positive(f, "unscrewPUAnimationSpeedMultiplier");
+        if (f.TryGet("screwMovementDuration", out _)) d.screwMovementDuration = Within(f, "screwMovementDuration", 0f, MAX_MOVE_SECONDS);
+        if (f.TryGet("unscrewAnimationSpeedMultiplier", out _)) d.unscrewAnimationSpeedMultiplier = Positive(f, "unscrewAnimationSpeedMultiplier", MIN_SPEED, MAX_SPEED);
+        if (f.TryGet("screwInAnimationSpeedMultiplier", out _)) d.screwInAnimationSpeedMultiplier = Positive(f, "screwInAnimationSpeedMultiplier", MIN_SPEED, MAX_SPEED);
+        if (f.TryGet("unscrewPUAnimationSpeedMultiplier", out _)) d.unscrewPUAnimationSpeedMultiplier = Positive(f, "unscrewPUAnimationSpeedMultiplier", MIN_SPEED, MAX_SPEED);
         if (f.TryGet("holeVisibleAmountToEnableScrew", out _))
         {
-            float v = Positive(f, "holeVisibleAmountToEnableScrew");
+            float v = Positive(f, "holeVisibleAmountToEnableScrew", 0f, float.MaxValue);
             if (v > 1f) throw f.Error("holeVisibleAmountToEnableScrew", $"a fraction of the hole is above 0 and at most 1, found {v}");
-            d.holeVisibleAmountToEnableScrew = v;
+            d.holeVisibleAmountToEnableScrew = Within(f, "holeVisibleAmountToEnableScrew", MIN_HOLE_FRACTION, 1f);
         }
-        if (f.TryGet("additionalTimerTimeOnFail", out _)) d.additionalTimerTimeOnFail = AtLeast(f, "additionalTimerTimeOnFail", 0f);
+        if (f.TryGet("additionalTimerTimeOnFail", out _)) d.additionalTimerTimeOnFail = Within(f, "additionalTimerTimeOnFail", MIN_REVIVE_SECONDS, MAX_SECONDS);
         return d;
     }
 
@@ -147,21 +160,35 @@ public sealed class GameData
         return v is >= 0f and <= 1f ? v : throw c.Error(name, $"a colour channel is 0 to 1, found {v}");
     }
 
-    static float Positive(JsonFields f, string name)
+    /// <summary>Above 0, then within the range.</summary>
+    static float Positive(JsonFields f, string name, float min, float max)
     {
         float v = f.Float(name);
-        return v > 0f ? v : throw f.Error(name, $"must be above 0, found {v}");
+        if (v <= 0f) throw f.Error(name, $"must be above 0, found {N(v)}");
+        return Check(f, name, v, min, max);
     }
 
-    static float AtLeast(JsonFields f, string name, float min)
+    static float Within(JsonFields f, string name, float min, float max)
     {
         float v = f.Float(name);
-        return v >= min ? v : throw f.Error(name, $"must be {min} or more, found {v}");
+        if (v < min && min == 0f) throw f.Error(name, $"must be 0 or more, found {N(v)}");
+        return Check(f, name, v, min, max);
     }
+
+    static float Check(JsonFields f, string name, float v, float min, float max) =>
+        v >= min && v <= max ? v : throw f.Error(name, $"must be {N(min)} to {N(max)}, found {N(v)}");
 
     static int AtLeast(JsonFields f, string name, int min)
     {
         int v = f.Int(name);
         return v >= min ? v : throw f.Error(name, $"must be {min} or more, found {v}");
     }
+
+    static int Within(JsonFields f, string name, int min, int max)
+    {
+        int v = AtLeast(f, name, min);
+        return v <= max ? v : throw f.Error(name, $"must be {min} to {max}, found {v}");
+    }
+
+    static string N(float v) => v.ToString("G6", System.Globalization.CultureInfo.InvariantCulture);
 }

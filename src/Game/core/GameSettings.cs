@@ -9,8 +9,8 @@ public static class GameSettings
 {
     static GameData? data;
 
-    /// <summary>content/GameData.json next to the binary.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", GameData.FILE_NAME);
+    /// <summary>GameData.json in the content folder.</summary>
+    public static string DefaultPath => ContentFolder.Combine(GameData.FILE_NAME);
 
     /// <summary>The settings in force; throws <see cref="InvalidDataException"/> when the shipped file is unusable.</summary>
     public static GameData Data => data ??= GameData.Load(DefaultPath);

@@ -185,7 +185,7 @@ public static class EffectTemplates
         behavior.textRef = text;
     }
 
-    static string BoldFont => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Quicksand-Bold.ttf");
+    static string BoldFont => GameFonts.Bold;
 
     static SceneObject Child(SceneObject parent, string name)
     {

@@ -70,7 +70,7 @@ public static class GameSceneBuilder
         return new PlanksSkinsDatabase { skins = [new PlankSkinData { id = DEFAULT_BOARD_SKIN_ID, planksSkinData = data }] };
     }
 
-    /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message.</summary>
+    /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message, shown in the window.</summary>
     static bool TryLoadContent(out LevelDatabase levels, out LivesData lives)
     {
         lives = new LivesData();
@@ -84,7 +84,7 @@ public static class GameSceneBuilder
         catch (Exception e) when (e is LevelDataException or InvalidDataException)
         {
             Log.Error(e.Message);
-            GameRuntime.Current.RequestQuit(1);
+            GameRuntime.Current.QuitWithError(e.Message);
             levels = new LevelDatabase();
             return false;
         }

@@ -207,4 +207,93 @@ public sealed class AudioContentTests : IDisposable
         Assert.Null(music.Track!.Path);
         Assert.Equal(0.5f, music.volume);
     }
+    // A name read from data must stay a plain file in the sounds folder: nothing outside is ever opened.
+    [Theory]
+    [InlineData("../../../../etc/passwd", "not a plain file name")]
+    [InlineData("/etc/passwd", "not a plain file name")]
+    [InlineData("sub/music.ogg", "not a plain file name")]
+    [InlineData("..", "not a plain file name")]
+    [InlineData("", "an empty name")]
+    [InlineData("link.ogg", "a link to /etc/hostname, outside")]
+    public void AMusicTrackNamedOutsideTheSoundsFolderIsRefusedAndTheMusicStaysSilent(string track, string problem)
+    {
+        Directory.CreateDirectory(SoundsDir);
+        File.Copy(Path.Combine(Shipped("sounds"), "music.ogg"), Path.Combine(SoundsDir, "music.ogg"));
+        File.CreateSymbolicLink(Path.Combine(SoundsDir, "link.ogg"), "/etc/hostname");
+        string file = Path.Combine(dir, "MusicSettings.json");
+        File.WriteAllText(file, $$"""{ "track": {{System.Text.Json.JsonSerializer.Serialize(track)}}, "volume": 0.5 }""");
+
+        var music = MusicSettings.Load(file, SoundsDir);
+
+        var error = Assert.Single(world.Errors);
+        Assert.StartsWith($"[AudioController]: {file}: $.track: ", error);
+        Assert.Contains(problem, error);
+        Assert.EndsWith("the music stays silent", error);
+        Assert.DoesNotContain('\n', error);
+        Assert.Null(music.Track!.Path);
+        Assert.Equal(0.5f, music.volume);
+    }
+
+    [Fact]
+    public void AClipSetFileNamedOutsideTheAudioFolderIsRefusedAndTheShippedNameIsUsed()
+    {
+        ClipSet(ShippedClipSetText);
+        // an empty clip set, reached by a name with a folder in it
+        File.WriteAllText(Path.Combine(dir, "x.json"), "{}");
+        string name = "../" + Path.GetFileName(dir) + "/x.json";
+        string file = Path.Combine(dir, "AudioInitModule.json");
+        File.WriteAllText(file, $$"""{ "audioSettings": "{{name}}" }""");
+
+        var module = AudioInitModule.Load(file, SoundsDir);
+
+        Assert.Equal([$"[AudioController]: {file}: $.audioSettings: '{name}': not a plain file name (no folders, no '..'); AudioClips.json is used"], world.Errors);
+        Assert.NotNull(module.audioSettings!.buttonSound!.Path);
+    }
+
+    // Out of range: one line, and the value keeps its default.
+    [Theory]
+    [InlineData("audioSourcesPoolSize", "1000000", "must be at most 64, found 1000000")]
+    [InlineData("maxDistance", "1e30", "must be at most 10000, found 1e30")]
+    [InlineData("maxDistance", "0", "must be at least 0.01")]
+    [InlineData("spread", "720", "must be at most 360, found 720")]
+    public void AnAudioSettingOutOfRangeIsNamedAndKeepsItsDefault(string field, string value, string problem)
+    {
+        ClipSet(ShippedClipSetText);
+        string file = Path.Combine(dir, "AudioInitModule.json");
+        File.WriteAllText(file, $$"""{ "{{field}}": {{value}} }""");
+
+        var module = AudioInitModule.Load(file, SoundsDir);
+
+        Assert.Equal([$"[AudioController]: {file}: $.{field}: {problem}"], world.Errors);
+        var fresh = new AudioInitModule();
+        Assert.Equal((fresh.audioSourcesPoolSize, fresh.maxDistance, fresh.spread), (module.audioSourcesPoolSize, module.maxDistance, module.spread));
+    }
+
+    [Theory]
+    [InlineData("""[{ "time": 0, "value": 1 }, { "time": 1, "value": 5 }]""", "$.rolloffCurve[1]: time and value are 0 to 1, found 1 and 5")]
+    [InlineData("""[{ "time": -1e30, "value": 1 }]""", "$.rolloffCurve[0]: time and value are 0 to 1")]
+    public void ARolloffCurveOutOfRangeIsNamedAndTheLinearOneKept(string curve, string problem)
+    {
+        ClipSet(ShippedClipSetText);
+        string file = Path.Combine(dir, "AudioInitModule.json");
+        File.WriteAllText(file, $$"""{ "rolloffCurve": {{curve}} }""");
+
+        var module = AudioInitModule.Load(file, SoundsDir);
+
+        var error = Assert.Single(world.Errors);
+        Assert.StartsWith($"[AudioController]: {file}: {problem}", error);
+        Assert.Equal(0.5f, module.rolloffCurve.Evaluate(0.5f), 3);
+    }
+
+    [Fact]
+    public void AMusicVolumeAboveFullIsNamedAndFullVolumeKept()
+    {
+        string file = Path.Combine(dir, "MusicSettings.json");
+        File.WriteAllText(file, """{ "volume": 2 }""");
+
+        var music = MusicSettings.Load(file, Shipped("sounds"));
+
+        Assert.Equal([$"[AudioController]: {file}: $.volume: must be at most 1, found 2"], world.Errors);
+        Assert.Equal(1f, music.volume);
+    }
 }

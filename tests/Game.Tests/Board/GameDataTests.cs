@@ -91,6 +91,39 @@ public class GameDataTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    // Values that parse but leave the game unwinnable, frozen or absurd.
+    [Theory]
+    [InlineData("{ \"gameplayTimer\": { \"enabled\": true, \"newValue\": 0 } }", "$.gameplayTimer.newValue: must be 10 to 3600, found 0")]
+    [InlineData("{ \"gameplayTimer\": { \"enabled\": true, \"newValue\": 1e9 } }", "$.gameplayTimer.newValue: must be 10 to 3600, found 1E+09")]
+    [InlineData("{ \"gameplayTimer\": { \"enabled\": false, \"newValue\": -5 } }", "$.gameplayTimer.newValue: must be 0 or more, found -5")]
+    [InlineData("{ \"unscrewAnimationSpeedMultiplier\": 1e-30 }", "$.unscrewAnimationSpeedMultiplier: must be 0.1 to 10, found 1E-30")]
+    [InlineData("{ \"screwInAnimationSpeedMultiplier\": 1e30 }", "$.screwInAnimationSpeedMultiplier: must be 0.1 to 10, found 1E+30")]
+    [InlineData("{ \"unscrewPUAnimationSpeedMultiplier\": 1e30 }", "$.unscrewPUAnimationSpeedMultiplier: must be 0.1 to 10, found 1E+30")]
+    [InlineData("{ \"highlightSizeMultiplier\": 1e30 }", "$.highlightSizeMultiplier: must be 0.5 to 5, found 1E+30")]
+    [InlineData("{ \"screwMovementDuration\": 1e6 }", "$.screwMovementDuration: must be 0 to 5, found 1E+06")]
+    [InlineData("{ \"holeVisibleAmountToEnableScrew\": 1e-30 }", "$.holeVisibleAmountToEnableScrew: must be 0.1 to 1, found 1E-30")]
+    [InlineData("{ \"additionalTimerTimeOnFail\": 0 }", "$.additionalTimerTimeOnFail: must be 5 to 3600, found 0")]
+    [InlineData("{ \"coinsRewardPerLevel\": 2000000000 }", "$.coinsRewardPerLevel: must be 0 to 1000000, found 2000000000")]
+    [InlineData("{ \"replayStageCost\": 2000000000 }", "$.replayStageCost: must be 0 to 1000000, found 2000000000")]
+    public void AValueOutOfRangeIsOneLineNamingItsPath(string json, string problem)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => GameData.Parse(json, "content/GameData.json"));
+        Assert.Equal("content/GameData.json: " + problem, e.Message);
+    }
+
+    [Fact]
+    public void AFileFarBeyondAnySettingsIsRefusedUnread()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("pinfall-").FullName, GameData.FILE_NAME);
+        File.WriteAllText(path, "{" + new string(' ', ContentFolder.MAX_SETTINGS_FILE_BYTES) + "}");
+        try
+        {
+            var e = Assert.Throws<InvalidDataException>(() => GameData.Load(path));
+            Assert.Equal($"{path}: $: {ContentFolder.MAX_SETTINGS_FILE_BYTES + 2} bytes; a settings file is at most {ContentFolder.MAX_SETTINGS_FILE_BYTES} bytes", e.Message);
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
+    }
+
     [Fact]
     public void AMissingFileIsNamed()
     {

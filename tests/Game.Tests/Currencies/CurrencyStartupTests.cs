@@ -67,7 +67,7 @@ public sealed class CurrencyStartupTests : IDisposable
         { """{ "currencies": [ { "defaultAmount": 5 } ] }""", "$.currencies[0].currencyType", "missing field 'currencyType'" },
         { """{ "currencies": [ { "currencyType": "Coins", "data": { "displayAlways": 1 } } ] }""", "$.currencies[0].data.displayAlways", "expected true or false" },
         { """{ "currencies": [ { "currencyType": "Coins", "floatingCloud": { "collectAudioClip": "coin.wav" } } ] }""", "$.currencies[0].floatingCloud.collectAudioClip", "no sound file \"coin.wav\"" },
-        { """{ "currencies": [ { "currencyType": "Coins", "floatingCloud": { "appearAudioClip": "../../secret.wav" } } ] }""", "$.currencies[0].floatingCloud.appearAudioClip", "must be inside" },
+        { """{ "currencies": [ { "currencyType": "Coins", "floatingCloud": { "appearAudioClip": "../../secret.wav" } } ] }""", "$.currencies[0].floatingCloud.appearAudioClip", "not a plain file name" },
         { """{ "currencies": { } }""", "$.currencies", "expected an array" },
         { """{ "currencies": [ """, "$.currencies", "malformed JSON" },
     };
@@ -88,8 +88,8 @@ public sealed class CurrencyStartupTests : IDisposable
 
     [Theory]
     [InlineData("""{ "module": "Currencies" }""", "$.modules[4]", "missing field 'currenciesDatabase'")]
-    [InlineData("""{ "module": "Currencies", "currenciesDatabase": "../coins.json" }""", "$.modules[4].currenciesDatabase", "must be inside")]
-    [InlineData("""{ "module": "Currencies", "currenciesDatabase": "/etc/passwd" }""", "$.modules[4].currenciesDatabase", "must be inside")]
+    [InlineData("""{ "module": "Currencies", "currenciesDatabase": "../coins.json" }""", "$.modules[4].currenciesDatabase", "not a plain file name")]
+    [InlineData("""{ "module": "Currencies", "currenciesDatabase": "/etc/passwd" }""", "$.modules[4].currenciesDatabase", "not a plain file name")]
     [InlineData("""{ "module": "Currencies", "currenciesDatabase": "gone.json" }""", "$", "file not found")]
     public void The_database_must_be_named_and_stay_beside_the_settings(string entry, string jsonPath, string problem)
     {

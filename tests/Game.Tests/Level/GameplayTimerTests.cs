@@ -136,12 +136,15 @@ public class GameplayTimerTests
     [Fact]
     public void When_the_countdown_runs_out_the_level_fails_once_and_the_board_takes_no_more_taps()
     {
-        using var world = new LevelWorld(Settings(timer: true, timerSeconds: 0.5f), LevelOf(HeldPlankAndFreeHole()));
+        // the shortest countdown the settings allow
+        using var world = new LevelWorld(Settings(timer: true, timerSeconds: 10f), LevelOf(HeldPlankAndFreeHole()));
         int failed = 0;
         GameControllerSeam.OnLevelFailed = () => failed++;
         world.Load(0);
 
-        world.Seconds(0.5f);
+        world.Seconds(9f);
+        Assert.Equal(0, failed);
+        world.Seconds(1.5f);
         Assert.Equal(1, failed);
         Assert.False(LevelController.IsRaycastEnabled);
         world.Tap(-1, 2);

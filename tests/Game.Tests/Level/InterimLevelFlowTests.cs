@@ -57,12 +57,12 @@ public sealed class InterimLevelFlowTests : IDisposable
     [Fact]
     public void A_saved_later_level_is_the_one_loaded_and_a_countdown_running_out_replays_it()
     {
-        var host = Start(LevelFixtures.Settings(timer: true, timerSeconds: 1f), displayedLevel: 1);
+        var host = Start(LevelFixtures.Settings(timer: true, timerSeconds: 10f), displayedLevel: 1);
         var levels = LevelController.Database!.Levels;
         Assert.Same(levels[1], LevelController.Level);
         var firstBoard = LevelController.StageLoader.Planks.ToArray();
 
-        Assert.True(host.StepUntil(() => Flow.LevelsFailed == 1, 120), "the countdown never ran out");
+        Assert.True(host.StepUntil(() => Flow.LevelsFailed == 1, 660), "the countdown never ran out");
         Assert.False(LevelController.IsRaycastEnabled);
         Assert.True(host.StepUntil(() => LevelController.IsRaycastEnabled, 120), "the level was never replayed");
 

@@ -70,7 +70,7 @@ public class LevelLoadErrorTests
         AssertOneLine(error, "edited.json", jsonPath, problem);
     }
 
-    static void AssertOneLine(LevelDataException error, string file, string jsonPath, string problem)
+    internal static void AssertOneLine(LevelDataException error, string file, string jsonPath, string problem)
     {
         Assert.DoesNotContain('\n', error.Message);
         Assert.StartsWith(file + ": " + jsonPath + ": ", error.Message);

@@ -28,39 +28,50 @@ public class LevelRoundTripTests
         RecordComparer.AssertSame(level, database.GetLevel(0));
     }
 
-    // Values chosen so that each field differs from a fresh record and floats need their full precision.
-    static LevelData Sample() => new()
+    // Values chosen so that each field differs from a fresh record and floats need their full precision, on a board
+    // the reader accepts: every screw goes through a plank, every plank has a hole over a base hole.
+    static LevelData Sample()
     {
-        stages =
-        [
-            new StageData
-            {
-                holePositions =
-                [
-                    new HoleData(new Vector3(-2.125f, 3.3f, 0.25f), true),
-                    new HoleData(new Vector3(1e-7f, -4.9f, -0.5f), false),
-                ],
-                planksData =
-                [
-                    new PlankLevelData(PlankType.Custom_shape_Star, 3, new Vector3(0.1f, -0.2f, 0.3f), new Vector3(1.5f, -2.5f, 123.456f),
-                        new Vector3(1.25f, 0.8f, 2f), [new Vector3(-1.1f, 0.7f, 0.01f), new Vector3(2.2f, -0.35f, -0.02f)]),
-                    new PlankLevelData(PlankType.Normal_size_1, 0, new Vector3(3, 4, 5), new Vector3(6, 7, 8),
-                        new Vector3(-1, 0.5f, 3), [new Vector3(9, 10, 11)]),
-                ],
-                timerOverride = new FloatToggle(true, 42.75f),
-            },
-            new StageData
-            {
-                holePositions = [new HoleData(new Vector3(5, 6, 7), true)],
-                planksData = [new PlankLevelData(PlankType.Custom_size_Donut, 1, new Vector3(1, 2, 3), new Vector3(4, 5, 6), new Vector3(2, 2, 2), [new Vector3(1, 1, 1)])],
-                timerOverride = new FloatToggle(false, 17.5f),
-            },
-        ],
-        invalidStageIndex = 2,
-        presentHolesCount = 7,
-        requiredHolesCount = -3,
-        useInRandomizer = false,
-        overrideLevelReward = new IntToggle(true, 125),
-        powerUpsReward = [new PUPrice(PUType.Timer, 2), new PUPrice(PUType.RemoveScrew, 1)],
-    };
+        var screwed = new Vector3(-2.125f, 3.3f, 0.25f);
+        var free = new Vector3(1e-7f, -4.9f, -0.5f);
+        var lone = new Vector3(5, 6, 7);
+        return new()
+        {
+            stages =
+            [
+                new StageData
+                {
+                    holePositions = [new HoleData(screwed, true), new HoleData(free, false)],
+                    planksData =
+                    [
+                        new PlankLevelData(PlankType.Custom_shape_Star, 3, new Vector3(0.1f, -0.2f, 0.3f), new Vector3(1.5f, -2.5f, 123.456f),
+                            new Vector3(1.25f, 0.8f, 2f), [Toward(new Vector3(0.1f, -0.2f, 0.3f), 123.456f, screwed, 0.01f), new Vector3(2.2f, -0.35f, -0.02f)]),
+                        new PlankLevelData(PlankType.Normal_size_1, 0, new Vector3(3, 4, 5), new Vector3(6, 7, 8),
+                            new Vector3(0.75f, 0.5f, 3), [Toward(new Vector3(3, 4, 5), 8, free, 11)]),
+                    ],
+                    timerOverride = new FloatToggle(true, 42.75f),
+                },
+                new StageData
+                {
+                    holePositions = [new HoleData(lone, true)],
+                    planksData = [new PlankLevelData(PlankType.Custom_size_Donut, 1, new Vector3(1, 2, 3), new Vector3(4, 5, 6), new Vector3(2, 2, 2), [Toward(new Vector3(1, 2, 3), 6, lone, 1)])],
+                    timerOverride = new FloatToggle(false, 17.5f),
+                },
+            ],
+            invalidStageIndex = 2,
+            presentHolesCount = 7,
+            requiredHolesCount = -3,
+            useInRandomizer = false,
+            overrideLevelReward = new IntToggle(true, 125),
+            powerUpsReward = [new PUPrice(PUType.Timer, 2), new PUPrice(PUType.RemoveScrew, 1)],
+        };
+    }
+
+    /// <summary>The offset, along a plank turned by <paramref name="degrees"/>, from its pivot to a base hole.</summary>
+    static Vector3 Toward(Vector3 pivot, float degrees, Vector3 hole, float z)
+    {
+        var turnBack = Matrix3x2.CreateRotation(-degrees * MathF.PI / 180f);
+        var o = Vector2.Transform(new Vector2(hole.X - pivot.X, hole.Y - pivot.Y), turnBack);
+        return new Vector3(o.X, o.Y, z);
+    }
 }

@@ -68,6 +68,13 @@ public class InitSettingsFileTests
         { SettingsFile.WithModules("""{ "module": "Initializer Settings", "systemMessagesTemplate": "Toasts" }, { "module": "Save Controller" }, { "module": "Tween" }"""), "$.modules[0].systemMessagesTemplate", "no template is named \"Toasts\"" },
         { SettingsFile.WithModules("""{ "module": "Initializer Settings" }, { "module": "Save Controller" }, { "module": "Tween", "tweensPerFrameCount": 0 }"""), "$.modules[2].tweensPerFrameCount", "must be at least 1, found 0" },
         { SettingsFile.WithModules("""{ "module": "Initializer Settings" }, { "module": "Audio Controller" }, { "module": "Save Controller" }, { "module": "Tween" }"""), "$.modules[1].module", "the module \"Audio Controller\" reads saved records and must come after \"Save Controller\"" },
+        { SettingsFile.WithModules("""{ "module": "Initializer Settings" }, { "module": "Save Controller" }, { "module": "Tween", "tweensPerFrameCount": 2000000000 }"""), "$.modules[2].tweensPerFrameCount", "must be at most 100000, found 2000000000" },
+        { SettingsFile.WithModules("""{ "module": "Initializer Settings" }, { "module": "Save Controller" }, { "module": "Tween", "tweensAfterFrameCount": 1000000 }"""), "$.modules[2].tweensAfterFrameCount", "must be at most 100000, found 1000000" },
+        { SettingsFile.WithModules("""{ "module": "Initializer Settings" }, { "module": "Save Controller", "autoSaveDelay": 1e30 }, { "module": "Tween" }"""), "$.modules[1].autoSaveDelay", "must be at most 3600, found 1e30" },
+        { SettingsFile.WithModules(SettingsFile.CORE + """, { "module": "Screen Settings", "sleepTimeout": 2000000000 }"""), "$.modules[4].sleepTimeout", "must be at most 86400, found 2000000000" },
+        { SettingsFile.WithModules("""{ "module": "Initializer Settings" }, { "module": "Save Controller" }, { "module": "Tween", "customEasingFunctions": [ { "name": "snap", "keys": [ { "time": 0, "value": 1e30 } ] } ] }"""), "$.modules[2].customEasingFunctions[0].keys[0].value", "must be at most 10, found 1e30" },
+        { SettingsFile.WithModules("""{ "module": "Initializer Settings" }, { "module": "Save Controller" }, { "module": "Tween", "customEasingFunctions": [ { "name": "snap", "keys": [ { "time": 2, "value": 0 } ] } ] }"""), "$.modules[2].customEasingFunctions[0].keys[0].time", "must be at most 1, found 2" },
+        { SettingsFile.WithModules("""{ "module": "Initializer Settings" }, { "module": "Save Controller" }, { "module": "Tween", "customEasingFunctions": [ { "name": "a", "keys": [ { "time": 0, "value": 0 } ] }, { "name": "a", "keys": [ { "time": 1, "value": 1 } ] } ] }"""), "$.modules[2].customEasingFunctions[1].name", "the easing \"a\" is listed twice" },
         { "{ \"modules\": [ { \"module\": \"Tween\", } ", "$.modules[0]", "malformed JSON" },
         { "{ \"modules\": {} }", "$.modules", "expected an array, found an object" },
     };
@@ -83,6 +90,26 @@ public class InitSettingsFileTests
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"{file.Path}: {jsonPath}: ", e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-5")]
+    public void AnAutoSaveDelayOfZeroOrLessIsLegalAndSaidOnce(string delay)
+    {
+        var warnings = new List<string>();
+        Action<LogLevel, string> listen = (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
+        Log.LineWritten += listen;
+        using var file = new SettingsFile(SettingsFile.WithModules("""{ "module": "Initializer Settings" }, { "module": "Save Controller", "autoSaveDelay": """ + delay + """ }, { "module": "Tween" }, { "module": "Audio Controller" }"""));
+
+        ProjectInitSettings settings;
+        try { settings = file.Load(); }
+        finally { Log.LineWritten -= listen; }
+
+        Assert.Equal(float.Parse(delay, System.Globalization.CultureInfo.InvariantCulture), ((InitModuleAdapter<SaveInitModule>)settings.Modules[1]!).Settings.autoSaveDelay);
+        var warning = Assert.Single(warnings);
+        Assert.StartsWith("[Save Controller]: autoSaveDelay is " + delay + ", so there is no periodic save", warning);
+        Assert.Contains("still reach the disk promptly", warning);
     }
 
     [Fact]
@@ -102,6 +129,9 @@ public class InitSettingsFileTests
         Assert.Equal([expected], world.LinesAt(LogLevel.Error));
         Assert.Equal(expected, world.Setup.StartupError);
         Assert.True(world.Host.Runtime.QuitRequested);
+        // the window host shows this line to the player until the window is closed; the run fails
+        Assert.Equal(expected, world.Host.Runtime.FatalError);
+        Assert.Equal(1, world.Host.Runtime.ExitCode);
         Assert.False(Initializer.IsInititalized);
         Assert.Equal(0, world.Host.Runtime.Scenes.CountInBuild);
     }

@@ -44,13 +44,18 @@ internal sealed class JsonFields
 
     public int OptionalInt(string name, int fallback) => TryGet(name, out var value) ? ReadInt(value, PathOf(name), File) : fallback;
 
-    /// <summary>Reads a JSON array element by element; each element gets its own path.</summary>
-    public List<T> List<T>(string name, Func<JsonElement, string, T> read)
+    /// <summary>
+    /// Reads a JSON array element by element; each element gets its own path. An array longer than
+    /// <paramref name="max"/> is refused before any element is read (<paramref name="what"/> names its elements).
+    /// </summary>
+    public List<T> List<T>(string name, Func<JsonElement, string, T> read, int max = int.MaxValue, string what = "entries")
     {
         var array = Required(name);
         string path = PathOf(name);
         Expect(array, JsonValueKind.Array, path, File);
-        var list = new List<T>(array.GetArrayLength());
+        int count = array.GetArrayLength();
+        if (count > max) throw new LevelDataException(File, path, $"{count} {what}; at most {max} are allowed");
+        var list = new List<T>(count);
         int i = 0;
         foreach (var item in array.EnumerateArray()) list.Add(read(item, path + "[" + i++ + "]"));
         return list;

@@ -19,8 +19,8 @@ public sealed class LevelDatabase
         this.random = random ?? Random.Shared;
     }
 
-    /// <summary>The shipped levels, next to the binary.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    /// <summary>The shipped levels, in the content folder.</summary>
+    public static string DefaultFolder => ContentFolder.Combine("levels");
 
     /// <summary>
     /// Reads the index and every level it lists. Throws <see cref="LevelDataException"/> on the first bad file,

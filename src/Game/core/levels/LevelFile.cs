@@ -25,6 +25,10 @@ public static class LevelFile
     {
         try
         {
+            // Refused unread: no real level comes near this, and parsing a huge file is the slow part.
+            long length = new FileInfo(path).Length;
+            if (length > LevelLimits.MAX_FILE_BYTES)
+                throw new LevelDataException(path, "$", $"{length} bytes; a level file is at most {LevelLimits.MAX_FILE_BYTES} bytes");
             return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

@@ -14,7 +14,7 @@ public static class LevelIndexFile
         string file = Path.Combine(folder, FileName);
         using var document = JsonSyntax.Parse(LevelFile.ReadBytes(file), file);
         var f = new JsonFields(document.RootElement, "$", file, "levels");
-        var names = f.List("levels", (e, p) => JsonFields.ReadString(e, p, file));
+        var names = f.List("levels", (e, p) => JsonFields.ReadString(e, p, file), LevelLimits.MAX_LEVELS, "levels");
         if (names.Count == 0) throw f.Error("levels", "the index lists no levels");
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -22,8 +22,8 @@ public static class LevelIndexFile
         for (int i = 0; i < names.Count; i++)
         {
             string name = names[i], at = f.PathOf("levels") + "[" + i + "]";
-            if (name.Length == 0 || Path.GetFileName(name) != name || name is "." or "..")
-                throw new LevelDataException(file, at, $"'{name}' is not a file name in the index's folder");
+            if (ContentFolder.FileNameProblem(folder, name) is { } problem)
+                throw new LevelDataException(file, at, $"'{name}' is not a file name in the index's folder: {problem}");
             if (!seen.Add(name)) throw new LevelDataException(file, at, $"level file '{name}' is listed twice");
             string path = Path.Combine(folder, name);
             if (!File.Exists(path)) throw new LevelDataException(file, at, $"level file '{name}' does not exist");

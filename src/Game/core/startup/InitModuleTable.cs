@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Korvanex.Engine;
 using Korvanex.Engine.Animation;
+using Korvanex.Engine.Logging;
 
 namespace Korvanex;
 
@@ -11,6 +12,15 @@ namespace Korvanex;
 internal static class InitModuleTable
 {
     public const string MODULE_FIELD = "module";
+
+    // Ranges for the tuning values, far around the shipped ones: a lane of billions of tweens is allocated up front,
+    // an auto-save every few hours protects nothing.
+    public const float MAX_AUTO_SAVE_DELAY = 3600f;
+    public const int MAX_TWEENS_PER_LANE = 100_000;
+    public const int MAX_SLEEP_TIMEOUT = 86_400;
+    public const int MAX_EASING_FUNCTIONS = 64;
+    public const int MAX_EASING_KEYS = 64;
+    public const float MAX_EASING_VALUE = 10f;
 
     public static readonly InitModuleKind[] Kinds =
     [
@@ -53,7 +63,10 @@ internal static class InitModuleTable
 
     static InitModule ReadSave(SettingsFields f, Func<string, SceneObjectTemplate?> _)
     {
-        var settings = new SaveInitModule(f.Float("autoSaveDelay", 0f));
+        var settings = new SaveInitModule(f.Float("autoSaveDelay", 0f, max: MAX_AUTO_SAVE_DELAY));
+        // Legal: progress a player would miss is written as it changes, not on this clock.
+        if (settings.autoSaveDelay <= 0f)
+            Log.Warning($"[Save Controller]: autoSaveDelay is {settings.autoSaveDelay.ToString(System.Globalization.CultureInfo.InvariantCulture)}, so there is no periodic save; changes marked for saving still reach the disk promptly");
         return new InitModuleAdapter<SaveInitModule>(SaveInitModule.MODULE_NAME, settings, static s => s.CreateComponent());
     }
 
@@ -61,12 +74,17 @@ internal static class InitModuleTable
     {
         var settings = new TweenInitModule
         {
-            tweensPerFrameCount = f.Int("tweensPerFrameCount", Tween.DEFAULT_PER_FRAME_COUNT, min: 1),
-            tweensPerPhysicsStepCount = f.Int("tweensPerPhysicsStepCount", Tween.DEFAULT_PER_PHYSICS_STEP_COUNT, min: 1),
-            tweensAfterFrameCount = f.Int("tweensAfterFrameCount", Tween.DEFAULT_AFTER_FRAME_COUNT, min: 1),
+            tweensPerFrameCount = f.Int("tweensPerFrameCount", Tween.DEFAULT_PER_FRAME_COUNT, min: 1, max: MAX_TWEENS_PER_LANE),
+            tweensPerPhysicsStepCount = f.Int("tweensPerPhysicsStepCount", Tween.DEFAULT_PER_PHYSICS_STEP_COUNT, min: 1, max: MAX_TWEENS_PER_LANE),
+            tweensAfterFrameCount = f.Int("tweensAfterFrameCount", Tween.DEFAULT_AFTER_FRAME_COUNT, min: 1, max: MAX_TWEENS_PER_LANE),
             verboseLogging = f.Bool("verboseLogging", false),
-            customEasingFunctions = f.Array("customEasingFunctions", (e, p) => ReadEasing(e, p, f.File))?.ToArray(),
+            customEasingFunctions = f.Array("customEasingFunctions", (e, p) => ReadEasing(e, p, f.File), MAX_EASING_FUNCTIONS)?.ToArray(),
         };
+        var easings = settings.customEasingFunctions;
+        for (int i = 0; easings is not null && i < easings.Length; i++)
+            for (int j = 0; j < i; j++)
+                if (easings[i].name == easings[j].name)
+                    throw new InitSettingsException(f.File, $"{f.PathOf("customEasingFunctions")}[{i}].name", $"the easing \"{easings[i].name}\" is listed twice");
         // The scheduler lives on the persistent start-up object, so its routines survive every scene change.
         return new InitModuleAdapter<TweenInitModule>(TweenInitModule.MODULE_NAME, settings, static s => s.CreateComponent(Initializer.RootObject));
     }
@@ -75,7 +93,8 @@ internal static class InitModuleTable
     {
         var f = new SettingsFields(element, path, file, ["name", "keys"]);
         string name = SettingsFields.ReadString(f.Required("name"), f.PathOf("name"), file);
-        var keys = f.Array("keys", (e, p) => ReadCurveKey(e, p, file));
+        if (string.IsNullOrWhiteSpace(name)) throw f.Error("name", "an easing needs a name");
+        var keys = f.Array("keys", (e, p) => ReadCurveKey(e, p, file), MAX_EASING_KEYS);
         if (keys is null || keys.Count == 0) throw f.Error("keys", "an easing curve needs at least one key");
         return new CustomEasingFunction(name, new AnimationCurve(keys.ToArray()));
     }
@@ -83,8 +102,9 @@ internal static class InitModuleTable
     static CurveKey ReadCurveKey(JsonElement element, string path, string file)
     {
         var f = new SettingsFields(element, path, file, ["time", "value", "ease"]);
-        float time = SettingsFields.ReadFloat(f.Required("time"), f.PathOf("time"), file);
-        float value = SettingsFields.ReadFloat(f.Required("value"), f.PathOf("value"), file);
+        // An easing maps progress 0..1 to a fraction that may overshoot a little, not without bound.
+        float time = SettingsFields.ReadFloat(f.Required("time"), f.PathOf("time"), file, 0f, 1f);
+        float value = SettingsFields.ReadFloat(f.Required("value"), f.PathOf("value"), file, -MAX_EASING_VALUE, MAX_EASING_VALUE);
         return new CurveKey(time, value, f.Enum("ease", CurveEase.Linear));
     }
 
@@ -115,6 +135,6 @@ internal static class InitModuleTable
         setFrameRateAutomatically = f.Bool("setFrameRateAutomatically", false),
         defaultFrameRate = f.Enum("defaultFrameRate", AllowedFrameRates.Rate60),
         batterySaveFrameRate = f.Enum("batterySaveFrameRate", AllowedFrameRates.Rate30),
-        sleepTimeout = f.Int("sleepTimeout", -1, min: -1),
+        sleepTimeout = f.Int("sleepTimeout", -1, min: -1, max: MAX_SLEEP_TIMEOUT),
     };
 }

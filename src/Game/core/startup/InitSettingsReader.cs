@@ -11,6 +11,7 @@ internal static class InitSettingsReader
         byte[] bytes;
         try
         {
+            if (ContentFolder.SizeProblem(file) is { } size) throw new InitSettingsException(file, "$", size);
             bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

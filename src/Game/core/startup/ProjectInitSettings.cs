@@ -16,7 +16,7 @@ public sealed class ProjectInitSettings
     public InitModule?[] Modules => modules;
 
     /// <summary>The shipped settings, next to the binary.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FILE_NAME);
+    public static string DefaultPath => ContentFolder.Combine(FILE_NAME);
 
     /// <summary>Runs every module's <see cref="InitModule.CreateComponent"/> in list order.</summary>
     public void Init(Initializer initializer)

@@ -47,18 +47,19 @@ internal sealed class SettingsFields
         };
     }
 
-    public int Int(string name, int fallback, int min = int.MinValue)
+    public int Int(string name, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         if (!TryGet(name, out var v)) return fallback;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int result)) throw Error(name, "expected a whole number, found " + Describe(v));
         if (result < min) throw Error(name, $"must be at least {min}, found {result}");
+        if (result > max) throw Error(name, $"must be at most {max}, found {result}");
         return result;
     }
 
-    public float Float(string name, float fallback, float min = float.NegativeInfinity)
+    public float Float(string name, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     {
         if (!TryGet(name, out var v)) return fallback;
-        return ReadFloat(v, PathOf(name), File, min);
+        return ReadFloat(v, PathOf(name), File, min, max);
     }
 
     /// <summary>A string, or null when the field is absent or null.</summary>
@@ -79,23 +80,26 @@ internal sealed class SettingsFields
     }
 
     /// <summary>Reads an array element by element, each with its own path; absent or null gives null.</summary>
-    public List<T>? Array<T>(string name, Func<JsonElement, string, T> read)
+    public List<T>? Array<T>(string name, Func<JsonElement, string, T> read, int max = int.MaxValue)
     {
         if (!TryGet(name, out var array) || array.ValueKind == JsonValueKind.Null) return null;
         string path = PathOf(name);
         if (array.ValueKind != JsonValueKind.Array) throw new InitSettingsException(File, path, "expected an array, found " + Describe(array));
-        var list = new List<T>(array.GetArrayLength());
+        int count = array.GetArrayLength();
+        if (count > max) throw new InitSettingsException(File, path, $"{count} entries; at most {max} are allowed");
+        var list = new List<T>(count);
         int i = 0;
         foreach (var item in array.EnumerateArray()) list.Add(read(item, path + "[" + i++ + "]"));
         return list;
     }
 
-    public static float ReadFloat(JsonElement v, string path, string file, float min = float.NegativeInfinity)
+    public static float ReadFloat(JsonElement v, string path, string file, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     {
         if (v.ValueKind != JsonValueKind.Number) throw new InitSettingsException(file, path, "expected a number, found " + Describe(v));
         float result = (float)v.GetDouble();
         if (!float.IsFinite(result)) throw new InitSettingsException(file, path, $"number {v.GetRawText()} is out of range");
         if (result < min) throw new InitSettingsException(file, path, $"must be at least {min.ToString(CultureInfo.InvariantCulture)}, found {v.GetRawText()}");
+        if (result > max) throw new InitSettingsException(file, path, $"must be at most {max.ToString(CultureInfo.InvariantCulture)}, found {v.GetRawText()}");
         return result;
     }
 

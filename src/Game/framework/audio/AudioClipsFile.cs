@@ -34,9 +34,14 @@ internal static class AudioClipsFile
             return null;
         }
         string? name = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-        if (string.IsNullOrWhiteSpace(name) || Path.GetFileName(name) != name)
+        if (name is null)
         {
             AudioContent.Problem(PREFIX, file, field, "expected a sound file name in the sounds folder; the clip stays silent");
+            return null;
+        }
+        if (ContentFolder.FileNameProblem(soundsFolder, name) is { } problem)
+        {
+            AudioContent.Problem(PREFIX, file, field, $"expected a sound file name in the sounds folder, found '{name}': {problem}; the clip stays silent");
             return null;
         }
 

@@ -11,9 +11,8 @@ internal static class AudioContent
 {
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
-    public static string AudioFolder => Path.Combine(ContentFolder, "audio");
-    public static string SoundsFolder => Path.Combine(ContentFolder, "sounds");
+        public static string AudioFolder => Korvanex.ContentFolder.Combine("audio");
+    public static string SoundsFolder => Korvanex.ContentFolder.Combine("sounds");
 
     public static string InAudioFolder(string file) => Path.Combine(AudioFolder, file);
 
@@ -23,6 +22,11 @@ internal static class AudioContent
         byte[] bytes;
         try
         {
+            if (Korvanex.ContentFolder.SizeProblem(file) is { } size)
+            {
+                Log.Error($"{prefix}{file}: $: {size}");
+                return null;
+            }
             bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -55,27 +59,33 @@ internal static class AudioContent
         Log.Error($"{prefix}{file}: $.{field}: {problem}");
 
     /// <summary>Reads a number field when present; a field of the wrong kind is reported and skipped.</summary>
-    public static void ReadFloat(JsonElement root, string field, ref float target, string prefix, string file, float min = float.MinValue)
+    public static void ReadFloat(JsonElement root, string field, ref float target, string prefix, string file, float min = float.MinValue, float max = float.MaxValue)
     {
         if (!root.TryGetProperty(field, out var v)) return;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float value) || !float.IsFinite(value))
             Problem(prefix, file, field, "expected a number");
         else if (value < min)
-            Problem(prefix, file, field, $"must be at least {min}");
+            Problem(prefix, file, field, $"must be at least {N(min)}");
+        else if (value > max)
+            Problem(prefix, file, field, $"must be at most {N(max)}, found {v.GetRawText()}");
         else
             target = value;
     }
 
-    public static void ReadInt(JsonElement root, string field, ref int target, string prefix, string file, int min = int.MinValue)
+    public static void ReadInt(JsonElement root, string field, ref int target, string prefix, string file, int min = int.MinValue, int max = int.MaxValue)
     {
         if (!root.TryGetProperty(field, out var v)) return;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int value))
             Problem(prefix, file, field, "expected a whole number");
         else if (value < min)
             Problem(prefix, file, field, $"must be at least {min}");
+        else if (value > max)
+            Problem(prefix, file, field, $"must be at most {max}, found {value}");
         else
             target = value;
     }
+
+    static string N(float v) => v.ToString("G6", System.Globalization.CultureInfo.InvariantCulture);
 
     public static void ReadBool(JsonElement root, string field, ref bool target, string prefix, string file)
     {
@@ -84,10 +94,21 @@ internal static class AudioContent
         else Problem(prefix, file, field, "expected true or false");
     }
 
-    public static void ReadString(JsonElement root, string field, ref string target, string prefix, string file)
+    /// <summary>
+    /// Reads a file name that must stay a plain name in <paramref name="folder"/>, inside the content folder. A bad one
+    /// is reported with <paramref name="consequence"/> and false is returned; an absent one keeps the default.
+    /// </summary>
+    public static bool ReadFileName(JsonElement root, string field, ref string target, string folder, string prefix, string file, string consequence)
     {
-        if (!root.TryGetProperty(field, out var v)) return;
-        if (v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())) target = v.GetString()!;
-        else Problem(prefix, file, field, "expected a file name");
+        if (!root.TryGetProperty(field, out var v)) return true;
+        string? problem = v.ValueKind != JsonValueKind.String ? "expected a file name, found " + v.ValueKind.ToString().ToLowerInvariant()
+            : Korvanex.ContentFolder.FileNameProblem(folder, v.GetString()!) is { } p ? $"'{v.GetString()}': {p}" : null;
+        if (problem is null)
+        {
+            target = v.GetString()!;
+            return true;
+        }
+        Problem(prefix, file, field, problem + "; " + consequence);
+        return false;
     }
 }

@@ -12,6 +12,10 @@ public sealed class AudioInitModule
     public const string MODULE_NAME = "Audio Controller";
     public const string CONTENT_FILE = "AudioInitModule.json";
     const string PREFIX = "[AudioController]: ";
+    // Sources are made up front; a positioned sound's silent distance is in world units (the board is about 14 high).
+    public const int MAX_POOL_SIZE = 64;
+    public const float MIN_DISTANCE = 0.01f, MAX_DISTANCE = 10_000f;
+    public const int MAX_CURVE_KEYS = 64;
 
     public AudioClips? audioSettings;
     public int audioSourcesPoolSize = 4;
@@ -40,17 +44,18 @@ public sealed class AudioInitModule
             if (doc is not null)
             {
                 var root = doc.RootElement;
-                AudioContent.ReadString(root, nameof(audioSettings), ref clipsFile, PREFIX, file);
-                AudioContent.ReadInt(root, nameof(audioSourcesPoolSize), ref module.audioSourcesPoolSize, PREFIX, file, min: 0);
-                AudioContent.ReadFloat(root, nameof(maxDistance), ref module.maxDistance, PREFIX, file, min: 0f);
-                AudioContent.ReadFloat(root, nameof(spread), ref module.spread, PREFIX, file, min: 0f);
+                AudioContent.ReadFileName(root, nameof(audioSettings), ref clipsFile, FolderOf(file), PREFIX, file, $"{clipsFile} is used");
+                AudioContent.ReadInt(root, nameof(audioSourcesPoolSize), ref module.audioSourcesPoolSize, PREFIX, file, min: 0, max: MAX_POOL_SIZE);
+                AudioContent.ReadFloat(root, nameof(maxDistance), ref module.maxDistance, PREFIX, file, min: MIN_DISTANCE, max: MAX_DISTANCE);
+                AudioContent.ReadFloat(root, nameof(spread), ref module.spread, PREFIX, file, min: 0f, max: 360f);
                 if (root.TryGetProperty(nameof(rolloffCurve), out var curve) && ReadCurve(curve, file) is { } c) module.rolloffCurve = c;
             }
         }
-        string folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".";
-        module.audioSettings = AudioClips.Load(Path.Combine(folder, clipsFile), soundsFolder);
+        module.audioSettings = AudioClips.Load(Path.Combine(FolderOf(file), clipsFile), soundsFolder);
         return module;
     }
+
+    static string FolderOf(string file) => Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".";
 
     public static AudioInitModule FromContent() => Load(AudioContent.InAudioFolder(CONTENT_FILE), AudioContent.SoundsFolder);
 
@@ -63,6 +68,11 @@ public sealed class AudioInitModule
             AudioContent.Problem(PREFIX, file, field, "expected an array of keys like { \"time\": 0, \"value\": 1 }");
             return null;
         }
+        if (curve.GetArrayLength() > MAX_CURVE_KEYS)
+        {
+            AudioContent.Problem(PREFIX, file, field, $"{curve.GetArrayLength()} keys; at most {MAX_CURVE_KEYS} are allowed");
+            return null;
+        }
         var keys = new CurveKey[curve.GetArrayLength()];
         int i = 0;
         foreach (var key in curve.EnumerateArray())
@@ -73,6 +83,12 @@ public sealed class AudioInitModule
                 || !float.IsFinite(t.GetSingle()) || !float.IsFinite(v.GetSingle()))
             {
                 AudioContent.Problem(PREFIX, file, $"{field}[{i}]", "expected { \"time\": number, \"value\": number }");
+                return null;
+            }
+            // Normalised distance in, loudness out: both 0 to 1.
+            if (t.GetSingle() is < 0f or > 1f || v.GetSingle() is < 0f or > 1f)
+            {
+                AudioContent.Problem(PREFIX, file, $"{field}[{i}]", $"time and value are 0 to 1, found {t.GetRawText()} and {v.GetRawText()}");
                 return null;
             }
             keys[i++] = new CurveKey(t.GetSingle(), v.GetSingle());

@@ -22,15 +22,20 @@ public sealed class MusicSettings
     public static MusicSettings Load(string file, string soundsFolder)
     {
         var settings = new MusicSettings();
+        bool trackNamed = true;
         using (var doc = AudioContent.Open(file, PREFIX))
         {
             if (doc is not null)
             {
-                AudioContent.ReadString(doc.RootElement, nameof(track), ref settings.track, PREFIX, file);
-                AudioContent.ReadFloat(doc.RootElement, nameof(volume), ref settings.volume, PREFIX, file, min: 0f);
+                trackNamed = AudioContent.ReadFileName(doc.RootElement, nameof(track), ref settings.track, soundsFolder, PREFIX, file, "the music stays silent");
+                AudioContent.ReadFloat(doc.RootElement, nameof(volume), ref settings.volume, PREFIX, file, min: 0f, max: 1f);
             }
         }
-        settings.volume = Math.Min(settings.volume, 1f);
+        if (!trackNamed)
+        {
+            settings.Track = AudioClip.Silence("music", 0f);
+            return settings;
+        }
         try
         {
             settings.Track = AudioClip.Load(Path.Combine(soundsFolder, settings.track), streamed: true);

@@ -1,8 +1,8 @@
 namespace Korvanex;
 
-/// <summary>The game's two font files, next to the binary.</summary>
+/// <summary>The game's two font files, in the content folder.</summary>
 internal static class GameFonts
 {
-    public static string Bold => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Quicksand-Bold.ttf");
-    public static string Medium => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Quicksand-Medium.ttf");
+    public static string Bold => ContentFolder.Combine("fonts", "Quicksand-Bold.ttf");
+    public static string Medium => ContentFolder.Combine("fonts", "Quicksand-Medium.ttf");
 }

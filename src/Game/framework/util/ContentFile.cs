@@ -1,18 +1,16 @@
 namespace Korvanex;
 
 /// <summary>
-/// Reading a data asset from content/ and resolving the file names it holds. Every problem is one
-/// <see cref="LevelDataException"/>: "file: JSON path: problem".
+/// Reading a data asset from the content folder and resolving the file names it holds, with the rules of
+/// <see cref="ContentFolder"/>. Every problem is one <see cref="LevelDataException"/>: "file: JSON path: problem".
 /// </summary>
 internal static class ContentFile
 {
-    /// <summary>content/ next to the binary.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content");
-
-    public static string InContent(string name) => Path.Combine(Folder, name);
+    public static string InContent(string name) => ContentFolder.Combine(name);
 
     public static byte[] Read(string file)
     {
+        if (ContentFolder.SizeProblem(file) is { } tooLarge) throw new LevelDataException(file, "$", tooLarge);
         try
         {
             return File.ReadAllBytes(file);
@@ -27,18 +25,11 @@ internal static class ContentFile
         }
     }
 
-    /// <summary>
-    /// The full path of a file named in data, which must stay inside <paramref name="folder"/>: no absolute paths,
-    /// no way out through "..".
-    /// </summary>
+    /// <summary>The full path of a file named in data: a plain name that stays inside <paramref name="folder"/>.</summary>
     public static string Resolve(string folder, string name, string file, string jsonPath)
     {
-        if (string.IsNullOrWhiteSpace(name)) throw new LevelDataException(file, jsonPath, "expected a file name, found an empty text");
-        string root = Path.GetFullPath(folder);
-        string full = Path.GetFullPath(Path.Combine(root, name));
-        string rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-        if (Path.IsPathRooted(name) || !full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
-            throw new LevelDataException(file, jsonPath, $"the file \"{name}\" must be inside {root}");
-        return full;
+        if (ContentFolder.FileNameProblem(folder, name) is { } problem)
+            throw new LevelDataException(file, jsonPath, $"'{name}': {problem}");
+        return Path.GetFullPath(Path.Combine(folder, name));
     }
 }
