@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Korvanex.Engine.Hosting;
 
 namespace Korvanex;
@@ -8,34 +9,32 @@ namespace Korvanex;
 /// A headless run over many levels shared among worker processes (this program again, one level each), so a large
 /// set is played on every core. Lines come out in level order, as the single-process run prints them.
 /// </summary>
-public static class AutoplayWorkers
+public static partial class AutoplayWorkers
 {
-    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output)
+    /// <summary>Seconds a worker has to save and stop after the signal is passed on, before it is killed.</summary>
+    public const int STOP_SECONDS = 30;
+
+    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output, AutoplayInterrupt interrupt)
     {
-        int count;
-        try
-        {
-            count = LevelIndexFile.Read(options.LevelsFolder ?? LevelDatabase.DefaultFolder).Count;
-        }
-        catch (LevelDataException e)
-        {
-            output.WriteLine("autoplay: " + e.Message);
-            return 2;
-        }
-        var range = options.Levels ?? new LevelRange(1, count);
-        if (range.Last > count)
-        {
-            output.WriteLine($"autoplay: --levels {range}: the set has {count} levels");
-            return 2;
-        }
+        if (!AutoplayCommand.TryResolveRange(options, output, out var range)) return 2;
+        // Each worker keeps its save in a folder of its own inside the run's: two games never write one file.
+        using var data = new AutoplayDataFolder(hostOptions.DataDir);
 
         var results = new LevelResult?[range.Count];
         int next = 0, printed = 0;
         var gate = new object();
         var printedResults = new List<LevelResult>();
+        var running = new List<Process>();
+        using var forward = interrupt.OnRequest(() =>
+        {
+            // A signal sent to this process alone reaches the workers too, so each saves and stops as a lone run would.
+            lock (gate)
+                foreach (var p in running) SendSignal(p, interrupt.SignalName == "SIGINT" ? SIGINT : SIGTERM);
+        });
         var workers = new Thread[Math.Min(options.Jobs, range.Count)];
         for (int w = 0; w < workers.Length; w++)
         {
+            string workerData = Path.Combine(data.Path, "worker-" + (w + 1).ToString(CultureInfo.InvariantCulture));
             workers[w] = new Thread(() =>
             {
                 while (true)
@@ -43,12 +42,13 @@ public static class AutoplayWorkers
                     int mine;
                     lock (gate)
                     {
-                        if (next >= range.Count) return;
+                        if (next >= range.Count || interrupt.Requested) return;
                         mine = next++;
                     }
-                    var result = PlayInWorker(range.First + mine, options, hostOptions);
+                    var result = PlayInWorker(range.First + mine, options, hostOptions, workerData, interrupt, running, gate);
                     lock (gate)
                     {
+                        if (result is null) return;
                         results[mine] = result;
                         while (printed < results.Length && results[printed] is { } ready)
                         {
@@ -61,10 +61,13 @@ public static class AutoplayWorkers
             workers[w].Start();
         }
         foreach (var t in workers) t.Join();
+        if (interrupt.Requested) return AutoplayCommand.Interrupted(output, interrupt, printedResults, range.Count);
         return AutoplayCommand.Summarise(output, printedResults, null);
     }
 
-    static LevelResult PlayInWorker(int level, AutoplayOptions options, HostOptions hostOptions)
+    /// <summary>The worker's result; null when the worker was stopped by a signal before it had one.</summary>
+    static LevelResult? PlayInWorker(int level, AutoplayOptions options, HostOptions hostOptions, string dataDir,
+        AutoplayInterrupt interrupt, List<Process> running, object gate)
     {
         var start = new ProcessStartInfo
         {
@@ -76,26 +79,58 @@ public static class AutoplayWorkers
         start.FileName = self;
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(AutoplayWorkers).Assembly.Location);
         foreach (var a in WorkerArguments(level, options, hostOptions)) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
 
-        using var process = Process.Start(start)!;
-        string? lastError = null;
-        process.ErrorDataReceived += (_, e) =>
+        Process process;
+        lock (gate)
         {
-            if (!string.IsNullOrWhiteSpace(e.Data)) lastError = e.Data;
-        };
-        process.BeginErrorReadLine();
-        LevelResult? found = null;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null)
-            if (found is null && LevelResult.TryParse(line, out var r)) found = r;
-        process.WaitForExit();
-        return found ?? new LevelResult
+            if (interrupt.Requested) return null;
+            process = Process.Start(start)!;
+            running.Add(process);
+        }
+        try
         {
-            Level = level,
-            FailedStage = 1,
-            Failure = $"the worker ended with code {process.ExitCode}" + (lastError is null ? "" : ": " + lastError),
-        };
+            string? lastError = null;
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (!string.IsNullOrWhiteSpace(e.Data)) lastError = e.Data;
+            };
+            process.BeginErrorReadLine();
+            LevelResult? found = null;
+            string? line;
+            while ((line = process.StandardOutput.ReadLine()) is not null)
+                if (found is null && LevelResult.TryParse(line, out var r)) found = r;
+            if (!process.WaitForExit(interrupt.Requested ? STOP_SECONDS * 1000 : -1)) process.Kill();
+            process.WaitForExit();
+            if (found is null && interrupt.Requested) return null;
+            return found ?? new LevelResult
+            {
+                Level = level,
+                FailedStage = 1,
+                Failure = $"the worker ended with code {process.ExitCode}" + (lastError is null ? "" : ": " + lastError),
+            };
+        }
+        finally
+        {
+            lock (gate) running.Remove(process);
+            process.Dispose();
+        }
     }
+
+    const int SIGINT = 2, SIGTERM = 15;
+
+    static void SendSignal(Process p, int signal)
+    {
+        try
+        {
+            if (!OperatingSystem.IsWindows() && !p.HasExited) _ = Kill(p.Id, signal);
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
 
     public static List<string> WorkerArguments(int level, AutoplayOptions options, HostOptions hostOptions)
     {
