@@ -97,11 +97,11 @@ public static class AutoplayCommand
 
     public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output)
     {
-        using var interrupt = new AutoplayInterrupt();
+        using var interrupt = new InterruptSignal();
         return Run(options, hostOptions, output, interrupt);
     }
 
-    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output, AutoplayInterrupt interrupt)
+    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output, InterruptSignal interrupt)
     {
         if (hostOptions.Headless && options.Jobs > 1) return AutoplayWorkers.Run(options, hostOptions, output, interrupt);
         return hostOptions.Headless ? RunHeadless(options, hostOptions, output, interrupt) : RunInWindow(options, hostOptions, output, interrupt);
@@ -135,7 +135,7 @@ public static class AutoplayCommand
     /// behind (pooled objects, the order of bodies in the physics world, the clocks) never reaches the next, so a
     /// level plays the same alone, in a range, in a worker, and whatever the data folder held.
     /// </summary>
-    static int RunHeadless(AutoplayOptions options, HostOptions hostOptions, TextWriter output, AutoplayInterrupt interrupt)
+    static int RunHeadless(AutoplayOptions options, HostOptions hostOptions, TextWriter output, InterruptSignal interrupt)
     {
         if (!TryResolveRange(options, output, out var range)) return 2;
         using var data = new AutoplayDataFolder(hostOptions.DataDir);
@@ -153,7 +153,7 @@ public static class AutoplayCommand
 
     /// <summary>One game from its start-up to its quit (which writes the save); the error is why nothing was played.</summary>
     static (string? Error, bool Played) PlayInFreshGame(AutoplayOptions options, HostOptions hostOptions, string dataDir,
-        AutoplayInterrupt interrupt, Action<LevelResult> reported)
+        InterruptSignal interrupt, Action<LevelResult> reported)
     {
         var host = new HeadlessHost(new PinfallSetup(), WithDataDir(hostOptions, dataDir));
         try
@@ -175,7 +175,7 @@ public static class AutoplayCommand
     }
 
     /// <summary>A stopped run proves nothing: it says so, with what it had played, and exits as the signal asks.</summary>
-    internal static int Interrupted(TextWriter output, AutoplayInterrupt interrupt, IReadOnlyList<LevelResult> results, int planned)
+    internal static int Interrupted(TextWriter output, InterruptSignal interrupt, IReadOnlyList<LevelResult> results, int planned)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: interrupted by {interrupt.SignalName} after {results.Count} of {planned} levels; the run proves nothing"));
@@ -183,7 +183,7 @@ public static class AutoplayCommand
         return interrupt.ExitCode;
     }
 
-    static int RunInWindow(AutoplayOptions options, HostOptions hostOptions, TextWriter output, AutoplayInterrupt interrupt)
+    static int RunInWindow(AutoplayOptions options, HostOptions hostOptions, TextWriter output, InterruptSignal interrupt)
     {
         using var data = new AutoplayDataFolder(hostOptions.DataDir);
         var results = new List<LevelResult>();

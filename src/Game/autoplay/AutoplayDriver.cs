@@ -116,6 +116,9 @@ public sealed class AutoplayDriver : Component
         save.IsPlayingRandomLevel = false;
     }
 
+    // A run stopped before its end (a signal, a quit) leaves the game's own push behind it too.
+    protected override void OnDestroyed() => PlankBehavior.PushRandom = Random.Shared;
+
     void Finish(string? error)
     {
         Error = error;

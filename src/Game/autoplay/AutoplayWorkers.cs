@@ -14,7 +14,7 @@ public static partial class AutoplayWorkers
     /// <summary>Seconds a worker has to save and stop after the signal is passed on, before it is killed.</summary>
     public const int STOP_SECONDS = 30;
 
-    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output, AutoplayInterrupt interrupt)
+    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output, InterruptSignal interrupt)
     {
         if (!AutoplayCommand.TryResolveRange(options, output, out var range)) return 2;
         // Each worker keeps its save in a folder of its own inside the run's: two games never write one file.
@@ -67,7 +67,7 @@ public static partial class AutoplayWorkers
 
     /// <summary>The worker's result; null when the worker was stopped by a signal before it had one.</summary>
     static LevelResult? PlayInWorker(int level, AutoplayOptions options, HostOptions hostOptions, string dataDir,
-        AutoplayInterrupt interrupt, List<Process> running, object gate)
+        InterruptSignal interrupt, List<Process> running, object gate)
     {
         var start = new ProcessStartInfo
         {

@@ -104,7 +104,7 @@ public sealed class AutoplayRunTests : IDisposable
         {
             Assert.True(AutoplayCommand.TryParse(["--autoplay", "--levels", "1-3"], out var options, out string? error), error);
             var output = new StringWriter();
-            using var interrupt = new AutoplayInterrupt();
+            using var interrupt = new InterruptSignal();
             // Stopped as soon as the first level is reported, as a signal would stop it.
             var lines = new LevelResultWriter(output, () => interrupt.Request());
             int code = AutoplayCommand.Run(options, new HostOptions { Headless = true, DataDir = folder }, lines, interrupt);

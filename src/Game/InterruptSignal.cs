@@ -3,17 +3,17 @@ using System.Runtime.InteropServices;
 namespace Korvanex;
 
 /// <summary>
-/// SIGTERM and Ctrl+C during an autoplay run: instead of the process dying where it stands, the run stops, the
-/// game it is in quits the usual way (which writes the save) and the autoplay says it was interrupted.
+/// SIGTERM and Ctrl+C from the moment a run begins: instead of the process dying where it stands, whoever listens
+/// stops its game, which quits the usual way (the save is written), and the run ends with what it has to say.
 /// </summary>
-public sealed class AutoplayInterrupt : IDisposable
+public sealed class InterruptSignal : IDisposable
 {
     readonly List<PosixSignalRegistration> registrations = new();
     readonly object gate = new();
     readonly List<Action> listeners = new();
     volatile int signal;
 
-    public AutoplayInterrupt()
+    public InterruptSignal()
     {
         foreach (var s in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
         {
@@ -65,7 +65,7 @@ public sealed class AutoplayInterrupt : IDisposable
         registrations.Clear();
     }
 
-    sealed class Listener(AutoplayInterrupt owner, Action stop) : IDisposable
+    sealed class Listener(InterruptSignal owner, Action stop) : IDisposable
     {
         public void Dispose()
         {
