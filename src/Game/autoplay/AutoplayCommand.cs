@@ -194,7 +194,8 @@ public static class AutoplayCommand
             driver.QuitWhenDone = true;
         });
         int code = new DesktopHost(setup, WithDataDir(hostOptions, data.Path)).Run();
-        if (interrupt.Requested && driver is not { Finished: true }) return Interrupted(output, interrupt, results, options.Levels?.Count ?? results.Count);
+        if (interrupt.Requested && driver is not { Finished: true })
+            return Interrupted(output, interrupt, results, TryResolveRange(options, TextWriter.Null, out var planned) ? planned.Count : results.Count);
         if (driver is not { Finished: true }) return code == 0 ? 2 : code;
         return Summarise(output, driver.Results, driver.Error);
     }
