@@ -32,7 +32,8 @@ public sealed class InterruptSignal : IDisposable
 
     public string SignalName => signal == SIGINT_NUMBER ? "SIGINT" : "SIGTERM";
 
-    int SignalNumber => signal == 0 ? SIGTERM_NUMBER : signal;
+    /// <summary>The number of the signal that came (SIGTERM when none did).</summary>
+    public int SignalNumber => signal == 0 ? SIGTERM_NUMBER : signal;
 
     const int SIGINT_NUMBER = 2, SIGTERM_NUMBER = 15;
 

@@ -25,11 +25,16 @@ public static partial class AutoplayWorkers
         var gate = new object();
         var printedResults = new List<LevelResult>();
         var running = new List<Process>();
+        Timer? killLate = null;
         using var forward = interrupt.OnRequest(() =>
         {
-            // A signal sent to this process alone reaches the workers too, so each saves and stops as a lone run would.
+            // A signal sent to this process alone reaches the workers too, so each saves and stops as a lone run would;
+            // one that has not stopped a while later is killed, so the run always ends.
             lock (gate)
-                foreach (var p in running) SendSignal(p, interrupt.SignalName == "SIGINT" ? SIGINT : SIGTERM);
+            {
+                foreach (var p in running) SendSignal(p, interrupt.SignalNumber);
+                killLate ??= new Timer(_ => KillAll(running, gate), null, STOP_SECONDS * 1000, Timeout.Infinite);
+            }
         });
         var workers = new Thread[Math.Min(options.Jobs, range.Count)];
         for (int w = 0; w < workers.Length; w++)
@@ -61,6 +66,7 @@ public static partial class AutoplayWorkers
             workers[w].Start();
         }
         foreach (var t in workers) t.Join();
+        killLate?.Dispose();
         if (interrupt.Requested) return AutoplayCommand.Interrupted(output, interrupt, printedResults, range.Count);
         return AutoplayCommand.Summarise(output, printedResults, null);
     }
@@ -101,7 +107,6 @@ public static partial class AutoplayWorkers
             string? line;
             while ((line = process.StandardOutput.ReadLine()) is not null)
                 if (found is null && LevelResult.TryParse(line, out var r)) found = r;
-            if (!process.WaitForExit(interrupt.Requested ? STOP_SECONDS * 1000 : -1)) process.Kill();
             process.WaitForExit();
             if (found is null && interrupt.Requested) return null;
             return found ?? new LevelResult
@@ -118,8 +123,6 @@ public static partial class AutoplayWorkers
         }
     }
 
-    const int SIGINT = 2, SIGTERM = 15;
-
     static void SendSignal(Process p, int signal)
     {
         try
@@ -127,6 +130,19 @@ public static partial class AutoplayWorkers
             if (!OperatingSystem.IsWindows() && !p.HasExited) _ = Kill(p.Id, signal);
         }
         catch (InvalidOperationException) { }
+    }
+
+    static void KillAll(List<Process> running, object gate)
+    {
+        lock (gate)
+            foreach (var p in running)
+            {
+                try
+                {
+                    p.Kill();
+                }
+                catch (InvalidOperationException) { }
+            }
     }
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
