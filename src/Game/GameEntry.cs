@@ -32,7 +32,10 @@ public static class GameEntry
         var setup = new PinfallSetup();
         if (options.Headless)
         {
+            // Listening before the game starts: a signal during start-up still ends in a saved, clean quit.
+            using var signal = new InterruptSignal();
             using var host = new HeadlessHost(setup, options);
+            using var stop = signal.OnRequest(() => host.Runtime.RequestQuit());
             return host.Run();
         }
         return new DesktopHost(setup, options).Run();

@@ -89,37 +89,101 @@ public static class AutoplayCommand
         return false;
     }
 
-    /// <summary>Runs the autoplay; the process's exit code: 0 all cleared, 1 a level was not, 2 nothing could be played.</summary>
+    /// <summary>
+    /// Runs the autoplay; the process's exit code: 0 all cleared, 1 a level was not, 2 nothing could be played,
+    /// 128 + the signal's number when SIGTERM or Ctrl+C stopped it.
+    /// </summary>
     public static int Run(AutoplayOptions options, HostOptions hostOptions) => Run(options, hostOptions, Console.Out);
 
     public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output)
     {
-        if (hostOptions.Headless && options.Jobs > 1) return AutoplayWorkers.Run(options, hostOptions, output);
-        return hostOptions.Headless ? RunHeadless(options, hostOptions, output) : RunInWindow(options, hostOptions, output);
+        using var interrupt = new InterruptSignal();
+        return Run(options, hostOptions, output, interrupt);
     }
 
-    static int RunHeadless(AutoplayOptions options, HostOptions hostOptions, TextWriter output)
+    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output, InterruptSignal interrupt)
     {
-        using var data = new AutoplayDataFolder(hostOptions.DataDir);
-        var host = new HeadlessHost(new PinfallSetup(), WithDataDir(hostOptions, data.Path));
+        if (hostOptions.Headless && options.Jobs > 1) return AutoplayWorkers.Run(options, hostOptions, output, interrupt);
+        return hostOptions.Headless ? RunHeadless(options, hostOptions, output, interrupt) : RunInWindow(options, hostOptions, output, interrupt);
+    }
+
+    /// <summary>The levels the run plays: the asked range, checked against the set, or the whole set.</summary>
+    internal static bool TryResolveRange(AutoplayOptions options, TextWriter output, out LevelRange range)
+    {
+        range = default;
+        int count;
         try
         {
-            var results = new List<LevelResult>();
-            var driver = AutoplayDriver.Create(options, new InjectedTouch(host.Input), 0f, r => Report(output, r, results));
-            while (!driver.Finished && !host.Runtime.QuitRequested) host.Step();
-            if (!driver.Finished) return Math.Max(host.Runtime.ExitCode, 2);
-            return Summarise(output, driver.Results, driver.Error);
+            count = LevelIndexFile.Read(options.LevelsFolder ?? LevelDatabase.DefaultFolder).Count;
+        }
+        catch (LevelDataException e)
+        {
+            output.WriteLine("autoplay: " + e.Message);
+            return false;
+        }
+        range = options.Levels ?? new LevelRange(1, count);
+        if (range.Last > count)
+        {
+            output.WriteLine($"autoplay: --levels {range}: the set has {count} levels");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Each level in a game of its own, started afresh as a worker process starts one: what an earlier level left
+    /// behind (pooled objects, the order of bodies in the physics world, the clocks) never reaches the next, so a
+    /// level plays the same alone, in a range, in a worker, and whatever the data folder held.
+    /// </summary>
+    static int RunHeadless(AutoplayOptions options, HostOptions hostOptions, TextWriter output, InterruptSignal interrupt)
+    {
+        if (!TryResolveRange(options, output, out var range)) return 2;
+        using var data = new AutoplayDataFolder(hostOptions.DataDir);
+        var results = new List<LevelResult>();
+        for (int number = range.First; number <= range.Last && !interrupt.Requested; number++)
+        {
+            var one = options.ForLevels(new LevelRange(number, number));
+            var (error, played) = PlayInFreshGame(one, hostOptions, data.Path, interrupt, r => Report(output, r, results));
+            if (error is not null && !interrupt.Requested) return Summarise(output, results, error);
+            if (!played) break;
+        }
+        if (interrupt.Requested) return Interrupted(output, interrupt, results, range.Count);
+        return Summarise(output, results, null);
+    }
+
+    /// <summary>One game from its start-up to its quit (which writes the save); the error is why nothing was played.</summary>
+    static (string? Error, bool Played) PlayInFreshGame(AutoplayOptions options, HostOptions hostOptions, string dataDir,
+        InterruptSignal interrupt, Action<LevelResult> reported)
+    {
+        var host = new HeadlessHost(new PinfallSetup(), WithDataDir(hostOptions, dataDir));
+        try
+        {
+            var runtime = host.Runtime;
+            using var stop = interrupt.OnRequest(() => runtime.RequestQuit());
+            var driver = AutoplayDriver.Create(options, new InjectedTouch(host.Input), 0f, reported);
+            while (!driver.Finished && !runtime.QuitRequested) host.Step();
+            if (!driver.Finished) return (driver.Error ?? $"the game quit with code {runtime.ExitCode} before the level was played", false);
+            return (driver.Error, driver.Error is null);
         }
         finally
         {
             host.Dispose();
-            // Another run in this process (the level tools, tests) starts from a fresh launch.
+            // The next game in this process (the next level, the level tools, tests) starts from a fresh launch.
             SaveController.ResetForTests();
             DataFolder.UseDefault();
         }
     }
 
-    static int RunInWindow(AutoplayOptions options, HostOptions hostOptions, TextWriter output)
+    /// <summary>A stopped run proves nothing: it says so, with what it had played, and exits as the signal asks.</summary>
+    internal static int Interrupted(TextWriter output, InterruptSignal interrupt, IReadOnlyList<LevelResult> results, int planned)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: interrupted by {interrupt.SignalName} after {results.Count} of {planned} levels; the run proves nothing"));
+        output.Flush();
+        return interrupt.ExitCode;
+    }
+
+    static int RunInWindow(AutoplayOptions options, HostOptions hostOptions, TextWriter output, InterruptSignal interrupt)
     {
         using var data = new AutoplayDataFolder(hostOptions.DataDir);
         var results = new List<LevelResult>();
@@ -130,6 +194,8 @@ public static class AutoplayCommand
             driver.QuitWhenDone = true;
         });
         int code = new DesktopHost(setup, WithDataDir(hostOptions, data.Path)).Run();
+        if (interrupt.Requested && driver is not { Finished: true })
+            return Interrupted(output, interrupt, results, TryResolveRange(options, TextWriter.Null, out var planned) ? planned.Count : results.Count);
         if (driver is not { Finished: true }) return code == 0 ? 2 : code;
         return Summarise(output, driver.Results, driver.Error);
     }
@@ -154,7 +220,7 @@ public static class AutoplayCommand
         foreach (var r in results)
         {
             if (!r.Cleared) failed++;
-            seconds += r.SimulatedSeconds;
+            seconds += r.PrintedSeconds;
         }
         var c = CultureInfo.InvariantCulture;
         if (failed == 0)

@@ -46,6 +46,8 @@ public sealed class AutoplayDriver : Component
     IEnumerator Run()
     {
         double until = Clock.Elapsed + MAX_BOOT_SECONDS;
+        while (!SaveController.IsSaveLoaded && Clock.Elapsed < until) yield return null;
+        if (LevelController.Instance is null) StartOn(options.Levels?.First ?? 1);
         while (!(LevelController.Instance is not null && LevelController.IsLevelLoaded) && Clock.Elapsed < until) yield return null;
         if (LevelController.Instance is not { } controller)
         {
@@ -98,6 +100,24 @@ public sealed class AutoplayDriver : Component
         }
         Finish(null);
     }
+
+    /// <summary>
+    /// Puts the saved progress on level <paramref name="number"/> before the game scene reads it, so the game
+    /// boots into the level about to be played whatever the data folder held: the first board the game builds,
+    /// and with it everything its pools and its physics world hold when the level starts, is the same in every run.
+    /// </summary>
+    static void StartOn(int number)
+    {
+        var save = SaveController.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY);
+        if (save is null) return;
+        save.DisplayLevelIndex = number - 1;
+        save.RealLevelIndex = number - 1;
+        save.LastPlayerLevelIndex = number - 1;
+        save.IsPlayingRandomLevel = false;
+    }
+
+    // A run stopped before its end (a signal, a quit) leaves the game's own push behind it too.
+    protected override void OnDestroyed() => PlankBehavior.PushRandom = Random.Shared;
 
     void Finish(string? error)
     {

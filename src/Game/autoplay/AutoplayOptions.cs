@@ -28,4 +28,17 @@ public sealed class AutoplayOptions
 
     /// <summary>Worker processes for a headless run over many levels; 1 plays them all in this process.</summary>
     public int Jobs { get; set; } = 1;
+
+    /// <summary>The same run over other levels.</summary>
+    public AutoplayOptions ForLevels(LevelRange levels) => new()
+    {
+        Levels = levels,
+        Difficulty = Difficulty,
+        DifficultyRuns = DifficultyRuns,
+        Seed = Seed,
+        NodeLimit = NodeLimit,
+        LevelsFolder = LevelsFolder,
+        TimeLimit = TimeLimit,
+        Jobs = Jobs,
+    };
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Korvanex.Engine.Hosting;
 
 namespace Korvanex;
@@ -8,34 +9,37 @@ namespace Korvanex;
 /// A headless run over many levels shared among worker processes (this program again, one level each), so a large
 /// set is played on every core. Lines come out in level order, as the single-process run prints them.
 /// </summary>
-public static class AutoplayWorkers
+public static partial class AutoplayWorkers
 {
-    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output)
+    /// <summary>Seconds a worker has to save and stop after the signal is passed on, before it is killed.</summary>
+    public const int STOP_SECONDS = 30;
+
+    public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output, InterruptSignal interrupt)
     {
-        int count;
-        try
-        {
-            count = LevelIndexFile.Read(options.LevelsFolder ?? LevelDatabase.DefaultFolder).Count;
-        }
-        catch (LevelDataException e)
-        {
-            output.WriteLine("autoplay: " + e.Message);
-            return 2;
-        }
-        var range = options.Levels ?? new LevelRange(1, count);
-        if (range.Last > count)
-        {
-            output.WriteLine($"autoplay: --levels {range}: the set has {count} levels");
-            return 2;
-        }
+        if (!AutoplayCommand.TryResolveRange(options, output, out var range)) return 2;
+        // Each worker keeps its save in a folder of its own inside the run's: two games never write one file.
+        using var data = new AutoplayDataFolder(hostOptions.DataDir);
 
         var results = new LevelResult?[range.Count];
         int next = 0, printed = 0;
         var gate = new object();
         var printedResults = new List<LevelResult>();
+        var running = new List<Process>();
+        Timer? killLate = null;
+        using var forward = interrupt.OnRequest(() =>
+        {
+            // A signal sent to this process alone reaches the workers too, so each saves and stops as a lone run would;
+            // one that has not stopped a while later is killed, so the run always ends.
+            lock (gate)
+            {
+                foreach (var p in running) SendSignal(p, interrupt.SignalNumber);
+                killLate ??= new Timer(_ => KillAll(running, gate), null, STOP_SECONDS * 1000, Timeout.Infinite);
+            }
+        });
         var workers = new Thread[Math.Min(options.Jobs, range.Count)];
         for (int w = 0; w < workers.Length; w++)
         {
+            string workerData = Path.Combine(data.Path, "worker-" + (w + 1).ToString(CultureInfo.InvariantCulture));
             workers[w] = new Thread(() =>
             {
                 while (true)
@@ -43,12 +47,13 @@ public static class AutoplayWorkers
                     int mine;
                     lock (gate)
                     {
-                        if (next >= range.Count) return;
+                        if (next >= range.Count || interrupt.Requested) return;
                         mine = next++;
                     }
-                    var result = PlayInWorker(range.First + mine, options, hostOptions);
+                    var result = PlayInWorker(range.First + mine, options, hostOptions, workerData, interrupt, running, gate);
                     lock (gate)
                     {
+                        if (result is null) return;
                         results[mine] = result;
                         while (printed < results.Length && results[printed] is { } ready)
                         {
@@ -61,10 +66,14 @@ public static class AutoplayWorkers
             workers[w].Start();
         }
         foreach (var t in workers) t.Join();
+        killLate?.Dispose();
+        if (interrupt.Requested) return AutoplayCommand.Interrupted(output, interrupt, printedResults, range.Count);
         return AutoplayCommand.Summarise(output, printedResults, null);
     }
 
-    static LevelResult PlayInWorker(int level, AutoplayOptions options, HostOptions hostOptions)
+    /// <summary>The worker's result; null when the worker was stopped by a signal before it had one.</summary>
+    static LevelResult? PlayInWorker(int level, AutoplayOptions options, HostOptions hostOptions, string dataDir,
+        InterruptSignal interrupt, List<Process> running, object gate)
     {
         var start = new ProcessStartInfo
         {
@@ -76,26 +85,68 @@ public static class AutoplayWorkers
         start.FileName = self;
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(AutoplayWorkers).Assembly.Location);
         foreach (var a in WorkerArguments(level, options, hostOptions)) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
 
-        using var process = Process.Start(start)!;
-        string? lastError = null;
-        process.ErrorDataReceived += (_, e) =>
+        Process process;
+        lock (gate)
         {
-            if (!string.IsNullOrWhiteSpace(e.Data)) lastError = e.Data;
-        };
-        process.BeginErrorReadLine();
-        LevelResult? found = null;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) is not null)
-            if (found is null && LevelResult.TryParse(line, out var r)) found = r;
-        process.WaitForExit();
-        return found ?? new LevelResult
+            if (interrupt.Requested) return null;
+            process = Process.Start(start)!;
+            running.Add(process);
+        }
+        try
         {
-            Level = level,
-            FailedStage = 1,
-            Failure = $"the worker ended with code {process.ExitCode}" + (lastError is null ? "" : ": " + lastError),
-        };
+            string? lastError = null;
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (!string.IsNullOrWhiteSpace(e.Data)) lastError = e.Data;
+            };
+            process.BeginErrorReadLine();
+            LevelResult? found = null;
+            string? line;
+            while ((line = process.StandardOutput.ReadLine()) is not null)
+                if (found is null && LevelResult.TryParse(line, out var r)) found = r;
+            process.WaitForExit();
+            if (found is null && interrupt.Requested) return null;
+            return found ?? new LevelResult
+            {
+                Level = level,
+                FailedStage = 1,
+                Failure = $"the worker ended with code {process.ExitCode}" + (lastError is null ? "" : ": " + lastError),
+            };
+        }
+        finally
+        {
+            lock (gate) running.Remove(process);
+            process.Dispose();
+        }
     }
+
+    static void SendSignal(Process p, int signal)
+    {
+        try
+        {
+            if (!OperatingSystem.IsWindows() && !p.HasExited) _ = Kill(p.Id, signal);
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    static void KillAll(List<Process> running, object gate)
+    {
+        lock (gate)
+            foreach (var p in running)
+            {
+                try
+                {
+                    p.Kill();
+                }
+                catch (InvalidOperationException) { }
+            }
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
 
     public static List<string> WorkerArguments(int level, AutoplayOptions options, HostOptions hostOptions)
     {

@@ -17,6 +17,11 @@ public sealed partial class LevelResult
     /// <summary>The way found through each cleared stage, in stage order (not part of the printed line).</summary>
     public List<ScrewMove[]> StageMoves { get; } = new();
     public double SimulatedSeconds { get; set; }
+    /// <summary>
+    /// The seconds as the line prints them (to a tenth): what a worker passes on, so the run's total is the sum of
+    /// its lines in a worker and in this process alike.
+    /// </summary>
+    public double PrintedSeconds => double.Parse(SimulatedSeconds.ToString("0.0", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
     /// <summary>1-based stage the solver could not clear; 0 when the level was cleared.</summary>
     public int FailedStage { get; set; }
     public string? Failure { get; set; }

@@ -57,6 +57,97 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(first, Play());
     }
 
+    static string[] PlayShipped(string levels, string dataDir)
+    {
+        Assert.True(AutoplayCommand.TryParse(["--autoplay", "--levels", levels], out var options, out string? error), error);
+        var output = new StringWriter();
+        Assert.Equal(0, AutoplayCommand.Run(options, new HostOptions { Headless = true, DataDir = dataDir }, output));
+        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    [Fact]
+    public void A_level_plays_the_same_over_a_used_data_folder_and_alone_as_in_a_range_over_a_fresh_one()
+    {
+        // Level 11 used to take other moves after level 10 than alone, and other ones again when the folder's save
+        // had the game boot into a later level first.
+        string fresh = NewFolder(), alone = NewFolder();
+        try
+        {
+            string[] first = PlayShipped("10-11", fresh);
+            Assert.True(File.Exists(Path.Combine(fresh, SaveController.SAVE_FILE_NAME)), "the first run left no save behind");
+            string[] again = PlayShipped("10-11", fresh);
+            string[] single = PlayShipped("11", alone);
+
+            Assert.Equal(3, first.Length);
+            Assert.Equal(first, again);
+            Assert.Equal(first[1], single[0]);
+        }
+        finally
+        {
+            Directory.Delete(fresh, recursive: true);
+            Directory.Delete(alone, recursive: true);
+        }
+    }
+
+    static string NewFolder()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "pinfall-autoplay-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    [Fact]
+    public void A_stopped_run_says_so_saves_what_it_cleared_and_exits_as_the_signal_asks()
+    {
+        string folder = NewFolder();
+        try
+        {
+            Assert.True(AutoplayCommand.TryParse(["--autoplay", "--levels", "1-3"], out var options, out string? error), error);
+            var output = new StringWriter();
+            using var interrupt = new InterruptSignal();
+            // Stopped as soon as the first level is reported, as a signal would stop it.
+            var lines = new LevelResultWriter(output, () => interrupt.Request());
+            int code = AutoplayCommand.Run(options, new HostOptions { Headless = true, DataDir = folder }, lines, interrupt);
+
+            string[] printed = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(143, code);
+            Assert.Equal(2, printed.Length);
+            Assert.StartsWith("level 1: ", printed[0]);
+            Assert.Equal("autoplay: interrupted by SIGTERM after 1 of 3 levels; the run proves nothing", printed[1]);
+
+            SaveController.ResetForTests();
+            Serializer.Init(folder);
+            var save = SaveController.GetGlobalSave();
+            var level = save.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY);
+            Assert.NotNull(level);
+            Assert.Equal(1, level.MaxReachedLevelIndex);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Passes the output on and runs an action after the first level line.</summary>
+    sealed class LevelResultWriter(TextWriter inner, Action afterFirstLevel) : TextWriter
+    {
+        bool fired;
+
+        public override System.Text.Encoding Encoding => inner.Encoding;
+
+        public override void Write(char value) => inner.Write(value);
+
+        public override void WriteLine(string? value)
+        {
+            inner.WriteLine(value);
+            if (!fired && value is not null && value.StartsWith("level ", StringComparison.Ordinal))
+            {
+                fired = true;
+                afterFirstLevel();
+            }
+        }
+    }
+
     [Fact]
     public void A_level_with_no_move_fails_the_run_and_names_the_level()
     {
