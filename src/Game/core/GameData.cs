@@ -41,7 +41,8 @@ public sealed class GameData
     public bool InfiniteLevels => infiniteLevels;
     /// <summary>A copy: the asset itself cannot be changed through it.</summary>
     public FloatToggle GameplayTimer => new(gameplayTimer.enabled, gameplayTimer.newValue);
-    public bool GameplayTimerEnabled => gameplayTimer.enabled;
+    /// <summary>Levels are timed: the settings' switch, unless the player chose relaxed mode.</summary>
+    public bool GameplayTimerEnabled => gameplayTimer.enabled && !RelaxedMode.IsActive;
     public float GameplayTimerValue => gameplayTimer.newValue;
     public int CoinsRewardPerLevel => coinsRewardPerLevel;
     /// <summary>A copy: the asset itself cannot be changed through it.</summary>

@@ -37,6 +37,7 @@ public sealed partial class LevelController : Component
     static readonly SimpleCallback onTimerFinished = OnGameplayTimerFinished;
     static readonly SimpleCallback buildCurrentStage = BuildCurrentStage;
     static readonly SimpleCallback onStageCompleteCovered = OnStageCompleteCovered;
+    static readonly SimpleBoolCallback onRelaxedModeChanged = OnRelaxedModeChanged;
 
     /// <summary>Raised after a level has been loaded.</summary>
     public static event SimpleCallback? LevelLoaded;
@@ -82,6 +83,8 @@ public sealed partial class LevelController : Component
         else Log.Error("[Level Controller]: no board skin is selected; boards cannot be built");
 
         gameplayTimer.OnTimerFinished += onTimerFinished;
+        RelaxedMode.Changed -= onRelaxedModeChanged;
+        RelaxedMode.Changed += onRelaxedModeChanged;
         PlankBehavior.PlankLeftBoard -= onPlankLeftBoard;
         PlankBehavior.PlankLeftBoard += onPlankLeftBoard;
     }
@@ -112,6 +115,7 @@ public sealed partial class LevelController : Component
         skinManager.UnloadSkin();
         PlankBehavior.PlankLeftBoard -= onPlankLeftBoard;
         gameplayTimer.OnTimerFinished -= onTimerFinished;
+        RelaxedMode.Changed -= onRelaxedModeChanged;
         if (instance == this) instance = null;
     }
 
@@ -227,6 +231,13 @@ public sealed partial class LevelController : Component
         if (!data.GameplayTimerEnabled) return;
         gameplayTimer.MaxTime = stage is { TimerOverrideEnabled: true } ? stage.TimerOverride : data.GameplayTimerValue;
         gameplayTimer.Start();
+    }
+
+    /// <summary>Relaxed mode switched during a level: the countdown stops at once, or starts afresh on the current stage.</summary>
+    static void OnRelaxedModeChanged(bool active)
+    {
+        if (active) gameplayTimer.Reset();
+        else if (isLevelLoaded && stage is not null) InitTimer();
     }
 
     /// <summary>The only way a level is lost.</summary>
