@@ -150,6 +150,13 @@ note 0 0.07 0.18 sine 560/300 1.0 0.0015
 noise 0 0.004 pinknoise 0.08 lowpass 2500
 mixdown buttonSound.wav lowpass 4500
 
+# A soft, muffled double tock: the lifted screw cannot go where the tap was.
+note 0 0.09 0.16 sine 240/170 0.9 0.002
+noise 0 0.03 brownnoise 0.35 lowpass 700
+note 0.085 0.10 0.18 sine 200/140 0.7 0.002
+noise 0.085 0.03 brownnoise 0.28 lowpass 600
+mixdown blocked.wav lowpass 1800
+
 # A sparkly chime: a quick run up to C7 with a shimmer of high bells.
 t=0
 for n in G5 C6 E6 G6 C7; do

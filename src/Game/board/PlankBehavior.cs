@@ -67,7 +67,8 @@ public sealed class PlankBehavior : Component, IClickableObject
         StopSimulation();
     }
 
-    public void OnObjectClicked(Vector3 clickPosition) { }
+    /// <summary>A plank's body is no place for the lifted screw: it says so with its blocked cue.</summary>
+    public void OnObjectClicked(Vector3 clickPosition) => ScrewBehavior.SelectedScrew?.PlayBlockedCue();
 
     // --- colliders and simulation ---
 

@@ -65,6 +65,9 @@ public sealed class PlankHoleBehavior : HoleBehavior
         if (plank is not null && tellPlank) plank.OnHoleUnscrewed();
     }
 
+    /// <summary>A plank's hole away from any base hole is part of the plank to a lifted screw: the blocked cue.</summary>
+    public override void OnObjectClicked(Vector3 clickPosition) => ScrewBehavior.SelectedScrew?.PlayBlockedCue();
+
     public override void Discard()
     {
         DisableJoint(null, false);

@@ -23,6 +23,10 @@ public sealed class ScrewBehavior : Component, IClickableObject
     public static readonly int UNSCREW_PU_SPEED_MULTIPLIER_FLOAT = AnimationController.NameToId("Unscrew PU Speed Multiplier");
     public static readonly int SCREW_IN_SPEED_MULTIPLIER_FLOAT = AnimationController.NameToId("Screw In Speed Multiplier");
     public static readonly Vector3 DEFAULT_HIGHLIGHT_SIZE = Vector3.One;
+    /// <summary>The blocked cue: a short sideways shake of the lifted screw's picture.</summary>
+    public const float BLOCKED_SHAKE_DURATION = 0.28f;
+    public const float BLOCKED_SHAKE_AMPLITUDE = 0.07f;
+    const float BLOCKED_SHAKE_SWINGS = 3f;
 
     static ScrewBehavior? selectedScrew;
 
@@ -37,6 +41,8 @@ public sealed class ScrewBehavior : Component, IClickableObject
     float highlightBreathingState;
     Vector3 cachedVisualsLocalPos;
     SimpleCallback onGlideEnded = null!;
+    SimpleFloatCallback onShakeStep = null!;
+    TweenCase? shakeTweenCase;
 
     public event SimpleCallback? Unscrewed;
     public event SimpleCallback? Selected;
@@ -54,10 +60,13 @@ public sealed class ScrewBehavior : Component, IClickableObject
     public float HighlightBreathingState => highlightBreathingState;
     /// <summary>The picture is still gliding to the screw's new place.</summary>
     public bool IsMoving => moveTweenCase.ExistsAndActive();
+    /// <summary>The blocked cue is playing.</summary>
+    public bool IsShaking => shakeTweenCase.ExistsAndActive();
 
     protected override void OnCreated()
     {
         onGlideEnded = Deselect;
+        onShakeStep = ShakeStep;
         cachedVisualsLocalPos = visuals.Node.LocalPosition;
         screwCollider.Enabled = false;
     }
@@ -159,6 +168,7 @@ public sealed class ScrewBehavior : Component, IClickableObject
     public void ChangeHoles(IReadOnlyList<HoleBehavior> newHoles)
     {
         if (newHoles.Count == 0) return;
+        StopShake();
         Unscrew();
         if (!ReferenceEquals(newHoles, connectedHoles))
         {
@@ -189,6 +199,32 @@ public sealed class ScrewBehavior : Component, IClickableObject
             .OnComplete(onGlideEnded);
     }
 
+    /// <summary>
+    /// The tap could not take the lifted screw (a covered hole, a plank's body): its picture gives a small shake and
+    /// a soft sound plays, so the player sees the tap was taken and nothing moved. The board itself is untouched.
+    /// </summary>
+    public void PlayBlockedCue()
+    {
+        if (IsMoving) return;
+        shakeTweenCase.KillActive();
+        shakeTweenCase = Tween.DoFloat(0f, 1f, BLOCKED_SHAKE_DURATION, onShakeStep);
+        AudioController.PlaySound(AudioController.AudioClips?.blocked);
+    }
+
+    void ShakeStep(float t)
+    {
+        // A sine that dies away, ending exactly where it began.
+        float offset = BLOCKED_SHAKE_AMPLITUDE * (1f - t) * MathF.Sin(t * BLOCKED_SHAKE_SWINGS * 2f * MathF.PI);
+        visuals.Node.LocalPosition = cachedVisualsLocalPos + new Vector3(offset, 0f, 0f);
+    }
+
+    void StopShake()
+    {
+        if (!shakeTweenCase.KillActive()) return;
+        shakeTweenCase = null;
+        visuals.Node.LocalPosition = cachedVisualsLocalPos;
+    }
+
     /// <summary>The remove-screw power-up: the screw spins out; the end of that animation unscrews and discards it.</summary>
     public void UnscrewAndDiscard()
     {
@@ -211,6 +247,8 @@ public sealed class ScrewBehavior : Component, IClickableObject
         Object.SetActive(false);
         moveTweenCase.KillActive();
         moveTweenCase = null;
+        shakeTweenCase.KillActive();
+        shakeTweenCase = null;
         visuals.Node.LocalPosition = cachedVisualsLocalPos;
         screwCollider.Enabled = false;
     }

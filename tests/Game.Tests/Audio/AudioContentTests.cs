@@ -17,7 +17,7 @@ public sealed class AudioContentTests : IDisposable
     static string Shipped(string folder) => Path.Combine(AppContext.BaseDirectory, "content", folder);
 
     static AudioClip?[] All(AudioClips c) =>
-        [c.screwPick, c.screwPlace, c.plankComplete, c.tutorialComplete, c.levelComplete, c.stageComplete, c.levelFailed, c.buttonSound];
+        [c.screwPick, c.screwPlace, c.plankComplete, c.tutorialComplete, c.levelComplete, c.stageComplete, c.levelFailed, c.buttonSound, c.blocked];
 
     /// <summary>A clip-set file and a sounds folder holding copies of the shipped sounds, minus the ones named.</summary>
     string ClipSet(string json, params string[] leaveOut)

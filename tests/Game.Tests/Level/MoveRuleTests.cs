@@ -57,6 +57,8 @@ public class MoveRuleTests
 
         world.Tap(Mover);
         world.Tap(Target);
+        // A spot the screw cannot take answers with the blocked cue; a move does not.
+        Assert.Equal(!moves, screw.IsShaking);
         world.Seconds(0.3f);
 
         var at = new Vector2(screw.Position.X, screw.Position.Y);
@@ -99,17 +101,46 @@ public class MoveRuleTests
     }
 
     [Fact]
-    public void With_a_screw_selected_a_tap_on_a_plank_away_from_holes_does_nothing()
+    public void With_a_screw_selected_a_tap_on_a_plank_away_from_holes_moves_nothing_and_only_shakes_the_screw_picture()
     {
         using var world = new LevelWorld(null, LevelOf(HeldPlankAndFreeHole()));
         world.Load(0);
         var screw = world.ScrewAt(-1, 2);
-
         world.Tap(-1, 2);
-        world.Tap(0, 2); // the plank's middle: no base hole under it
+        var rest = screw.Visuals.Node.LocalPosition;
+        var plank = world.Loader.Planks[0].Node.Position;
 
+        world.Tap(0, 2); // the plank's middle: no base hole under it
+        Assert.True(screw.IsShaking);
+        world.Frames(5);
+        Assert.NotEqual(rest.X, screw.Visuals.Node.LocalPosition.X);
+        Assert.Equal(rest.Y, screw.Visuals.Node.LocalPosition.Y);
+
+        world.Seconds(ScrewBehavior.BLOCKED_SHAKE_DURATION + 0.05f);
+        Assert.False(screw.IsShaking);
+        Assert.Equal(rest, screw.Visuals.Node.LocalPosition);
         Assert.Same(screw, ScrewBehavior.SelectedScrew);
         Assert.Equal(new Vector2(-1, 2), new Vector2(screw.Position.X, screw.Position.Y));
         Assert.True(world.HoleAt(-1, 2).IsActive);
+        Assert.Equal(plank, world.Loader.Planks[0].Node.Position);
+    }
+
+    [Fact]
+    public void A_move_started_during_the_blocked_cue_glides_from_the_rest_position()
+    {
+        using var world = new LevelWorld(null, LevelOf(HeldPlankAndFreeHole()));
+        world.Load(0);
+        var screw = world.ScrewAt(-1, 2);
+        world.Tap(-1, 2);
+        var rest = screw.Visuals.Node.LocalPosition;
+
+        world.Tap(0, 2);
+        world.Frames(5);
+        world.Tap(0, -3);
+        Assert.False(screw.IsShaking);
+        world.Seconds(0.5f);
+
+        Assert.Equal(new Vector2(0, -3), new Vector2(screw.Position.X, screw.Position.Y));
+        Assert.Equal(rest, screw.Visuals.Node.LocalPosition);
     }
 }

@@ -82,7 +82,9 @@ public sealed class RaycastController : Component
             if (spot.Count == 0) return;
             if (ScrewBehavior.SelectedScrew is not null)
             {
+                // A plank over the hole without a hole of its own there: the screw cannot go.
                 if (spot[0] is HoleBehavior) LevelController.ProcessClick(spot);
+                else ScrewBehavior.SelectedScrew.PlayBlockedCue();
             }
             else
             {

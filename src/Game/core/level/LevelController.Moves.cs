@@ -20,9 +20,10 @@ public sealed partial class LevelController
     /// <summary>
     /// The move rule, on the depth-ordered objects overlapping a tapped base hole's inner circle: the selected screw
     /// goes there when the spot has exactly one more hole than planks (every plank reaching in has a hole there) and
-    /// all those holes are centred within <see cref="HOLE_MATCH_DISTANCE"/> of the first.
+    /// all those holes are centred within <see cref="HOLE_MATCH_DISTANCE"/> of the first. A spot that fails the rule
+    /// plays the lifted screw's blocked cue. True when the screw moved.
     /// </summary>
-    public static void ProcessClick(IReadOnlyList<IClickableObject?> clickableObjects2D)
+    public static bool ProcessClick(IReadOnlyList<IClickableObject?> clickableObjects2D)
     {
         spotHoles.Clear();
         int planks = 0;
@@ -34,13 +35,23 @@ public sealed partial class LevelController
                 case PlankBehavior: planks++; break;
             }
         }
-        if (spotHoles.Count != planks + 1) return;
+        var screw = ScrewBehavior.SelectedScrew;
+        if (spotHoles.Count != planks + 1 || !HolesLineUp(spotHoles))
+        {
+            screw?.PlayBlockedCue();
+            return false;
+        }
+        if (screw is null) return false;
+        screw.ChangeHoles(spotHoles);
+        return true;
+    }
 
-        var first = spotHoles[0].Position;
-        for (int i = 1; i < spotHoles.Count; i++)
-            if (Distance2D(first, spotHoles[i].Position) > HOLE_MATCH_DISTANCE) return;
-
-        ScrewBehavior.SelectedScrew?.ChangeHoles(spotHoles);
+    static bool HolesLineUp(List<HoleBehavior> holes)
+    {
+        var first = holes[0].Position;
+        for (int i = 1; i < holes.Count; i++)
+            if (Distance2D(first, holes[i].Position) > HOLE_MATCH_DISTANCE) return false;
+        return true;
     }
 
     static float Distance2D(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));

@@ -18,10 +18,11 @@ public sealed class AudioClips
     public AudioClip? stageComplete;
     public AudioClip? levelFailed;
     public AudioClip? buttonSound;
+    public AudioClip? blocked;
 
     /// <summary>Every field name, in the order the file lists them.</summary>
     public static readonly string[] FIELD_NAMES =
-        ["screwPick", "screwPlace", "plankComplete", "tutorialComplete", "levelComplete", "stageComplete", "levelFailed", "buttonSound"];
+        ["screwPick", "screwPlace", "plankComplete", "tutorialComplete", "levelComplete", "stageComplete", "levelFailed", "buttonSound", "blocked"];
 
     /// <summary>Reads the clip set from <paramref name="file"/>; sound files are looked up in <paramref name="soundsFolder"/>.</summary>
     public static AudioClips Load(string file, string soundsFolder) => AudioClipsFile.Load(file, soundsFolder);
@@ -41,6 +42,7 @@ public sealed class AudioClips
             case 5: stageComplete = clip; break;
             case 6: levelFailed = clip; break;
             case 7: buttonSound = clip; break;
+            case 8: blocked = clip; break;
             default: throw new ArgumentOutOfRangeException(nameof(field));
         }
     }
