@@ -20,6 +20,10 @@ public static class GameSceneBuilder
         Backdrop.Create(camera);
 
         if (!TryLoadContent(out var levels)) return;
+        // The page system comes first and sets its pages up after every other controller (the game controller
+        // takes these two calls over when it exists).
+        var ui = PageLayout.CreateUIRoot();
+        ui.Init();
         var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
         CreatePlanksCatcher();
 
@@ -34,6 +38,7 @@ public static class GameSceneBuilder
         levelController.boardSkins = CreateBoardSkins(templates);
         holder.AddComponent<InterimLevelFlow>();
         holder.SetActive(true);
+        ui.InitPages();
         music.Activate();
     }
 
