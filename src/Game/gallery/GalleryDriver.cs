@@ -55,8 +55,8 @@ public sealed class GalleryDriver : Component
             Finish("the game never reached its first level");
             yield break;
         }
-        while (GameLoading.IsLoading && Clock.Elapsed < until) yield return null;
-        yield return new WaitRealSeconds(LoadingGraphics.FADE_DURATION + 0.1f);
+        // the loading screen covers everything until it has faded out and gone
+        while (LoadingGraphics.Instance is not null && Clock.Elapsed < until) yield return null;
 
         Directory.CreateDirectory(folder);
         var drawables = GameRuntime.Current.Service<ScreenDrawables>();
