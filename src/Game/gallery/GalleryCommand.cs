@@ -3,16 +3,17 @@ using Korvanex.Engine.Hosting;
 namespace Korvanex;
 
 /// <summary>
-/// <c>pinfall --gallery DIR</c>: starts the real game in the window over a fresh data folder, brings it into every
-/// registered gallery state and writes one PNG per state into DIR, named after what it shows.
+/// <c>pinfall --gallery DIR</c>: starts the real game in the window (over a fresh data folder unless one is given),
+/// brings it into every registered gallery state and writes one PNG per state into DIR, named after what it shows.
 /// </summary>
 public static class GalleryCommand
 {
     public const string FLAG = "--gallery";
 
     public const string Usage = """
-        Gallery: pinfall --gallery DIR [--size WxH]
-          writes one PNG per screen state into DIR (needs a display; under xvfb-run without one)
+        Gallery: pinfall --gallery DIR [--size WxH] [--data-dir DIR]
+          writes one PNG per screen state into DIR (needs a display; under xvfb-run without one), from a fresh
+          game, or from the save in --data-dir
         """;
 
     public static bool IsRequested(IReadOnlyList<string> rest)
@@ -52,8 +53,8 @@ public static class GalleryCommand
             output.WriteLine("pinfall: the gallery draws in the window; run it without --headless (under xvfb-run when there is no display)");
             return 2;
         }
-        // a fresh game each time, and the player's own save and window size stay untouched
-        using var data = new AutoplayDataFolder(null);
+        // a fresh game unless a data folder is given, so the player's own save and window size stay untouched
+        using var data = new AutoplayDataFolder(hostOptions.DataDir);
         var options = new HostOptions { DataDir = data.Path, Width = hostOptions.Width, Height = hostOptions.Height };
         GalleryDriver? driver = null;
         var setup = new GallerySetup(new PinfallSetup(), () =>
