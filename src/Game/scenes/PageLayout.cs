@@ -31,7 +31,10 @@ public static class PageLayout
         return controller;
     }
 
-    /// <summary>A page under the root, on its own layer drawn in <paramref name="sortOrder"/> (above the root's).</summary>
+    /// <summary>
+    /// A page under the root, on its own layer drawn <paramref name="sortOrder"/> above the root's (keep it below 800:
+    /// the screen overlay, the loading screen and the system message draw over every page).
+    /// </summary>
     public static T AddPage<T>(UIController root, string name, int sortOrder) where T : UIPage, new()
     {
         var o = new SceneObject(name, active: false);

@@ -300,6 +300,24 @@ public class PageSystemTests
     }
 
     [Fact]
+    public void A_class_with_no_page_is_logged_by_name_and_a_hides_continuation_still_runs()
+    {
+        using var world = new PageWorld();
+        int closedCalls = 0;
+
+        UIController.ShowPage<UnregisteredPage>();
+        UIController.HidePage<UnregisteredPage>(() => closedCalls++);
+        UIController.DisablePage<UnregisteredPage>();
+
+        Assert.Null(UIController.GetPage<UnregisteredPage>());
+        Assert.False(UIController.IsDisplayed<UnregisteredPage>());
+        Assert.Equal(1, closedCalls);
+        Assert.All(world.Errors, e => Assert.Contains("UnregisteredPage", e));
+        Assert.Equal(4, world.Errors.Count); // show, hide, disable, get; IsDisplayed asks quietly
+        Assert.Empty(world.Events);
+    }
+
+    [Fact]
     public void Destroying_the_ui_root_forgets_its_pages()
     {
         using var world = new PageWorld();

@@ -89,3 +89,6 @@ sealed class TestPopup : IPopupWindow
         UIController.OnPopupWindowClosed(this);
     }
 }
+
+/// <summary>A page class that no scene registers.</summary>
+sealed class UnregisteredPage : FadePage { }
