@@ -10,12 +10,17 @@ public static class GameEntry
         if (args.Length > 0 && args[0] == "save") return SaveDumpCommand.Run(args[1..], Console.Out, Console.Error);
         var options = HostOptions.Parse(args, out string? error);
         bool autoplayWanted = error is null && AutoplayCommand.IsRequested(options.Rest);
-        // --help answers before anything runs, with --autoplay too.
+        bool galleryWanted = error is null && !autoplayWanted && GalleryCommand.IsRequested(options.Rest);
+        // --help answers before anything runs, with --autoplay or --gallery too.
         if (autoplayWanted && !options.ShowHelp)
         {
             if (AutoplayCommand.TryParse(options.Rest, out var autoplay, out error)) return AutoplayCommand.Run(autoplay, options);
         }
-        else if (error is null && !autoplayWanted && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
+        else if (galleryWanted && !options.ShowHelp)
+        {
+            if (GalleryCommand.TryParse(options.Rest, out var galleryFolder, out error)) return GalleryCommand.Run(galleryFolder, options, Console.Out);
+        }
+        else if (error is null && !autoplayWanted && !galleryWanted && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
         if (error is not null)
         {
             Console.Error.WriteLine($"pinfall: {error}");
@@ -26,6 +31,7 @@ public static class GameEntry
         {
             Console.WriteLine(HostOptions.Usage);
             Console.WriteLine(AutoplayCommand.Usage);
+            Console.WriteLine(GalleryCommand.Usage);
             return 0;
         }
 

@@ -20,6 +20,10 @@ public static class GameSceneBuilder
         Backdrop.Create(camera);
 
         if (!TryLoadContent(out var levels, out var lives)) return;
+        // The page system comes first and sets its pages up after every other controller (the game controller
+        // takes these two calls over when it exists).
+        var ui = PageLayout.CreateUIRoot();
+        ui.Init();
         var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
         CreatePlanksCatcher();
 
@@ -36,6 +40,7 @@ public static class GameSceneBuilder
         // Until the game controller exists, the lives manager sits here; it starts on its first frame.
         holder.AddComponent<LivesManager>().data = lives;
         holder.SetActive(true);
+        ui.InitPages();
         music.Activate();
     }
 

@@ -31,6 +31,16 @@ public sealed class RaycastController : Component
     {
         isActive = true;
         isPopupOpened = false;
+        UIController.PopupOpened -= OnPopupStateChanged;
+        UIController.PopupClosed -= OnPopupStateChanged;
+        UIController.PopupOpened += OnPopupStateChanged;
+        UIController.PopupClosed += OnPopupStateChanged;
+    }
+
+    protected override void OnDestroyed()
+    {
+        UIController.PopupOpened -= OnPopupStateChanged;
+        UIController.PopupClosed -= OnPopupStateChanged;
     }
 
     public static void Enable()
@@ -42,7 +52,7 @@ public sealed class RaycastController : Component
     public static void Disable() => isActive = false;
 
     /// <summary>The page system's popup opened and closed events: the last one wins.</summary>
-    public void OnPopupStateChanged(object? popup, bool state) => isPopupOpened = state;
+    public void OnPopupStateChanged(IPopupWindow? popup, bool state) => isPopupOpened = state;
 
     public bool IsRaycastBlockedByUI() => isPopupOpened;
 

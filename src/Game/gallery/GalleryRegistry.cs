@@ -1,0 +1,51 @@
+namespace Korvanex;
+
+/// <summary>
+/// The gallery's pictures in the order they are taken. Every screen adds its states in
+/// <see cref="ShippedGalleryStates"/>; a state starts from wherever the one before it left the game, so it brings the
+/// game all the way into what it shows.
+/// </summary>
+public sealed class GalleryRegistry
+{
+    /// <summary>One second at 60 frames a second: long enough for the screens' 0.3–0.5 s animations.</summary>
+    public const int DEFAULT_SETTLE_FRAMES = 60;
+
+    readonly List<GalleryState> states = new();
+
+    public IReadOnlyList<GalleryState> States => states;
+
+    /// <summary>
+    /// Adds a picture. Names are lower-case words joined by dashes, telling what it shows (<c>game-level1</c>,
+    /// <c>menu-map-bottom</c>), each used once.
+    /// </summary>
+    public GalleryRegistry Add(string name, Action<GalleryContext> enter, int settleFrames = DEFAULT_SETTLE_FRAMES)
+    {
+        ArgumentNullException.ThrowIfNull(enter);
+        if (!IsValidName(name)) throw new ArgumentException($"gallery state name \"{name}\": use lower-case letters, digits and single dashes", nameof(name));
+        if (settleFrames < 1) throw new ArgumentOutOfRangeException(nameof(settleFrames), settleFrames, $"gallery state \"{name}\" needs at least one frame to settle");
+        foreach (var s in states)
+            if (s.Name == name) throw new ArgumentException($"gallery state \"{name}\" is registered twice", nameof(name));
+        states.Add(new GalleryState(name, enter, settleFrames));
+        return this;
+    }
+
+    public static bool IsValidName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name[0] == '-' || name[^1] == '-') return false;
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            bool ok = c is >= 'a' and <= 'z' or >= '0' and <= '9' || (c == '-' && name[i - 1] != '-');
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Every state the game ships.</summary>
+    public static GalleryRegistry Shipped()
+    {
+        var registry = new GalleryRegistry();
+        ShippedGalleryStates.AddTo(registry);
+        return registry;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Korvanex.Engine;
+using Korvanex.Engine.Platform;
+using Korvanex.Engine.UI;
+
+namespace Korvanex;
+
+/// <summary>
+/// Fits every registered screen area to the window's safe area (the whole window on desktop), keeps the bottom free
+/// for the banner while one is shown, and keeps page content in a portrait-shaped column on wide and landscape
+/// windows (backdrops stay outside the registered areas and fill the window). Anchors follow window resizes.
+/// </summary>
+public sealed class NotchSaveArea : Component
+{
+    /// <summary>Window pixels kept free at the bottom for the banner.</summary>
+    public const float DEFAULT_BANNER_HEIGHT = 90f;
+
+    /// <summary>Widest shape of the content column: the 9:16 portrait of the screens' layout.</summary>
+    public const float PORTRAIT_COLUMN_ASPECT = 0.5625f;
+
+    public UIRect[] safePanels = [];
+    public bool conformX = true;
+    public bool conformY = true;
+    /// <summary>Keeps the fitted areas no wider than <see cref="PORTRAIT_COLUMN_ASPECT"/> of their height, centred.</summary>
+    public bool portraitColumn = true;
+
+    static NotchSaveArea? notchSaveArea;
+    static readonly List<UIRect> registeredTransforms = new();
+    static PixelRect lastSafeArea;
+    static (int Width, int Height) lastScreenSize;
+    static ScreenOrientation lastOrientation;
+
+    /// <summary>
+    /// True while the banner takes the bottom of the window. The ads manager sets this (a banner provider is
+    /// configured and forced adverts are on); until then no room is kept.
+    /// </summary>
+    public static Func<bool>? IsBannerShown;
+
+    /// <summary>Window pixels the banner takes; the ads manager may set its banner's own height.</summary>
+    public static float BannerHeight { get; set; } = DEFAULT_BANNER_HEIGHT;
+
+    public static NotchSaveArea? Instance => notchSaveArea;
+    public static IReadOnlyList<UIRect> RegisteredTransforms => registeredTransforms;
+    public static PixelRect LastSafeArea => lastSafeArea;
+
+    public void Init()
+    {
+        notchSaveArea = this;
+        for (int i = 0; i < safePanels.Length; i++)
+            if (safePanels[i] is not null && !registeredTransforms.Contains(safePanels[i])) registeredTransforms.Add(safePanels[i]);
+        Refresh(false);
+    }
+
+    /// <summary>Fits <paramref name="rectTransform"/> from now on; at once when the fitter runs already.</summary>
+    public static void RegisterRectTransform(UIRect rectTransform)
+    {
+        if (!registeredTransforms.Contains(rectTransform)) registeredTransforms.Add(rectTransform);
+        if (notchSaveArea is not null) Refresh(true);
+    }
+
+    /// <summary>Applies the safe area when it, the window's size or its orientation changed (or always, forced).</summary>
+    public static void Refresh(bool forceRefresh)
+    {
+        var safeArea = ScreenInfo.SafeArea;
+        int width = ScreenInfo.Width, height = ScreenInfo.Height;
+        var orientation = width > height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
+        if (!forceRefresh && safeArea == lastSafeArea && lastScreenSize == (width, height) && orientation == lastOrientation) return;
+        lastScreenSize = (width, height);
+        lastOrientation = orientation;
+        ApplySafeArea(safeArea, width, height);
+    }
+
+    // Per frame: a desktop window is resized at any time.
+    protected override void OnUpdate() => Refresh(false);
+
+    static void ApplySafeArea(PixelRect area, int width, int height)
+    {
+        lastSafeArea = area;
+        // the window's y runs down, the layers' up
+        float x = area.X, y = height - area.YMax, w = area.Width, h = area.Height;
+        var instance = notchSaveArea;
+        if (instance is not null)
+        {
+            if (!instance.conformX)
+            {
+                x = 0;
+                w = width;
+            }
+            if (!instance.conformY)
+            {
+                y = 0;
+                h = height;
+            }
+            if (IsBannerShown?.Invoke() == true)
+            {
+                y += BannerHeight;
+                h -= BannerHeight;
+            }
+            if (instance.portraitColumn && h > 0 && w > h * PORTRAIT_COLUMN_ASPECT)
+            {
+                float column = h * PORTRAIT_COLUMN_ASPECT;
+                x += (w - column) * 0.5f;
+                w = column;
+            }
+        }
+        if (width < 1 || height < 1) return;
+        var min = new Vector2(x / width, y / height);
+        var max = new Vector2((x + w) / width, (y + h) / height);
+        if (min.X < 0 || min.Y < 0 || max.X < 0 || max.Y < 0) return;
+        for (int i = 0; i < registeredTransforms.Count; i++)
+        {
+            var rect = registeredTransforms[i];
+            if (rect.IsDestroyed || rect.Object.IsDestroyed)
+            {
+                registeredTransforms.RemoveAt(i--);
+                continue;
+            }
+            rect.SetAnchors(min, max);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (notchSaveArea != this) return;
+        notchSaveArea = null;
+        registeredTransforms.Clear();
+        lastSafeArea = default;
+        lastScreenSize = default;
+        lastOrientation = default;
+    }
+}
