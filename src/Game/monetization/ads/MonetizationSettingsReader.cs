@@ -1,0 +1,177 @@
+using System.Text.Json;
+
+namespace Korvanex;
+
+/// <summary>
+/// Reads and checks the monetization settings file. A field left out keeps the value a new asset starts with; an
+/// unknown field, a wrong type or a value out of range is one <see cref="InitSettingsException"/>: "file: JSON path: problem".
+/// </summary>
+internal static class MonetizationSettingsReader
+{
+    /// <summary>Longest pause the pacing settings accept: a day.</summary>
+    public const float MAX_DELAY = 86400f;
+    /// <summary>App-open adverts are usable for at most this many hours after loading.</summary>
+    public const int MAX_APP_OPEN_HOURS = 24;
+
+    static readonly string[] TopFields = ["adsSettings", "isModuleActive", "verboseLogging", "debugMode", "testDevices", "privacyLink", "termsOfUseLink"];
+
+    static readonly string[] AdsFields =
+    [
+        "bannerType", "interstitialType", "rewardedVideoType", "loadAdsOnStart", "interstitialFirstStartDelay",
+        "interstitialStartDelay", "interstitialShowingDelay", "autoShowInterstitial", "isUMPEnabled",
+        "umpTagForUnderAgeOfConsent", "umpDebugMode", "umpDebugGeography", "isIDFAEnabled", "trackingDescription",
+        "adMobContainer", "nimbraAdsContainer", "levelPlayContainer", "dummyContainer",
+    ];
+
+    /// <summary>
+    /// The file named <paramref name="name"/> beside <paramref name="settingsFile"/>; a name that leads out of that
+    /// folder is refused (reported at <paramref name="fieldPath"/> of the settings file).
+    /// </summary>
+    public static string Resolve(string settingsFile, string fieldPath, string name)
+    {
+        string folder = Path.GetFullPath(Path.GetDirectoryName(Path.GetFullPath(settingsFile)) ?? ".");
+        string full = Path.GetFullPath(Path.Combine(folder, name));
+        string root = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
+        if (Path.IsPathRooted(name) || !full.StartsWith(root, StringComparison.Ordinal))
+            throw new InitSettingsException(settingsFile, fieldPath, $"\"{name}\" is outside the content folder");
+        return full;
+    }
+
+    public static MonetizationSettings Read(string file)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new InitSettingsException(file, "$", "file not found");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InitSettingsException(file, "$", "cannot be read: " + e.Message);
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonSyntax.Parse(bytes, file);
+        }
+        catch (LevelDataException e)
+        {
+            throw new InitSettingsException(e.File, e.JsonPath, e.Problem);
+        }
+        using (document) return Read(document.RootElement, file);
+    }
+
+    static MonetizationSettings Read(JsonElement root, string file)
+    {
+        var f = new SettingsFields(root, "$", file, TopFields);
+        var s = new MonetizationSettings
+        {
+            isModuleActive = f.Bool("isModuleActive", true),
+            verboseLogging = f.Bool("verboseLogging", false),
+            debugMode = f.Bool("debugMode", false),
+            testDevices = f.Array("testDevices", (e, p) => SettingsFields.ReadString(e, p, file)) ?? new List<string>(),
+            privacyLink = f.String("privacyLink") ?? "",
+            termsOfUseLink = f.String("termsOfUseLink") ?? "",
+        };
+        if (f.TryGet("adsSettings", out var ads))
+            s.adsSettings = ads.ValueKind == JsonValueKind.Null ? null : ReadAds(ads, f.PathOf("adsSettings"), file);
+        return s;
+    }
+
+    static AdsSettings ReadAds(JsonElement element, string path, string file)
+    {
+        var f = new SettingsFields(element, path, file, AdsFields);
+        var a = new AdsSettings
+        {
+            bannerType = f.Enum("bannerType", AdProvider.Dummy),
+            interstitialType = f.Enum("interstitialType", AdProvider.Dummy),
+            rewardedVideoType = f.Enum("rewardedVideoType", AdProvider.Dummy),
+            loadAdsOnStart = f.Bool("loadAdsOnStart", true),
+            interstitialFirstStartDelay = Delay(f, "interstitialFirstStartDelay", 40f),
+            interstitialStartDelay = Delay(f, "interstitialStartDelay", 40f),
+            interstitialShowingDelay = Delay(f, "interstitialShowingDelay", 30f),
+            autoShowInterstitial = f.Bool("autoShowInterstitial", false),
+            isUMPEnabled = f.Bool("isUMPEnabled", true),
+            umpTagForUnderAgeOfConsent = f.Bool("umpTagForUnderAgeOfConsent", false),
+            umpDebugMode = f.Bool("umpDebugMode", false),
+            umpDebugGeography = f.Enum("umpDebugGeography", DebugGeography.Disabled),
+            isIDFAEnabled = f.Bool("isIDFAEnabled", false),
+            trackingDescription = f.String("trackingDescription") ?? AdsSettings.DEFAULT_TRACKING_DESCRIPTION,
+        };
+        if (f.TryGet("adMobContainer", out var adMob)) a.adMobContainer = ReadAdMob(adMob, f.PathOf("adMobContainer"), file);
+        if (f.TryGet("nimbraAdsContainer", out var nimbra)) a.nimbraAdsContainer = ReadNimbra(nimbra, f.PathOf("nimbraAdsContainer"), file);
+        if (f.TryGet("levelPlayContainer", out var levelPlay))
+        {
+            var l = new SettingsFields(levelPlay, f.PathOf("levelPlayContainer"), file, ["androidAppKey", "iosAppKey"]);
+            a.levelPlayContainer = new LevelPlayContainer { androidAppKey = l.String("androidAppKey") ?? "", iosAppKey = l.String("iosAppKey") ?? "" };
+        }
+        if (f.TryGet("dummyContainer", out var dummy))
+        {
+            var d = new SettingsFields(dummy, f.PathOf("dummyContainer"), file, ["bannerPosition"]);
+            a.dummyContainer = new AdDummyContainer { bannerPosition = d.Enum("bannerPosition", BannerPosition.Bottom) };
+        }
+        return a;
+    }
+
+    static AdMobContainer ReadAdMob(JsonElement element, string path, string file)
+    {
+        var f = new SettingsFields(element, path, file, ["androidIds", "iosIds", "useAppOpenAd", "appOpenAdExpirationHoursTime", "bannerType", "bannerPosition"]);
+        var c = new AdMobContainer
+        {
+            useAppOpenAd = f.Bool("useAppOpenAd", false),
+            appOpenAdExpirationHoursTime = f.Int("appOpenAdExpirationHoursTime", 4, min: 1),
+            bannerType = f.Enum("bannerType", AdMobBannerType.Banner),
+            bannerPosition = f.Enum("bannerPosition", BannerPosition.Bottom),
+        };
+        if (c.appOpenAdExpirationHoursTime > MAX_APP_OPEN_HOURS)
+            throw f.Error("appOpenAdExpirationHoursTime", $"must be at most {MAX_APP_OPEN_HOURS}, found {c.appOpenAdExpirationHoursTime}");
+        if (f.TryGet("androidIds", out var android)) c.androidIds = ReadAdMobIds(android, f.PathOf("androidIds"), file);
+        if (f.TryGet("iosIds", out var ios)) c.iosIds = ReadAdMobIds(ios, f.PathOf("iosIds"), file);
+        return c;
+    }
+
+    static AdMobPlatformIds ReadAdMobIds(JsonElement element, string path, string file)
+    {
+        var f = new SettingsFields(element, path, file, ["AppID", "BannerID", "InterstitialID", "RewardedVideoID", "AppOpenAdID"]);
+        return new AdMobPlatformIds
+        {
+            AppID = f.String("AppID") ?? "",
+            BannerID = f.String("BannerID") ?? "",
+            InterstitialID = f.String("InterstitialID") ?? "",
+            RewardedVideoID = f.String("RewardedVideoID") ?? "",
+            AppOpenAdID = f.String("AppOpenAdID") ?? "",
+        };
+    }
+
+    static NimbraAdsLegacyContainer ReadNimbra(JsonElement element, string path, string file)
+    {
+        var f = new SettingsFields(element, path, file, ["androidIds", "iosIds", "bannerPosition"]);
+        var c = new NimbraAdsLegacyContainer { bannerPosition = f.Enum("bannerPosition", BannerPlacement.BOTTOM_CENTER) };
+        if (f.TryGet("androidIds", out var android)) c.androidIds = ReadNimbraIds(android, f.PathOf("androidIds"), file);
+        if (f.TryGet("iosIds", out var ios)) c.iosIds = ReadNimbraIds(ios, f.PathOf("iosIds"), file);
+        return c;
+    }
+
+    static NimbraAdsPlatformIds ReadNimbraIds(JsonElement element, string path, string file)
+    {
+        var f = new SettingsFields(element, path, file, ["AppID", "BannerID", "InterstitialID", "RewardedVideoID"]);
+        return new NimbraAdsPlatformIds
+        {
+            AppID = f.String("AppID") ?? "",
+            BannerID = f.String("BannerID") ?? "",
+            InterstitialID = f.String("InterstitialID") ?? "",
+            RewardedVideoID = f.String("RewardedVideoID") ?? "",
+        };
+    }
+
+    static float Delay(SettingsFields f, string name, float fallback)
+    {
+        float v = f.Float(name, fallback, min: 0f);
+        if (v > MAX_DELAY) throw f.Error(name, $"must be at most {MAX_DELAY} seconds, found {v}");
+        return v;
+    }
+}
