@@ -89,7 +89,7 @@ public sealed class SimulatedAdNetwork
     public void LoadFullScreen(SimulatedAdFormat format, string adUnitId, Action<SimulatedFullScreenAd?, string?> done)
     {
         if (format == SimulatedAdFormat.Banner) throw new ArgumentException("banners load through their view", nameof(format));
-        Count(loadRequests, format);
+        CountLoad(format);
         SimulatedSdkThread.Post(LoadDelay, () =>
         {
             if (!initialized) done(null, "The network is not initialized.");
@@ -98,7 +98,7 @@ public sealed class SimulatedAdNetwork
         });
     }
 
-    internal void Count(int[] counters, SimulatedAdFormat format)
+    void Count(int[] counters, SimulatedAdFormat format)
     {
         lock (gate) counters[(int)format]++;
     }

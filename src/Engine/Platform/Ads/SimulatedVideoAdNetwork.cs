@@ -12,6 +12,7 @@ public sealed class SimulatedVideoAdNetwork
     readonly HashSet<string> loaded = new();
     readonly Dictionary<string, string> metaData = new();
     readonly List<string> shownPlacements = new();
+    readonly Dictionary<string, int> loadRequests = new();
     int failLoads;
     string failLoadMessage = "No fill for this placement.";
     ISimulatedVideoAdListener? listener;
@@ -36,6 +37,12 @@ public sealed class SimulatedVideoAdNetwork
     public string BannerPosition { get; private set; } = "BOTTOM_CENTER";
     public string? VisibleBanner { get; private set; }
     public int InitAttempts { get; private set; }
+
+    /// <summary>Loads asked for, per placement.</summary>
+    public int LoadRequests(string placementId)
+    {
+        lock (gate) return loadRequests.GetValueOrDefault(placementId);
+    }
 
     /// <summary>Consent and other metadata: <c>name.key</c> → value.</summary>
     public string? MetaData(string name, string key)
@@ -92,6 +99,7 @@ public sealed class SimulatedVideoAdNetwork
     {
         var l = listener;
         if (l is null) return;
+        lock (gate) loadRequests[placementId] = loadRequests.GetValueOrDefault(placementId) + 1;
         SimulatedSdkThread.Post(LoadDelay, () =>
         {
             bool fail;
