@@ -137,35 +137,32 @@ internal static class MonetizationSettingsReader
     static AdMobPlatformIds ReadAdMobIds(JsonElement element, string path, string file)
     {
         var f = new SettingsFields(element, path, file, ["AppID", "BannerID", "InterstitialID", "RewardedVideoID", "AppOpenAdID"]);
-        return new AdMobPlatformIds
-        {
-            AppID = f.String("AppID") ?? "",
-            BannerID = f.String("BannerID") ?? "",
-            InterstitialID = f.String("InterstitialID") ?? "",
-            RewardedVideoID = f.String("RewardedVideoID") ?? "",
-            AppOpenAdID = f.String("AppOpenAdID") ?? "",
-        };
+        var ids = new AdMobPlatformIds();
+        ids.AppID = f.String("AppID") ?? ids.AppID;
+        ids.BannerID = f.String("BannerID") ?? ids.BannerID;
+        ids.InterstitialID = f.String("InterstitialID") ?? ids.InterstitialID;
+        ids.RewardedVideoID = f.String("RewardedVideoID") ?? ids.RewardedVideoID;
+        ids.AppOpenAdID = f.String("AppOpenAdID") ?? ids.AppOpenAdID;
+        return ids;
     }
 
     static NimbraAdsLegacyContainer ReadNimbra(JsonElement element, string path, string file)
     {
         var f = new SettingsFields(element, path, file, ["androidIds", "iosIds", "bannerPosition"]);
         var c = new NimbraAdsLegacyContainer { bannerPosition = f.Enum("bannerPosition", BannerPlacement.BOTTOM_CENTER) };
-        if (f.TryGet("androidIds", out var android)) c.androidIds = ReadNimbraIds(android, f.PathOf("androidIds"), file);
-        if (f.TryGet("iosIds", out var ios)) c.iosIds = ReadNimbraIds(ios, f.PathOf("iosIds"), file);
+        if (f.TryGet("androidIds", out var android)) ReadNimbraIds(android, f.PathOf("androidIds"), file, c.androidIds);
+        if (f.TryGet("iosIds", out var ios)) ReadNimbraIds(ios, f.PathOf("iosIds"), file, c.iosIds);
         return c;
     }
 
-    static NimbraAdsPlatformIds ReadNimbraIds(JsonElement element, string path, string file)
+    /// <summary>Fills in the ids the file gives; the others keep the placement names a new asset starts with.</summary>
+    static void ReadNimbraIds(JsonElement element, string path, string file, NimbraAdsPlatformIds ids)
     {
         var f = new SettingsFields(element, path, file, ["AppID", "BannerID", "InterstitialID", "RewardedVideoID"]);
-        return new NimbraAdsPlatformIds
-        {
-            AppID = f.String("AppID") ?? "",
-            BannerID = f.String("BannerID") ?? "",
-            InterstitialID = f.String("InterstitialID") ?? "",
-            RewardedVideoID = f.String("RewardedVideoID") ?? "",
-        };
+        ids.AppID = f.String("AppID") ?? ids.AppID;
+        ids.BannerID = f.String("BannerID") ?? ids.BannerID;
+        ids.InterstitialID = f.String("InterstitialID") ?? ids.InterstitialID;
+        ids.RewardedVideoID = f.String("RewardedVideoID") ?? ids.RewardedVideoID;
     }
 
     static float Delay(SettingsFields f, string name, float fallback)

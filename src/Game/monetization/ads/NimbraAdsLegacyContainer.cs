@@ -4,7 +4,7 @@ namespace Korvanex;
 public sealed class NimbraAdsLegacyContainer
 {
     public NimbraAdsPlatformIds androidIds = new();
-    public NimbraAdsPlatformIds iosIds = new();
+    public NimbraAdsPlatformIds iosIds = new() { BannerID = "Banner_iOS", InterstitialID = "Interstitial_iOS", RewardedVideoID = "Rewarded_iOS" };
     public BannerPlacement bannerPosition = BannerPlacement.BOTTOM_CENTER;
 
     public NimbraAdsPlatformIds Ids => androidIds;
