@@ -81,11 +81,11 @@ public sealed class AdDummyController : Component
         panelScaler = panelsObject.AddComponent<UIScaler>();
         ScreenShape.Fit(panelScaler);
 
-        InterstitialPanel = BuildPanel(panelsObject, "Interstitial", INTERSTITIAL_TEXT, "An advert would play here.", DrawAdPicture, out interstitialGroup);
-        InterstitialCloseButton = Button(InterstitialPanel.Node.GetChild(1).Object, "Close Button", CLOSE_TEXT, Purple, new Vector2(0, 130), new Vector2(560, 150));
+        InterstitialPanel = BuildPanel(panelsObject, "Interstitial", INTERSTITIAL_TEXT, "An advert would play here.", DrawAdPicture, 1110, out interstitialGroup);
+        InterstitialCloseButton = Button(InterstitialPanel.Node.GetChild(1).Object, "Close Button", CLOSE_TEXT, Purple, new Vector2(0, 110), new Vector2(560, 150));
         InterstitialCloseButton.Clicked += OnInterstitialClose;
 
-        RewardedPanel = BuildPanel(panelsObject, "Rewarded Video", REWARDED_TEXT, "Watch it to the end for your reward.", DrawPlayPicture, out rewardedGroup);
+        RewardedPanel = BuildPanel(panelsObject, "Rewarded Video", REWARDED_TEXT, "Watch it to the end for your reward.", DrawPlayPicture, 1240, out rewardedGroup);
         var card = RewardedPanel.Node.GetChild(1).Object;
         RewardedGetRewardButton = Button(card, "Get Reward Button", GET_REWARD_TEXT, Green, new Vector2(0, 270), new Vector2(640, 150));
         RewardedGetRewardButton.Clicked += OnGetReward;
@@ -127,7 +127,8 @@ public sealed class AdDummyController : Component
         return banner;
     }
 
-    SceneObject BuildPanel(SceneObject layer, string name, string title, string subtitle, Action<PixelCanvas> drawPicture, out UIGroupOpacity group)
+    /// <summary>A dimmed window with a card of <paramref name="cardHeight"/> reference units; the buttons go on the card (child 1).</summary>
+    SceneObject BuildPanel(SceneObject layer, string name, string title, string subtitle, Action<PixelCanvas> drawPicture, float cardHeight, out UIGroupOpacity group)
     {
         var art = UIArtCache.Current;
         var panel = Child(layer, name);
@@ -143,7 +144,7 @@ public sealed class AdDummyController : Component
 
         // child 1: the card, in the portrait column
         var card = Child(panel, "Card");
-        UIRect.Of(card).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1240));
+        UIRect.Of(card).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, cardHeight));
         var sprite = art.RoundedPanel(PANEL_RADIUS, Color.White);
         var shadow = Child(card, "Shadow");
         UIRect.Of(shadow).FillParent().AnchoredPosition = new Vector2(0, -14);
