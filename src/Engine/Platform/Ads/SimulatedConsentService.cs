@@ -17,7 +17,7 @@ public sealed class SimulatedConsentService
 
     /// <summary>The user is in a region where consent is needed (unless a debug geography says otherwise).</summary>
     public bool UserInConsentRegion { get; set; }
-    public double UpdateSeconds { get; set; } = 0.2;
+    public double UpdateSeconds { get; set; } = 0.1;
     public double FormSeconds { get; set; } = 1.0;
     /// <summary>Set: the next updates fail with this message.</summary>
     public string? UpdateError { get; set; }
