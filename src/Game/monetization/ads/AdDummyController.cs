@@ -19,8 +19,10 @@ public sealed class AdDummyController : Component
     public const string REWARDED_TEXT = "TEST REWARDED VIDEO";
     public const string CLOSE_TEXT = "CLOSE";
     public const string GET_REWARD_TEXT = "GET REWARD";
-    /// <summary>Above the pages and the loading screen, below the system message.</summary>
+    /// <summary>The panels: above the pages, the screen overlay and the loading screen, below the system message.</summary>
     public const int SORT_ORDER = 1500;
+    /// <summary>The banner: above the pages, under the screen overlay and the loading screen, which it would only clutter.</summary>
+    public const int BANNER_SORT_ORDER = 990;
     public const float BANNER_HEIGHT = 90f;
     public const float FADE_DURATION = 0.2f;
 
@@ -72,7 +74,7 @@ public sealed class AdDummyController : Component
         // The banner's layer has no scaler: its units are window pixels.
         var bannerLayerObject = Child(root, "Banner Layer");
         var bannerLayer = bannerLayerObject.AddComponent<UILayer>();
-        bannerLayer.SortOrder = SORT_ORDER;
+        bannerLayer.SortOrder = BANNER_SORT_ORDER;
         BannerObject = BuildBanner(bannerLayerObject);
 
         var panelsObject = Child(root, "Panels Layer");
