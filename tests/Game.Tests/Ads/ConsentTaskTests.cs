@@ -83,4 +83,14 @@ public class ConsentTaskTests
         Assert.Equal(ConsentRequirementStatus.Unknown, AdsManager.GetConsentStatus());
         Assert.Contains("[AdsManager]: UMP is disabled in Monetization Settings!", world.LinesAt(LogLevel.Warning));
     }
+
+    [Fact]
+    public void TheTrackingStepFollowsTheConsentStepAndEndsAtOnceAsSkipped()
+    {
+        using var world = new AdsWorld("\"isIDFAEnabled\": true");
+        world.WaitFor(() => AdsManager.IsModuleInititalized(AdProvider.Dummy), 10, "the test provider");
+        Assert.Collection(GameLoading.LoadingTasks,
+            t => Assert.Equal((typeof(UMPLoadingTask), CompleteStatus.Completed), (t.GetType(), t.Status)),
+            t => Assert.Equal((typeof(IDFALoadingTask), CompleteStatus.Skipped), (t.GetType(), t.Status)));
+    }
 }

@@ -33,7 +33,6 @@ public static class AdsManager
     static List<SimpleCallback> drainingEvents = new(16);
     static readonly List<LoadingTask> loadingTasks = new();
 
-    static MonetizationSettings? monetizationSettings;
     static AdsSettings? settings;
     static AdSave? save;
     static bool isModuleInitialized;
@@ -83,7 +82,6 @@ public static class AdsManager
         isModuleInitialized = true;
         runtime = GameRuntime.Current;
         isFirstAdLoaded = false;
-        AdsManager.monetizationSettings = monetizationSettings;
         settings = monetizationSettings.adsSettings;
         save = SaveController.GetSaveObject<AdSave>(AdSave.SAVE_KEY) ?? new AdSave();
 
@@ -517,8 +515,6 @@ public static class AdsManager
         if (type != AdType.Banner) ResetInterstitialDelayTime();
     }
 
-    internal static MonetizationSettings? MonetizationSettings => monetizationSettings;
-
     static void ForgetRun()
     {
         loadingRoutine?.Stop();
@@ -540,7 +536,6 @@ public static class AdsManager
         SimulatedSdkThread.Clear();
         foreach (var task in loadingTasks) task.OnTaskCompleted -= LoadingTaskCompleted;
         loadingTasks.Clear();
-        monetizationSettings = null;
         settings = null;
         save = null;
         isModuleInitialized = false;
