@@ -27,7 +27,11 @@ public class ForcedAdTests
                 Assert.True(AdsManager.IsForcedAdEnabled());
                 Assert.True(first.Dummy.IsBannerShown); // the first adverts bring the banner
 
+                var changes = new List<bool>();
+                AdsManager.ForcedAdStateChanged += changes.Add;
                 AdsManager.SetForcedAdState(false);
+                AdsManager.SetForcedAdState(false);
+                Assert.Equal([false], changes); // the safe area hears it once
                 Assert.False(first.Dummy.IsBannerShown);
                 first.Seconds(1);
                 Assert.EndsWith("{\"IsForcedAdEnabled\":false}", RecordLine(Dump(dir)).TrimEnd());

@@ -51,6 +51,11 @@ public static class AdsManager
     public static event Action<AdProvider, AdType>? AdLoaded;
     public static event Action<AdProvider, AdType>? AdDisplayed;
     public static event Action<AdProvider, AdType>? AdClosed;
+    /// <summary>
+    /// The forced-ad switch changed (a purchase that removes adverts). The page system's safe area listens, to give
+    /// back the banner's room at the bottom of the screen.
+    /// </summary>
+    public static event SimpleBoolCallback? ForcedAdStateChanged;
 
     /// <summary>Every function must return true before an interstitial may appear (no one registers any yet).</summary>
     public static readonly List<Func<bool>> InterstitialConditions = new();
@@ -432,10 +437,12 @@ public static class AdsManager
             Log.Warning("[AdsManager]: the forced ad switch cannot change before the save is loaded.");
             return;
         }
+        if (save.IsForcedAdEnabled == enabled) return;
         save.IsForcedAdEnabled = enabled;
         SaveController.MarkAsSaveIsRequired();
         SaveController.Save();
         if (!enabled && IsReady) HideBanner();
+        ForcedAdStateChanged?.Invoke(enabled);
     }
 
     // ---- consent
@@ -556,5 +563,6 @@ public static class AdsManager
         AdLoaded = null;
         AdDisplayed = null;
         AdClosed = null;
+        ForcedAdStateChanged = null;
     }
 }
