@@ -1,0 +1,55 @@
+using Korvanex;
+using Korvanex.Engine;
+using Korvanex.Engine.Hosting;
+using Korvanex.Map;
+
+namespace Korvanex.Tools.ArtPreview;
+
+/// <summary>
+/// The level map alone in a window, built around a chosen level, to look at it (and drag it with the mouse):
+///   art-preview map [--reached N] [--size WxH] [--frames N --screenshot FILE]
+/// </summary>
+static class MapPreview
+{
+    public static int Run(string[] args)
+    {
+        int reached = 0;
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--reached" && i + 1 < args.Length) reached = int.Parse(args[++i]) - 1;
+            else rest.Add(args[i]);
+        }
+        var options = HostOptions.Parse(rest, out string? error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        options.DataDir ??= Path.Combine(Path.GetTempPath(), "pinfall-map-preview");
+        return new DesktopHost(new Setup(reached), options).Run();
+    }
+
+    sealed class Setup(int reached) : IGameSetup
+    {
+        public Color OpeningColor => Backdrop.Bottom;
+
+        public void Start(GameRuntime runtime, HostOptions options)
+        {
+            runtime.Scenes.Register(0, "Map Preview", _ => Build());
+            runtime.Scenes.Load(0);
+        }
+
+        void Build()
+        {
+            var camera = GameSceneBuilder.CreateBoardCamera();
+            Backdrop.Create(camera);
+            var holder = new SceneObject("Levels", active: false);
+            holder.AddComponent<LevelController>().database = LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder);
+            holder.SetActive(true);
+            LevelController.LevelSave.MaxReachedLevelIndex = reached;
+            var map = MapTemplates.Create(MapData.Load(MapData.DefaultPath));
+            map.Show();
+        }
+    }
+}
