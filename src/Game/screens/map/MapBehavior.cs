@@ -389,9 +389,10 @@ public sealed class MapBehavior : Component, IUIPointerHandler
     void OnElasticStep(float value)
     {
         if (loadedChunks.Count == 0) return;
-        // the step, not the value: chunks loaded or unloaded on the way keep their places
-        currentLowestChunkPosY = LowestLoadedChunk.Position;
-        mouseMoveDeltaY = value - rubberPrevValue;
+        // applied as a step, not a value: chunks loaded or unloaded on the way keep their places; with no drag
+        // offset the ends only clamp, they do not pull again
+        currentLowestChunkPosY = LowestLoadedChunk.Position + (value - rubberPrevValue);
+        mouseMoveDeltaY = 0;
         rubberPrevValue = value;
         ScrollMap();
     }
