@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Korvanex.Map;
 
 /// <summary>
-/// The winding path of a chunk: a smooth curve through its points, leaving both ends straight up, so the path of
+/// The winding path of a chunk: a smooth curve through its points, leaving both ends straight up and down, so the path of
 /// one chunk runs on into the next without a kink. Worked in width units (y scaled by the chunk's aspect).
 /// </summary>
 internal static class MapPath
@@ -16,9 +16,10 @@ internal static class MapPath
         int n = points.Length;
         var scaled = new Vector2[n + 2];
         for (int i = 0; i < n; i++) scaled[i + 1] = new Vector2(points[i].X, points[i].Y * aspect);
-        // straight continuations beyond both ends: the tangent at a seam is vertical
-        scaled[0] = scaled[1] - new Vector2(0, 0.25f);
-        scaled[n + 1] = scaled[n] + new Vector2(0, 0.25f);
+        // mirrored neighbours beyond both ends, so the curve's tangent at a seam is vertical (a curve point's
+        // tangent runs from the point before it to the point after it)
+        scaled[0] = new Vector2(scaled[2].X, 2f * scaled[1].Y - scaled[2].Y);
+        scaled[n + 1] = new Vector2(scaled[n - 1].X, 2f * scaled[n].Y - scaled[n - 1].Y);
         var result = new Vector2[(n - 1) * STEPS_PER_SPAN + 1];
         int k = 0;
         for (int s = 1; s < n; s++)
