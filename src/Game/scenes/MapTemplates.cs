@@ -29,8 +29,7 @@ public static class MapTemplates
         var backdrop = Child(root, "Backdrop");
         UIRect.Of(backdrop).FillParent();
         var fill = backdrop.AddComponent<UIImage>();
-        fill.Sprite = MapArt.Current.Plain;
-        fill.Color = MapPainter.GrassDark;
+        fill.Sprite = MapArt.Current.Backdrop;
         fill.ReceivesPointer = true; // a press anywhere in the window belongs to the map
 
         var column = UIRect.Of(Child(root, "Column")).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, UIScaler.DefaultReference);
@@ -113,6 +112,9 @@ public static class MapTemplates
         var lockObject = Child(o, "Lock");
         UIRect.Of(lockObject).FillParent();
         var lockCircle = Image(lockObject, null);
+        var lockRim = Child(lockObject, "Rim");
+        UIRect.Of(lockRim).FillParent();
+        var lockRimImage = Image(lockRim, Color.White.WithAlpha(0.7f));
         var icon = Child(lockObject, "Icon");
         var iconRect = UIRect.Of(icon);
         iconRect.AnchorMin = new Vector2(0.27f, 0.25f);
@@ -130,6 +132,7 @@ public static class MapTemplates
         level.lockBadge = lockObject;
         level.lockCircle = lockCircle;
         level.lockIcon = lockIcon;
+        level.lockRim = lockRimImage;
         halo.SetActive(false);
         return level;
     }

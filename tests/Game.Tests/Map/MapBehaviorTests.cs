@@ -244,6 +244,39 @@ public class MapBehaviorTests
     }
 
     [Fact]
+    public void APressOnAPageAboveTheMapNeitherDragsNorSelects()
+    {
+        using var w = new MapWorld(reached: 5);
+        // a page's button over the lower half of the window, on a layer above the map
+        var page = new Korvanex.Engine.SceneObject("Page", active: false);
+        page.AddComponent<Korvanex.Engine.UI.UILayer>().SortOrder = 0;
+        page.AddComponent<Korvanex.Engine.UI.UIScaler>();
+        var buttonObject = new Korvanex.Engine.SceneObject("Play");
+        buttonObject.Node.SetParent(page.Node, keepWorldPosition: false);
+        Korvanex.Engine.UI.UIRect.Of(buttonObject).Place(new(0.5f, 0f), new(0.5f, 0f), System.Numerics.Vector2.Zero, new(1080, 960));
+        buttonObject.AddComponent<Korvanex.Engine.UI.UIImage>().ReceivesPointer = true;
+        int plays = 0;
+        buttonObject.AddComponent<Korvanex.Engine.UI.UIButton>().Clicked += () => plays++;
+        page.SetActive(true);
+        w.Host.Step();
+
+        var level = w.Level(3);
+        float start = w.ViewHeight(level);
+        Assert.True(start < 0.5f, "level 3 lies under the page's button");
+        w.Drag(0.2f, 0.45f);
+        w.Release();
+        w.Seconds(0.5f);
+        Assert.Equal(start, w.ViewHeight(level), 4);
+        int before = plays;
+        w.Tap(w.ScreenPoint(level));
+        Assert.Empty(w.Selected);
+        Assert.Equal(before + 1, plays); // the page took the tap
+        // above the page the map still drags
+        w.Drag(0.7f, 0.8f);
+        Assert.Equal(start + 0.1f, w.ViewHeight(level), Eps);
+    }
+
+    [Fact]
     public void DisabledScrollingIgnoresDragsUntilEnabled()
     {
         using var w = new MapWorld(reached: 22);

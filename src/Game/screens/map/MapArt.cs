@@ -26,7 +26,13 @@ internal sealed class MapArt : IDisposable
     public UISprite Rim(int size) => Get($"rim {size}", size, size, () => MapPainter.Rim(size));
     public UISprite Halo(int size) => Get($"halo {size}", size, size, () => MapPainter.Halo(size));
     public UISprite Lock(int size) => Get($"lock {size}", size, size, () => MapPainter.Lock(size));
-    public UISprite Plain => Get("plain", 4, 4, () => { var c = new PixelCanvas(4, 4); c.Clear(Color.White); return c; });
+    /// <summary>The grass beside the column on wide windows: a little lighter towards the top.</summary>
+    public UISprite Backdrop => Get("backdrop", 4, 256, () =>
+    {
+        var c = new PixelCanvas(4, 256);
+        c.FillRect(0, 0, 4, 256, Paint.Vertical(0, Color.Lerp(MapPainter.GrassDark, MapPainter.Grass, 0.45f), 256, MapPainter.GrassDark));
+        return c;
+    });
 
     /// <summary>A horizontal fade, solid at the column's edge (for the shade beside it).</summary>
     public UISprite Shade(bool left) => Get(left ? "shade left" : "shade right", 32, 4, () =>

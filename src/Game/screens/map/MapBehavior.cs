@@ -500,6 +500,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         if (level.halo?.GetComponent<UIImage>() is { } halo) halo.Sprite = art.Halo;
         if (level.lockCircle is not null) level.lockCircle.Sprite = art.Disc;
         if (level.lockIcon is not null) level.lockIcon.Sprite = art.Lock;
+        if (level.lockRim is not null) level.lockRim.Sprite = art.Rim;
         level.levelNumber.FontSize = size * 0.42f;
     }
 

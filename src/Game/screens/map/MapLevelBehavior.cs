@@ -19,6 +19,7 @@ public sealed class MapLevelBehavior : MapLevelAbstractBehavior
     public SceneObject? lockBadge;
     public UIImage? lockCircle;
     public UIImage? lockIcon;
+    public UIImage? lockRim;
 
     public Color reachedText = Color.White;
     public Color reachedCircle = Color.Hex("#FFAE4A");
