@@ -151,12 +151,21 @@ internal static class MapBench
     static void Paint()
     {
         var data = MapData.Load(MapData.DefaultPath);
-        foreach (int width in new[] { 540, 1080 })
+        foreach (int width in new[] { 540, 1080, 540, 1080 })
         {
             var sw = Stopwatch.StartNew();
-            foreach (var c in data.chunks) MapPainter.Chunk(c, width);
-            MapPainter.Bottom(width, MapBehavior.BOTTOM_ASPECT);
+            var each = new List<string>();
+            foreach (var c in data.chunks)
+            {
+                var t = Stopwatch.StartNew();
+                var canvas = MapPainter.Chunk(c, width);
+                double painted = t.Elapsed.TotalMilliseconds;
+                canvas.ToRgba();
+                each.Add($"{c.name} {painted:0}+{t.Elapsed.TotalMilliseconds - painted:0}");
+            }
+            MapPainter.Bottom(width, MapBehavior.BOTTOM_ASPECT).ToRgba();
             Stats.Print($"map.paint_{width}", sw.Elapsed.TotalMilliseconds, "ms");
+            if (Environment.GetEnvironmentVariable("PINFALL_BENCH_VERBOSE") == "1") Console.WriteLine("#   " + string.Join(", ", each));
         }
     }
 }

@@ -48,8 +48,12 @@ static class MapPreview
             holder.AddComponent<LevelController>().database = LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder);
             holder.SetActive(true);
             LevelController.LevelSave.MaxReachedLevelIndex = reached;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var map = MapTemplates.Create(MapData.Load(MapData.DefaultPath));
+            Console.WriteLine($"map created (pictures painted) in {clock.Elapsed.TotalMilliseconds:0} ms");
+            clock.Restart();
             map.Show();
+            Console.WriteLine($"map shown in {clock.Elapsed.TotalMilliseconds:0.0} ms");
         }
     }
 }

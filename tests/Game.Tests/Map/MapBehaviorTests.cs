@@ -318,6 +318,32 @@ public class MapBehaviorTests
         Assert.Empty(w.Map.LoadedChunks);
     }
 
+    [Fact]
+    public void AResizedWindowKeepsThePortraitColumnAndTheMapsPlace()
+    {
+        using var w = new MapWorld(reached: 22);
+        float lowest = w.LowestPosition;
+        int id = w.Map.LowestLoadedChunk.ChunkId;
+        w.Host.Backend.Width = 1280;
+        w.Host.Backend.Height = 720;
+        Korvanex.Engine.Platform.ScreenInfo.SetSize(1280, 720);
+        w.Host.Step();
+        Assert.Equal(405f, w.Map.column.ScreenRect.Width, 0.5f);
+        Assert.Equal(405f, Korvanex.Engine.UI.UIRect.Of(w.Map.LowestLoadedChunk.Object).ScreenRect.Width, 0.5f);
+        Assert.Equal(id, w.Map.LowestLoadedChunk.ChunkId);
+        Assert.Equal(lowest, w.LowestPosition, 4);
+        AssertStacked(w);
+
+        // narrower than 9:16: the column takes the whole width and the chunks grow shorter
+        w.Host.Backend.Width = 500;
+        w.Host.Backend.Height = 1000;
+        Korvanex.Engine.Platform.ScreenInfo.SetSize(500, 1000);
+        w.Host.Step();
+        Assert.Equal(500f, w.Map.column.ScreenRect.Width, 0.5f);
+        Assert.Equal(w.Map.MapVisibleRectWidth * w.Map.LowestLoadedChunk.layout.aspect, w.Map.LowestLoadedChunk.Height, 2);
+        AssertStacked(w);
+    }
+
     [Theory]
     [InlineData(540, 960, 540)]     // portrait: the whole width
     [InlineData(1080, 1920, 1080)]

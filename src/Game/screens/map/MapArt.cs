@@ -16,16 +16,16 @@ internal sealed class MapArt : IDisposable
 
     public static MapArt Current => GameRuntime.Current.Service<MapArt>();
 
-    public UISprite Chunk(MapChunkLayout layout, int width) =>
-        Get($"chunk {layout.name} {width}", width, (int)MathF.Round(width * layout.aspect), () => MapPainter.Chunk(layout, width));
+    public static Request Chunk(MapChunkLayout layout, int width) =>
+        new($"chunk {layout.name} {width}", width, (int)MathF.Round(width * layout.aspect), () => MapPainter.Chunk(layout, width));
 
-    public UISprite Bottom(int width, float aspect) =>
-        Get($"bottom {width}", width, (int)MathF.Round(width * aspect), () => MapPainter.Bottom(width, aspect));
+    public static Request Bottom(int width, float aspect) =>
+        new($"bottom {width}", width, (int)MathF.Round(width * aspect), () => MapPainter.Bottom(width, aspect));
 
-    public UISprite Disc(int size) => Get($"disc {size}", size, size, () => MapPainter.Disc(size));
-    public UISprite Rim(int size) => Get($"rim {size}", size, size, () => MapPainter.Rim(size));
-    public UISprite Halo(int size) => Get($"halo {size}", size, size, () => MapPainter.Halo(size));
-    public UISprite Lock(int size) => Get($"lock {size}", size, size, () => MapPainter.Lock(size));
+    public static Request Disc(int size) => new($"disc {size}", size, size, () => MapPainter.Disc(size));
+    public static Request Rim(int size) => new($"rim {size}", size, size, () => MapPainter.Rim(size));
+    public static Request Halo(int size) => new($"halo {size}", size, size, () => MapPainter.Halo(size));
+    public static Request Lock(int size) => new($"lock {size}", size, size, () => MapPainter.Lock(size));
     /// <summary>The grass beside the column on wide windows: a little lighter towards the top.</summary>
     public UISprite Backdrop => Get("backdrop", 4, 256, () =>
     {
@@ -49,17 +49,59 @@ internal sealed class MapArt : IDisposable
 
     UISprite Get(string key, int width, int height, Func<PixelCanvas> paint)
     {
-        if (sprites.TryGetValue(key, out var sprite)) return sprite;
-        if (Graphics.HasBackend && !Graphics.Backend.IsHeadless)
+        Span<UISprite> one = [null!];
+        Get([new Request(key, width, height, paint)], one);
+        return one[0];
+    }
+
+    /// <summary>One picture to fetch: its key, its size and how to paint it.</summary>
+    public readonly record struct Request(string Key, int Width, int Height, Func<PixelCanvas> Paint);
+
+    /// <summary>Fetches several pictures; the missing ones are painted in parallel, then uploaded on this (main) thread.</summary>
+    public void Get(ReadOnlySpan<Request> requests, Span<UISprite> into)
+    {
+        bool draw = Graphics.HasBackend && !Graphics.Backend.IsHeadless;
+        var missing = new List<int>();
+        for (int i = 0; i < requests.Length; i++)
         {
-            var backend = Graphics.Backend;
-            var texture = paint().ToTexture(backend);
-            owned.Add((backend, texture));
-            sprite = new UISprite(texture, default, key);
+            if (sprites.TryGetValue(requests[i].Key, out var known)) into[i] = known;
+            else if (!IsRequestedEarlier(requests, i)) missing.Add(i);
         }
-        else sprite = new UISprite(default, new RectF(0, 0, width, height), default, key);
-        sprites[key] = sprite;
-        return sprite;
+        if (missing.Count > 0)
+        {
+            var todo = requests.ToArray();
+            var pixels = new byte[missing.Count][];
+            var sizes = new (int W, int H)[missing.Count];
+            if (draw)
+                Parallel.For(0, missing.Count, k =>
+                {
+                    var canvas = todo[missing[k]].Paint();
+                    sizes[k] = (canvas.Width, canvas.Height);
+                    pixels[k] = canvas.ToRgba();
+                });
+            for (int k = 0; k < missing.Count; k++)
+            {
+                var r = todo[missing[k]];
+                UISprite sprite;
+                if (draw)
+                {
+                    var backend = Graphics.Backend;
+                    var texture = backend.CreateTexture(sizes[k].W, sizes[k].H, pixels[k]);
+                    owned.Add((backend, texture));
+                    sprite = new UISprite(texture, default, r.Key);
+                }
+                else sprite = new UISprite(default, new RectF(0, 0, r.Width, r.Height), default, r.Key); // nothing draws without a window
+                sprites[r.Key] = sprite;
+            }
+        }
+        for (int i = 0; i < requests.Length; i++) into[i] ??= sprites[requests[i].Key];
+    }
+
+    static bool IsRequestedEarlier(ReadOnlySpan<Request> requests, int i)
+    {
+        for (int j = 0; j < i; j++)
+            if (requests[j].Key == requests[i].Key) return true;
+        return false;
     }
 
     public void Dispose()

@@ -516,18 +516,25 @@ public sealed class MapBehavior : Component, IUIPointerHandler
 
         public static UIArtSet For(MapData data, int width)
         {
-            var art = MapArt.Current;
-            var chunks = new UISprite[data.chunks.Count];
-            for (int i = 0; i < chunks.Length; i++) chunks[i] = art.Chunk(data.chunks[i], width);
+            int n = data.chunks.Count;
             int button = Math.Max(8, (int)MathF.Ceiling(width * MapChunkBehavior.LEVEL_BUTTON_SIZE));
+            var requests = new MapArt.Request[n + 5];
+            for (int i = 0; i < n; i++) requests[i] = MapArt.Chunk(data.chunks[i], width);
+            requests[n] = MapArt.Bottom(width, BOTTOM_ASPECT);
+            requests[n + 1] = MapArt.Disc(button);
+            requests[n + 2] = MapArt.Rim(button);
+            requests[n + 3] = MapArt.Halo(button * 2);
+            requests[n + 4] = MapArt.Lock(Math.Max(8, button / 2));
+            var sprites = new UISprite[requests.Length];
+            MapArt.Current.Get(requests, sprites);
             return new UIArtSet
             {
-                Chunks = chunks,
-                Bottom = art.Bottom(width, BOTTOM_ASPECT),
-                Disc = art.Disc(button),
-                Rim = art.Rim(button),
-                Halo = art.Halo(button * 2),
-                Lock = art.Lock(Math.Max(8, button / 2)),
+                Chunks = sprites[..n],
+                Bottom = sprites[n],
+                Disc = sprites[n + 1],
+                Rim = sprites[n + 2],
+                Halo = sprites[n + 3],
+                Lock = sprites[n + 4],
             };
         }
     }

@@ -47,7 +47,7 @@ internal static class MapPainter
     {
         int height = Math.Max(1, (int)MathF.Round(width * layout.aspect));
         var c = new PixelCanvas(width, height);
-        c.FillRect(0, 0, width, height, Grass);
+        c.Clear(Grass);
         var deco = layout.decorations;
         // ground first (meadows, hills, the pond), then the path, then what stands on the grass, far to near
         foreach (var d in deco) if (d.Kind == "meadow") Meadow(c, d, width, height);
@@ -66,7 +66,7 @@ internal static class MapPainter
     {
         int height = Math.Max(1, (int)MathF.Round(width * aspect));
         var c = new PixelCanvas(width, height);
-        c.FillRect(0, 0, width, height, Grass);
+        c.Clear(Grass);
         float w = width;
         Vector2 P(float x, float y) => new(x * w, (1f - y) * height);
         c.FillCircle(0.12f * w, 0.7f * height, 0.3f * w, Paint.Radial(P(0.12f, 0.3f), 0.3f * w, GrassDark, GrassDark.WithAlpha(0f)));
