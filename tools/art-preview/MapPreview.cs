@@ -7,17 +7,20 @@ namespace Korvanex.Tools.ArtPreview;
 
 /// <summary>
 /// The level map alone in a window, built around a chosen level, to look at it (and drag it with the mouse):
-///   art-preview map [--reached N] [--size WxH] [--frames N --screenshot FILE]
+///   art-preview map [--reached N] [--finite] [--size WxH] [--frames N --screenshot FILE]
+/// (--finite: the map ends after the shipped levels, whatever GameData.json says)
 /// </summary>
 static class MapPreview
 {
     public static int Run(string[] args)
     {
         int reached = 0;
+        bool finite = false;
         var rest = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--reached" && i + 1 < args.Length) reached = int.Parse(args[++i]) - 1;
+            else if (args[i] == "--finite") finite = true;
             else rest.Add(args[i]);
         }
         var options = HostOptions.Parse(rest, out string? error);
@@ -27,6 +30,7 @@ static class MapPreview
             return 2;
         }
         options.DataDir ??= Path.Combine(Path.GetTempPath(), "pinfall-map-preview");
+        if (finite) GameSettings.Use(GameData.Parse("{\"infiniteLevels\": false}", "--finite"));
         return new DesktopHost(new Setup(reached), options).Run();
     }
 

@@ -36,7 +36,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
 
     readonly List<MapChunkBehavior> loadedChunks = new(8);
     readonly List<PoolGeneric<MapChunkBehavior>> pools = new();
-    UIArtSet art;
+    ArtSet art;
     int artWidth = -1;
     int screenWidth, screenHeight;
 
@@ -265,7 +265,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         if (ScreenChanged() && IsShown) Relayout();
         bool pressed = pressedOnMap;
         pressedOnMap = false;
-        if (!inputEnabled || loadedChunks.Count == 0) return;
+        if (!inputEnabled || !IsShown || loadedChunks.Count == 0) return;
 
         float height = PointerHeight();
         if (pressed && Pointer.Down)
@@ -308,7 +308,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
     /// <summary>The wheel moves the map a step; away from the player shows higher levels.</summary>
     void IUIPointerHandler.OnScroll(float amount)
     {
-        if (!inputEnabled || isMouseDown || loadedChunks.Count == 0) return;
+        if (!inputEnabled || !IsShown || isMouseDown || loadedChunks.Count == 0) return;
         KillRubber();
         currentLowestChunkPosY = LowestLoadedChunk.Position;
         mouseMoveDeltaY = -amount * WHEEL_STEP;
@@ -471,7 +471,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         if (pixels != artWidth)
         {
             artWidth = pixels;
-            art = UIArtSet.For(data, pixels);
+            art = ArtSet.For(data, pixels);
             WarmPools();
         }
     }
@@ -505,7 +505,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
     }
 
     /// <summary>The pictures for one column width.</summary>
-    readonly struct UIArtSet
+    readonly struct ArtSet
     {
         public UISprite[]? Chunks { get; init; }
         public UISprite? Bottom { get; init; }
@@ -514,7 +514,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         public UISprite? Halo { get; init; }
         public UISprite? Lock { get; init; }
 
-        public static UIArtSet For(MapData data, int width)
+        public static ArtSet For(MapData data, int width)
         {
             int n = data.chunks.Count;
             int button = Math.Max(8, (int)MathF.Ceiling(width * MapChunkBehavior.LEVEL_BUTTON_SIZE));
@@ -527,7 +527,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
             requests[n + 4] = MapArt.Lock(Math.Max(8, button / 2));
             var sprites = new UISprite[requests.Length];
             MapArt.Current.Get(requests, sprites);
-            return new UIArtSet
+            return new ArtSet
             {
                 Chunks = sprites[..n],
                 Bottom = sprites[n],
