@@ -74,7 +74,8 @@ internal static class MapPainter
         // the path runs from the door up to the seam; the cottage sits high, so it shows while the first chunk
         // is held at its stop
         const float DoorY = 0.6f, YardY = 0.58f;
-        var path = new[] { new Vector2(0.5f, DoorY), new Vector2(0.5f, 0.8f), new Vector2(0.5f, 1.15f) };
+        // it starts inside the cottage, so its rounded end stays hidden behind the walls
+        var path = new[] { new Vector2(0.5f, DoorY + 0.06f), new Vector2(0.5f, 0.8f), new Vector2(0.5f, 1.15f) };
         PathShape(c, path, width, height, extendEnds: false);
         for (int side = -1; side <= 1; side += 2)
         {
