@@ -151,8 +151,10 @@ internal static class MapBench
     static void Paint()
     {
         var data = MapData.Load(MapData.DefaultPath);
-        foreach (int width in new[] { 540, 1080, 540, 1080 })
+        // serial totals (the game paints them in parallel); the first pair includes the painter's first run
+        for (int pass = 0; pass < 4; pass++)
         {
+            int width = pass % 2 == 0 ? 540 : 1080;
             var sw = Stopwatch.StartNew();
             var each = new List<string>();
             foreach (var c in data.chunks)
@@ -164,7 +166,7 @@ internal static class MapBench
                 each.Add($"{c.name} {painted:0}+{t.Elapsed.TotalMilliseconds - painted:0}");
             }
             MapPainter.Bottom(width, MapBehavior.BOTTOM_ASPECT).ToRgba();
-            Stats.Print($"map.paint_{width}", sw.Elapsed.TotalMilliseconds, "ms");
+            Stats.Print(pass < 2 ? $"map.paint_{width}_first" : $"map.paint_{width}", sw.Elapsed.TotalMilliseconds, "ms");
             if (Environment.GetEnvironmentVariable("PINFALL_BENCH_VERBOSE") == "1") Console.WriteLine("#   " + string.Join(", ", each));
         }
     }
