@@ -8,7 +8,9 @@ using Korvanex.Tools.ArtPreview;
 // Writes every picture of the default board skin as a PNG, plus contact sheets that lay them out as the game
 // does (tinted planks with their holes cut, over the base board with holes and screws), and times the set.
 //   art-preview [output folder]          (ART_PROFILE=1 also times each picture alone)
+//   art-preview map [--reached N] [--finite] [--size WxH] [--frames N --screenshot FILE]   (the level map in a window)
 Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+if (args.Length > 0 && args[0] == "map") Environment.Exit(MapPreview.Run(args[1..]));
 string dir = Path.GetFullPath(args.Length > 0 ? args[0] : "art-preview");
 Directory.CreateDirectory(dir);
 float ppu = BoardArt.DefaultPixelsPerUnit;
