@@ -11,6 +11,12 @@ using Korvanex.Tools.ArtPreview;
 Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 string dir = Path.GetFullPath(args.Length > 0 ? args[0] : "art-preview");
 Directory.CreateDirectory(dir);
+if (args.Length > 1 && args[1] == "--ui-only")
+{
+    UISheet.WriteIcons(Path.Combine(dir, "sheet-ui-icons.png"));
+    Console.WriteLine("sheet: sheet-ui-icons.png");
+    return;
+}
 float ppu = BoardArt.DefaultPixelsPerUnit;
 
 var pictures = DefaultBoardPictures.All(ppu).ToList();
