@@ -11,6 +11,18 @@ using Korvanex.Tools.ArtPreview;
 Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 string dir = Path.GetFullPath(args.Length > 0 ? args[0] : "art-preview");
 Directory.CreateDirectory(dir);
+if (args.Length > 1 && args[1] == "--ui-window")
+{
+    // the kit in the real window (needs a display): art-preview DIR --ui-window [WxH]
+    string size = args.Length > 2 ? args[2] : "540x960";
+    Korvanex.Engine.Hosting.HostOptions.TryParseSize(size, out int w, out int h);
+    string data = Path.Combine(Path.GetTempPath(), "art-preview-ui-" + Guid.NewGuid().ToString("N"));
+    var options = new Korvanex.Engine.Hosting.HostOptions { Width = w, Height = h, Frames = 40, DataDir = data, ScreenshotPath = Path.Combine(dir, $"ui-kit-{size}.png") };
+    int code = new Korvanex.Engine.Hosting.DesktopHost(new UIShowcase(), options).Run();
+    try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+    Console.WriteLine($"window: ui-kit-{size}.png");
+    return;
+}
 if (args.Length > 1 && args[1] == "--ui-only")
 {
     UISheet.WriteIcons(Path.Combine(dir, "sheet-ui-icons.png"));

@@ -19,7 +19,7 @@ public sealed class UICrispImage : Component
 
     UIImage? image;
     UIArt art;
-    bool artChanged = true;
+    bool hasArt, artChanged = true;
     int screenW = -1, screenH = -1;
     float scale = 1f;
     float drawnScale = -1f;
@@ -32,8 +32,9 @@ public sealed class UICrispImage : Component
         get => art;
         set
         {
-            if (art == value) return;
+            if (hasArt && art == value) return;
             art = value;
+            hasArt = true;
             artChanged = true;
             if (IsLive) Refresh(force: true);
         }
@@ -64,6 +65,7 @@ public sealed class UICrispImage : Component
 
     void Refresh(bool force)
     {
+        if (!hasArt) return;
         int w = Graphics.HasBackend ? Graphics.Backend.Width : ScreenInfo.Width;
         int h = Graphics.HasBackend ? Graphics.Backend.Height : ScreenInfo.Height;
         bool screenChanged = w != screenW || h != screenH;
@@ -87,6 +89,8 @@ public sealed class UICrispImage : Component
 
     void Draw(Vector2 size)
     {
+        // a rectangle not laid out yet: wait for its size rather than draw a picture nobody sees
+        if (art.Kind == UIArtKind.Icon && (size.X <= 0f || size.Y <= 0f)) return;
         artChanged = false;
         drawnScale = scale;
         drawnSize = size;
