@@ -84,7 +84,8 @@ public sealed class UIButtonLook : Component
         if (face is not null)
         {
             // the face darkens from whatever colour it has (a price button sets its own)
-            if (was == State.Pressed) face.Color = unpressedFace;
+            // a caller that recoloured the face during the press (a price button greying out) keeps its colour
+            if (was == State.Pressed && face.Color == UIStyle.Darken(unpressedFace, UIStyle.PRESSED_DARKEN)) face.Color = unpressedFace;
             if (now == State.Pressed)
             {
                 unpressedFace = greyWhenDisabled ? faceColor : face.Color;
