@@ -43,7 +43,7 @@ public sealed class CurrencyUIPanelSimple : Component
         if (isInitialized) return;
         currency = CurrenciesController.GetCurrency(currencyType);
         if (currency is null) return; // the registry logged it; the counter stays as built
-        if (icon is not null && currency.Icon is not null) icon.Sprite = currency.Icon;
+        CurrencyIcons.Show(icon, currency);
         isInitialized = true;
         Redraw();
         Activate();

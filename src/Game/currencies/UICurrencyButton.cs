@@ -64,7 +64,7 @@ public sealed class UICurrencyButton : Component
         }
         currentPrice = price;
         if (currency is null) return; // the registry logged it
-        if (currencyImage is not null && currency.Icon is not null) currencyImage.Sprite = currency.Icon;
+        CurrencyIcons.Show(currencyImage, currency);
         if (buttonText is not null) buttonText.Text = CurrenciesHelper.Format(currency.Amount, buffer);
         Subscribe();
         UpdateLook();
@@ -106,7 +106,7 @@ public sealed class UICurrencyButton : Component
     void OnButtonClicked()
     {
         Haptic.Play(Haptic.HAPTIC_LIGHT);
-        AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
+        if (AudioController.AudioClips?.buttonSound is { } sound) AudioController.PlaySound(sound);
         if (!CurrenciesController.HasAmount(currencyType, currentPrice)) return;
         CurrenciesController.Substract(currencyType, currentPrice);
         Purchased?.Invoke();

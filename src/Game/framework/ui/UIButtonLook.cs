@@ -106,6 +106,6 @@ public sealed class UIButtonLook : Component
 
     void OnClicked()
     {
-        if (playsButtonSound) AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
+        if (playsButtonSound && AudioController.AudioClips?.buttonSound is { } sound) AudioController.PlaySound(sound);
     }
 }
