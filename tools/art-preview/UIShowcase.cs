@@ -26,7 +26,10 @@ sealed class UIShowcase : IGameSetup
     static void Build(Scene scene)
     {
         SaveController.Init(autoSaveDelay: 0);
-        CurrenciesController.Init(new CurrenciesDatabase(new Currency { currencyType = CurrencyType.Coins, defaultAmount = 1250 }));
+        var coinsKind = new Currency { currencyType = CurrencyType.Coins, defaultAmount = 1250, icon = "Coins" };
+        coinsKind.floatingCloud.addToCloud = true;
+        CurrenciesController.Init(new CurrenciesDatabase(coinsKind));
+        new FloatingCloud().Init();
         var lives = new SceneObject("Lives");
         lives.AddComponent<LivesManager>();
 
@@ -99,6 +102,8 @@ sealed class UIShowcase : IGameSetup
         UIRect.Of(counting.Object).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-210, 150), WidgetTemplates.LivesBadgeSize);
         var infinite = WidgetTemplates.LivesBadge(root, null, "Lives Infinite");
         UIRect.Of(infinite.Object).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(250, 150), WidgetTemplates.LivesBadgeSize);
+        // coins flying from the paid button into the counter, caught mid-flight by the screenshot
+        Tween.DelayedCall(0.2f, () => FloatingCloud.SpawnCurrency("Coins", UIRect.Of(buy.Object), coins.RectTransform, 10, "", null), unscaledTime: true);
         Tween.DelayedCall(0.1f, () =>
         {
             counting.Enabled = false;
