@@ -77,4 +77,16 @@ public sealed class CrispImageTests : IDisposable
         Assert.Same(a.Sprite, b.Sprite);
         Assert.NotSame(a.Sprite, c.Sprite);
     }
+
+    [Fact]
+    public void An_icon_made_outside_any_layer_is_redrawn_for_the_layer_it_is_moved_under()
+    {
+        // as a pooled coin is: made under the pool's container, then flown under a page
+        var loose = new Engine.SceneObject("Loose");
+        var icon = UIKit.Icon(loose, "Coin", UIIconType.Coin, 100);
+        world.Host.Step();
+        icon.Object.Node.SetParent(world.Root.Node, keepWorldPosition: false);
+        world.Host.Step(2);
+        Assert.Equal(50, icon.Sprite!.Texture.Width);
+    }
 }

@@ -26,6 +26,7 @@ public sealed class UICrispImage : Component
     int drawnPixels = -1;
     Vector2 drawnSize = new(-1, -1);
     int pendingFrames;
+    UILayer? drawnLayer;
 
     public UIArt Art
     {
@@ -68,13 +69,21 @@ public sealed class UICrispImage : Component
         if (!hasArt) return;
         int w = Graphics.HasBackend ? Graphics.Backend.Width : ScreenInfo.Width;
         int h = Graphics.HasBackend ? Graphics.Backend.Height : ScreenInfo.Height;
-        bool screenChanged = w != screenW || h != screenH;
-        if (screenChanged)
+        var layer = Image.Rect.Layer;
+        if (w != screenW || h != screenH)
         {
             screenW = w;
             screenH = h;
-            scale = UIArt.ScaleStep(Image.Rect.Layer?.ScaleFactor ?? 1f);
+            drawnLayer = layer;
+            scale = UIArt.ScaleStep(layer?.ScaleFactor ?? 1f);
             pendingFrames = Image.Sprite is null ? 0 : SETTLE_FRAMES;
+        }
+        else if (layer != drawnLayer)
+        {
+            // moved under another layer (a pooled element taken out of its pool): its scale, at once
+            drawnLayer = layer;
+            scale = UIArt.ScaleStep(layer?.ScaleFactor ?? 1f);
+            pendingFrames = 0;
         }
         Vector2 size = art.Kind == UIArtKind.Icon ? Image.Rect.Size : default;
         bool needed = force || artChanged || scale != drawnScale || size != drawnSize;
