@@ -75,16 +75,14 @@ sealed class UIShowcase : IGameSetup
             b.Rect.AnchoredPosition = new Vector2(-425 + i * 170, 365);
         }
 
-        // a popup panel
-        var panel = UIKit.Panel(root, "Popup", UIStyle.Panel);
-        panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -180), new Vector2(900, 720));
-        var header = UIKit.Label(panel.Root, "Header", "Out of moves?", UIStyle.TEXT_TITLE, UIStyle.Ink);
-        header.Rect.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(800, 120));
-        var body = UIKit.Label(panel.Root, "Body", "Replay the stage for coins, or watch a video.", UIStyle.TEXT_BODY, UIStyle.InkSoft, bold: false);
+        // a popup over the rest
+        var popup = UIKit.Popup(root, "Popup", "Out of moves?", new Vector2(900, 720));
+        popup.Dim.Color = UIStyle.Dim.WithAlpha(0.25f); // light, so the kit behind stays visible here
+        UIRect.Of(popup.Panel.Root).AnchoredPosition = new Vector2(0, -180);
+        var body = UIKit.Label(popup.Body, "Body", "Replay the stage for coins, or watch a video.", UIStyle.TEXT_BODY, UIStyle.InkSoft, bold: false);
         body.Wrap = true;
-        body.Rect.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(760, 140));
-        var close = UIKit.IconButton(panel.Root, "Close", UIIconType.Close, UIStyle.Red, 110);
-        close.Rect.Place(new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-20, -20), new Vector2(110, 110));
+        body.Rect.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(760, 140));
+        var panel = popup.Panel;
 
         var buy = WidgetTemplates.PriceButton(panel.Root, "Affordable", UIStyle.Green);
         UIRect.Of(buy.Object).AnchoredPosition = new Vector2(-200, -60);

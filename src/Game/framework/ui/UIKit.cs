@@ -101,6 +101,31 @@ public static class UIKit
     }
 
     /// <summary>
+    /// A popup: the dim over the whole layer, a panel of <paramref name="size"/> in the middle with its title at the
+    /// top and a round close button on its top-right corner. Content goes under <see cref="UIKitPopup.Body"/>, the
+    /// panel's area below the title.
+    /// </summary>
+    public static UIKitPopup Popup(SceneObject parent, string name, string title, Vector2 size)
+    {
+        var root = Child(parent, name);
+        UIRect.Of(root).FillParent();
+        var dim = Dim(root);
+        var panel = Panel(root, "Panel", UIStyle.Panel);
+        panel.Rect.Place(Centre, Centre, Vector2.Zero, size);
+        var header = Label(panel.Root, "Title", title, UIStyle.TEXT_TITLE, UIStyle.Ink);
+        header.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -POPUP_TITLE_TOP), new Vector2(size.X - 2 * UIStyle.ICON_BUTTON_SIZE, POPUP_TITLE_HEIGHT));
+        var body = Child(panel.Root, "Body");
+        var bodyRect = UIRect.Of(body).FillParent();
+        bodyRect.OffsetMax = new Vector2(-UIStyle.RADIUS_LARGE * 0.5f, -(POPUP_TITLE_TOP + POPUP_TITLE_HEIGHT));
+        bodyRect.OffsetMin = new Vector2(UIStyle.RADIUS_LARGE * 0.5f, UIStyle.RADIUS_LARGE * 0.5f);
+        var close = IconButton(panel.Root, "Close Button", UIIconType.Close, UIStyle.Red, POPUP_CLOSE_SIZE);
+        close.Rect.Place(Vector2.One, Centre, new Vector2(-POPUP_CLOSE_SIZE * 0.25f, -POPUP_CLOSE_SIZE * 0.25f), new Vector2(POPUP_CLOSE_SIZE, POPUP_CLOSE_SIZE));
+        return new UIKitPopup(root, dim, panel, header, body, close);
+    }
+
+    public const float POPUP_TITLE_TOP = 44f, POPUP_TITLE_HEIGHT = 120f, POPUP_CLOSE_SIZE = 120f;
+
+    /// <summary>
     /// A button of <paramref name="size"/> units (lip included) in a palette colour; put its label or icon under
     /// <see cref="UIKitButton.Content"/>, which sinks with the face.
     /// </summary>
@@ -161,10 +186,19 @@ public sealed record UIKitPanel(SceneObject Root, UIImage Face, UIImage? Shadow)
     public UIRect Rect => UIRect.Of(Root);
 }
 
+/// <summary>The parts of a kit popup.</summary>
+public sealed record UIKitPopup(SceneObject Root, UIImage Dim, UIKitPanel Panel, UIText Title, SceneObject Body, UIKitButton CloseButton);
+
 /// <summary>The parts of a kit button.</summary>
 public sealed record UIKitButton(SceneObject Root, UIButton Button, UIButtonLook Look, UIImage Face, UIImage Lip, UIImage Shadow, SceneObject Content, UIGroupOpacity ContentGroup)
 {
     public UIRect Rect => UIRect.Of(Root);
     public UIText? Label { get; set; }
     public UIImage? Icon { get; set; }
+
+    /// <summary>Shows another icon (a toggle's on and off).</summary>
+    public void SetIcon(UIIconType icon)
+    {
+        if (Icon is not null) UICrispImage.On(Icon, UIArt.IconOf(icon));
+    }
 }
