@@ -102,11 +102,3 @@ public readonly record struct UIArt(UIArtKind Kind, UIIconType Icon = default, f
         canvas.Blur(blur);
     }
 }
-
-public enum UIArtKind
-{
-    Icon = 0,
-    Rounded = 1,
-    ButtonFace = 2,
-    SoftShadow = 3,
-}
