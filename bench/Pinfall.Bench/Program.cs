@@ -2,7 +2,7 @@ using Korvanex.Bench;
 
 if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWindowBench.Child(args[1..]);
 
-// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup save tween physics effects effects-service board lives map
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup save tween physics effects effects-service board lives map uikit
 var all = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
@@ -15,6 +15,7 @@ var all = new (string Name, Action Run)[]
     ("board", BoardBench.Run),
     ("lives", LivesBench.Run),
     ("map", MapBench.Run),
+    ("uikit", UIKitBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

@@ -46,6 +46,15 @@ internal sealed class UIArtCache : IDisposable
         return Make(key, canvas, UIEdges.Zero);
     }
 
+    /// <summary>A nine-sliced picture drawn once under a name; <paramref name="border"/> in texture pixels.</summary>
+    public UISprite Picture(string key, int width, int height, UIEdges border, Action<PixelCanvas> draw)
+    {
+        if (sprites.TryGetValue(key, out var sprite)) return sprite;
+        var canvas = new PixelCanvas(width, height);
+        draw(canvas);
+        return Make(key, canvas, border);
+    }
+
     UISprite Make(string key, PixelCanvas canvas, UIEdges border)
     {
         UISprite sprite;
