@@ -124,10 +124,12 @@ internal static class SaveFileReader
             else throw new SaveFileException("it holds two digest records");
         }
 
-        // The header is 17 bytes; both our writer and the standard one put the game library right after it.
+        // The root's id sits in the header and on the root record, so no single change can alter it and still
+        // decode: it alone says whose writer made the file. The library id is only noted (both writers put the
+        // game library right after the 17-byte header, but other records may come first).
         int rootId = BitConverter.ToInt32(bytes, 1);
         int libraryId = bytes.Length > 22 && bytes[17] == BINARY_LIBRARY ? BitConverter.ToInt32(bytes, 18) : 0;
-        bool ourIds = rootId == SaveFileFormat.ROOT_ID && libraryId == SaveFileFormat.LIBRARY_ID;
+        bool ourIds = rootId == SaveFileFormat.ROOT_ID;
 
         if (digestRecord is null)
         {
@@ -140,7 +142,7 @@ internal static class SaveFileReader
 
         if (digest!.RootId != rootId || digest.LibraryId != libraryId)
         {
-            if (ourIds) throw new SaveFileException("its digest record does not match the file");
+            if (ourIds || digest.RootId != SaveFileFormat.ROOT_ID) throw new SaveFileException("its digest record does not match the file");
             return SaveFileCheck.Rewritten;
         }
         if (digest.Library != library || !digest.Covers(save, own))
