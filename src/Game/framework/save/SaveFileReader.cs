@@ -41,7 +41,7 @@ internal static class SaveFileReader
         }
         catch (Exception e) // the decoder resolves references lazily, so its errors surface anywhere in the walk
         {
-            throw new SaveFileException($"not a readable save ({e.GetType().Name}: {e.Message})", e);
+            throw new SaveFileException($"not a readable save ({e.Message})", e);
         }
     }
 
