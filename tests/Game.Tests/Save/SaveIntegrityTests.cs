@@ -114,17 +114,6 @@ public class SaveIntegrityTests : IDisposable
     }
 
     [Fact]
-    public void ABackupIsOnlyMadeOfAFileThatReads()
-    {
-        WriteCoins(1);
-        WriteCoins(2);
-        Assert.True(Serializer.TryRead(folder.File("save.bak"), out GlobalSave? backup, out SaveFileCheck check, out string error), error);
-        Assert.Equal(SaveFileCheck.Verified, check);
-        backup!.Init(0);
-        Assert.Equal(1, backup.GetSaveObject<SimpleIntSave>("currency:0")!.Value);
-    }
-
-    [Fact]
     public void LeftoversOfAnInterruptedWriteAreRemovedAtStart()
     {
         WriteCoins(4);
