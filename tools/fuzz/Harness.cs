@@ -37,11 +37,11 @@ static class Harness
                     long allocated = GC.GetAllocatedBytesForCurrentThread();
                     long start = Stopwatch.GetTimestamp();
                     Volatile.Write(ref startedAt[worker], start);
-                    Outcome? outcome = null;
+                    object? read = null;
                     Exception? crash = null;
                     try
                     {
-                        outcome = target.Read(seed, input);
+                        read = target.Read(input);
                     }
                     catch (Exception e) // anything the reader let through is a finding
                     {
@@ -50,6 +50,7 @@ static class Harness
                     Volatile.Write(ref startedAt[worker], 0);
                     long took = Stopwatch.GetTimestamp() - start;
                     report.Allocated(GC.GetAllocatedBytesForCurrentThread() - allocated);
+                    Outcome outcome = read is null ? Outcome.Rejected : Compare(target, seed, read, report);
 
                     bool hung;
                     lock (flagged)
@@ -59,7 +60,7 @@ static class Harness
                     }
                     if (hung) report.Hang(i, seed, input, took * 1000.0 / Stopwatch.Frequency);
                     if (crash is not null) report.Crash(i, seed, input, crash);
-                    else report.Count(i, seed, input, outcome!.Value);
+                    else report.Count(i, seed, input, outcome);
                 }
             })
             { IsBackground = true, Name = "fuzz " + w };
@@ -106,6 +107,19 @@ static class Harness
 
         report.Finish(clock.Elapsed);
         return report;
+    }
+
+    static Outcome Compare(ITarget target, Seed seed, object read, FuzzReport report)
+    {
+        try
+        {
+            return target.Same(seed, read) ? Outcome.ReadSame : Outcome.ReadChanged;
+        }
+        catch (Exception e) // the comparison is ours, not the reader's: what it cannot compare counts as changed
+        {
+            report.Note("comparing a read input failed: " + e.Message);
+            return Outcome.ReadChanged;
+        }
     }
 
     static Random InputRandom(int seed, long input)

@@ -39,19 +39,19 @@ sealed class LevelTarget : ITarget
         return bytes;
     }
 
-    public Outcome Read(Seed seed, byte[] input)
+    public object? Read(byte[] input)
     {
-        LevelData level;
         try
         {
-            level = LevelFile.Parse(input, seed.Name);
+            return LevelFile.Parse(input, "fuzzed level");
         }
         catch (LevelDataException)
         {
-            return Outcome.Rejected;
+            return null;
         }
-        return LevelFile.ToJson(level) == (string)seed.Expected ? Outcome.ReadSame : Outcome.ReadChanged;
     }
+
+    public bool Same(Seed seed, object read) => LevelFile.ToJson((LevelData)read) == (string)seed.Expected;
 
     /// <summary>Edits that keep the text valid JSON, so the reader's value checks are what stands in the way.</summary>
     static byte[] JsonMutate(byte[] bytes, Random r)

@@ -34,8 +34,11 @@ interface ITarget
 
     byte[] Mutate(Seed seed, Random random);
 
-    /// <summary>Reads <paramref name="input"/>; throws only what the reader failed to handle.</summary>
-    Outcome Read(Seed seed, byte[] input);
+    /// <summary>Reads <paramref name="input"/> as the game would (timed); null when the reader rejects it. Throws only what the reader failed to handle.</summary>
+    object? Read(byte[] input);
+
+    /// <summary>Whether what was read is what the game reads from <paramref name="seed"/> (not timed).</summary>
+    bool Same(Seed seed, object read);
 }
 
 /// <summary>A real file and what the game reads from it.</summary>

@@ -4,7 +4,17 @@ using Korvanex.Tools.Fuzz;
 
 // fuzz save N | level N [--seed S] [--jobs J] [--time-limit-ms T] [--findings DIR] [--levels-dir DIR]
 // Mutates real files N times in process and feeds each to the game's reader; prints what it found.
-const string Usage = "usage: fuzz (save|level) N [--seed S] [--jobs J] [--time-limit-ms T] [--findings DIR] [--levels-dir DIR]";
+// fuzz (save|level) --replay FILE... reads kept findings again, one at a time, with their outcome and time.
+const string Usage = "usage: fuzz (save|level) N [--seed S] [--jobs J] [--time-limit-ms T] [--findings DIR] [--levels-dir DIR]\n" +
+    "       fuzz (save|level) --replay FILE...";
+
+if (args.Length >= 3 && args[0] is "save" or "level" && args[1] == "--replay")
+{
+    Log.EchoToConsole = false;
+    ITarget replayed = args[0] == "save" ? SaveTarget.Create() : LevelTarget.Create(null);
+    foreach (string file in args[2..]) Replay.One(replayed, file, Console.Out);
+    return 0;
+}
 
 if (args.Length < 2 || args[0] is not ("save" or "level") || !long.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out long count) || count <= 0)
 {

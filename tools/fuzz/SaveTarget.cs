@@ -198,19 +198,23 @@ sealed class SaveTarget : ITarget
         return [.. bytes.AsSpan(0, span.PrefixAt), .. Prefix(utf8.Length), .. utf8, .. bytes.AsSpan(span.TextAt + span.TextBytes)];
     }
 
-    public Outcome Read(Seed seed, byte[] input)
+    public object? Read(byte[] input)
     {
-        if (!Serializer.TryDecode(input, out GlobalSave? save, out _)) return Outcome.Rejected;
+        if (!Serializer.TryDecode(input, out GlobalSave? save, out _)) return null;
         SaveView view = View(save!);
-
         // What the features would do next: restore each record as its owner's type.
         foreach (int hash in view.Records.Keys) Restore(save!, hash);
+        return view;
+    }
 
+    public bool Same(Seed seed, object read)
+    {
+        var view = (SaveView)read;
         // A splice may hand over another real file whole: reading that one is no undetected change.
-        if (Same(view, (SaveView)seed.Expected)) return Outcome.ReadSame;
+        if (Same(view, (SaveView)seed.Expected)) return true;
         foreach (Seed other in seeds)
-            if (Same(view, (SaveView)other.Expected)) return Outcome.ReadSame;
-        return Outcome.ReadChanged;
+            if (Same(view, (SaveView)other.Expected)) return true;
+        return false;
     }
 
     static bool Same(SaveView view, SaveView expected)
