@@ -4,7 +4,7 @@ namespace Korvanex.Tools.Fuzz;
 static class ByteMutations
 {
     static readonly byte[] InterestingBytes = [0x00, 0x01, 0x02, 0x06, 0x09, 0x0A, 0x0B, 0x0C, 0x10, 0x7F, 0x80, 0xFE, 0xFF];
-    static readonly int[] InterestingInts = [0, 1, -1, 2, 3, 127, 128, 255, 256, 65535, 1 << 20, 1_000_000, int.MaxValue, int.MinValue, 0x50460001];
+    static readonly int[] InterestingInts = [0, 1, -1, 2, 3, 127, 128, 255, 256, 65535, 1 << 20, 1_000_000, int.MaxValue, int.MinValue, 7001, 7002];
 
     public static byte[] Apply(byte[] input, byte[][] donors, Random r)
     {

@@ -43,7 +43,8 @@ internal static class SaveFileFormat
 
     // Record ids of our writer. A standard .NET writer numbers from 1, so a file carrying these ids was written
     // by us (and must carry a matching digest), while one that was rewritten by another program has other ids.
-    public const int ROOT_ID = 0x50460001;
+    // Kept small: the standard reader sizes its tables by the largest id it meets.
+    public const int ROOT_ID = 7001;
     public const int LIBRARY_ID = ROOT_ID + 1;
 
     // A real save is a few KiB with a few dozen records; anything far beyond is refused before or right after decoding.
