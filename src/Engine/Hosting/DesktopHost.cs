@@ -12,6 +12,9 @@ namespace Korvanex.Engine.Hosting;
 /// </summary>
 public sealed class DesktopHost
 {
+    /// <summary>Frames after a scene comes up before its building garbage is given back (its first frames build too).</summary>
+    public const int SCENE_SETTLE_FRAMES = 3;
+
     readonly IGameSetup setup;
     readonly HostOptions options;
 
@@ -63,6 +66,11 @@ public sealed class DesktopHost
         HostServices.StartAudio(silent: false);
         ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+        // A scene draws its pictures on the CPU while it is built: tens of MB of buffers that are garbage once
+        // uploaded, which the collector would otherwise keep resident for the whole run. Give them back once.
+        long frameNow = 0, collectAt = -1;
+        runtime.Scenes.SceneActivated += _ => collectAt = frameNow + SCENE_SETTLE_FRAMES;
+
         int exitCode = 0;
         using var stop = HostServices.OnTerminate(() => runtime.RequestQuit());
         try
@@ -74,6 +82,7 @@ public sealed class DesktopHost
             int appliedFps = -2;
             for (long frame = 0; !runtime.QuitRequested && !Raylib.WindowShouldClose(); frame++)
             {
+                frameNow = frame;
                 if (Clock.TargetFrameRate != appliedFps)
                 {
                     appliedFps = Clock.TargetFrameRate;
@@ -91,6 +100,7 @@ public sealed class DesktopHost
 
                 if (frame == 0 && options.ReportStartup)
                     Console.WriteLine($"startup.first_frame {SinceProcessStart():F0} ms");
+                if (frame == collectAt) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 if (Keyboard.Pressed(Key.F12)) SaveScreenshot(backend, DataFolder.Combine($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (options.Frames > 0 && frame + 1 >= options.Frames) break;
             }

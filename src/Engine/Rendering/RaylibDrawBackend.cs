@@ -81,14 +81,17 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         inFrame = false;
     }
 
-    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true)
+    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true, bool mipmaps = true)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"texture size {width}x{height}");
         if (rgba.Length < width * height * 4) throw new ArgumentException($"{rgba.Length} bytes for a {width}x{height} RGBA texture");
+        bool withLevels = smooth && mipmaps;
+        int levels = 1;
+        var pixels = withLevels ? MipChain.Build(rgba, width, height, out levels) : rgba;
         Texture2D texture;
-        fixed (byte* p = rgba)
+        fixed (byte* p = pixels)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         return Register(texture, smooth);
@@ -101,24 +104,29 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
             Log.Error($"[Rendering]: cannot load texture {path}: file not found");
             return default;
         }
-        var texture = Raylib.LoadTexture(path);
-        if (texture.Id == 0)
+        var image = Raylib.LoadImage(path);
+        if (image.Width <= 0)
         {
             Log.Error($"[Rendering]: cannot load texture {path}: not a readable image");
             return default;
         }
-        return Register(texture, smooth: true);
+        try
+        {
+            // pictures from files may be drawn at any size: give them their smaller levels
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return CreateTexture(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     TextureHandle Register(Texture2D texture, bool smooth)
     {
-        if (smooth)
+        if (texture.Id == 0)
         {
-            // mipmaps keep pictures drawn well below their size (start-up art at 2x, the map) from shimmering
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Log.Error($"[Rendering]: could not create a {texture.Width}x{texture.Height} texture");
+            return default;
         }
-        else Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(texture, !smooth ? TextureFilter.Point : texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[texture.Id] = texture;
         return new TextureHandle(texture.Id, texture.Width, texture.Height);
@@ -168,8 +176,9 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
             Log.Error($"[Rendering]: cannot load font {path}: not a TrueType font");
             return new FontHandle(0, builtInFont.Font.BaseSize);
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // labels pick the atlas at or above their pixel size, so glyphs are never drawn below two thirds of it:
+        // bilinear serves, and the atlas needs no smaller levels
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts.Add(new RaylibFont(font, owned: true));
         var handle = new FontHandle(fonts.Count, baseSize);
         fontCache[(full, baseSize)] = handle;
