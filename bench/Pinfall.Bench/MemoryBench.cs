@@ -31,6 +31,7 @@ internal static class MemoryBench
             Console.Error.WriteLine("memory: a program did not stay open in its window (is Xvfb installed?)");
             return;
         }
+        Console.WriteLine(FormattableString.Invariant($"# memory: resident set {SECONDS_IN_WINDOW} s after the first frame, {rss["game"].Count} runs of each; game {WindowProgram.Game.Dll}"));
         double game = Stats.Median(rss["game"]), bare = Stats.Median(rss["bare"]);
         Stats.Print("memory.rss_median", game, "MiB");
         Stats.Print("memory.bare.rss_median", bare, "MiB");

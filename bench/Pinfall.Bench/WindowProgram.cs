@@ -5,13 +5,14 @@ using System.Runtime.InteropServices;
 namespace Korvanex.Bench;
 
 /// <summary>
-/// One program the window benches start: the game (pinfall.dll beside the bench) or the bare Raylib-cs window
-/// (bare-window.dll, built with the bench), each run by dotnet on the bench's display at the game's default size.
+/// One program the window benches start: the game (pinfall.dll in the game's own build output, as a player runs it)
+/// or the bare Raylib-cs window (bare-window.dll, built beside the bench), each run by dotnet on the bench's display
+/// at the game's default size.
 /// </summary>
 internal sealed partial class WindowProgram
 {
-    public static readonly WindowProgram Game = new("game", "pinfall.dll", fresh => ["--report-startup", "--data-dir", fresh]);
-    public static readonly WindowProgram Bare = new("bare", "bare-window.dll", _ => []);
+    public static readonly WindowProgram Game = new("game", Path.Combine(GameOutput(), "pinfall.dll"), fresh => ["--report-startup", "--data-dir", fresh]);
+    public static readonly WindowProgram Bare = new("bare", Path.Combine(AppContext.BaseDirectory, "bare-window.dll"), _ => []);
 
     readonly string dll;
     readonly Func<string, string[]> arguments;
@@ -19,11 +20,21 @@ internal sealed partial class WindowProgram
     WindowProgram(string name, string dll, Func<string, string[]> arguments)
     {
         Name = name;
-        this.dll = Path.Combine(AppContext.BaseDirectory, dll);
+        this.dll = dll;
         this.arguments = arguments;
     }
 
+    /// <summary>The game's build folder written into the bench when it was built; the bench's own folder when that is gone.</summary>
+    static string GameOutput()
+    {
+        foreach (var a in typeof(WindowProgram).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false))
+            if (a is System.Reflection.AssemblyMetadataAttribute { Key: "GameOutput", Value: { } folder } && File.Exists(Path.Combine(folder, "pinfall.dll")))
+                return Path.GetFullPath(folder);
+        return AppContext.BaseDirectory;
+    }
+
     public string Name { get; }
+    public string Dll => dll;
 
     /// <summary>
     /// Starts the program on <paramref name="display"/> with a fresh data folder (a new player every run); the

@@ -57,6 +57,7 @@ public sealed class DesktopHost
         int monitor = Raylib.GetCurrentMonitor();
         int hz = Raylib.GetMonitorRefreshRate(monitor);
         if (hz > 0) { ScreenInfo.RefreshRateNumerator = hz; ScreenInfo.RefreshRateDenominator = 1; }
+        ScreenInfo.DisplayHeight = Raylib.GetMonitorHeight(monitor);
 
         var backend = new RaylibDrawBackend();
         Graphics.Backend = backend;
