@@ -38,6 +38,8 @@ public sealed class DesktopHost
             Log.Error("[Host]: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run the game under xvfb-run, or with --headless");
             return 1;
         }
+        // the window takes a good part of start-up to open; the game gets ready meanwhile
+        var preparing = Task.Run(() => setup.Prepare(w, h));
         try
         {
             RaylibWindow.Open(w, h, "Pinfall", msaa: true);
@@ -64,7 +66,6 @@ public sealed class DesktopHost
         var runtime = new GameRuntime(new RaylibInput());
         var renderer = runtime.Service<FrameRenderer>();
         runtime.Renderer = () => renderer.Render(backend);
-        HostServices.StartAudio(silent: false);
         ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // A scene draws its pictures on the CPU while it is built: tens of MB of buffers that are garbage once
@@ -76,6 +77,7 @@ public sealed class DesktopHost
         using var stop = HostServices.OnTerminate(() => runtime.RequestQuit());
         try
         {
+            WaitFor(preparing);
             setup.Start(runtime, options);
             if (options.ReportStartup) Console.WriteLine($"startup.setup_done {SinceProcessStart():F0} ms");
             var clock = Stopwatch.StartNew();
@@ -101,6 +103,9 @@ public sealed class DesktopHost
 
                 if (frame == 0 && options.ReportStartup)
                     Console.WriteLine($"startup.first_frame {SinceProcessStart():F0} ms");
+                // Opening the sound device can take a while; sounds load when first played, so nothing waits for it
+                // before the first frame is up (until then the silent backend keeps every call working).
+                if (frame == 0) HostServices.StartAudio(silent: false);
                 if (frame == collectAt) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 if (Keyboard.Pressed(Key.F12)) SaveScreenshot(backend, DataFolder.Combine($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (options.Frames > 0 && frame + 1 >= options.Frames) break;
@@ -124,6 +129,16 @@ public sealed class DesktopHost
             Log.DetachFile();
         }
         return exitCode;
+    }
+
+    static void WaitFor(Task preparing)
+    {
+        try { preparing.Wait(); }
+        catch (AggregateException e)
+        {
+            // what was not prepared is done on the main thread as it is needed
+            Log.Error($"[Host]: getting the game ready while the window opened failed: {e.InnerException?.Message}");
+        }
     }
 
     /// <summary>Milliseconds since the operating system started this process (runtime start-up included).</summary>

@@ -169,8 +169,7 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         string full = Path.GetFullPath(path);
         if (fontCache.TryGetValue((full, baseSize), out var cached)) return cached;
         if (!FontFiles.CanRead(full)) return new FontHandle(0, builtInFont.Font.BaseSize);
-        var cps = GlyphTable.DefaultCodepoints;
-        var font = Raylib.LoadFontEx(full, baseSize, cps, cps.Length);
+        var font = FontPreparation.Take(full, baseSize) is { } prepared ? Upload(prepared, baseSize) : LoadFontFile(full, baseSize);
         if (font.Texture.Id == 0 || font.Texture.Id == builtInFont.TextureId)
         {
             Log.Error($"[Rendering]: cannot load font {path}: not a TrueType font");
@@ -180,9 +179,29 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         // bilinear serves, and the atlas needs no smaller levels
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts.Add(new RaylibFont(font, owned: true));
+        // the glyphs live in the atlas on the GPU; raylib's CPU copies serve only drawing text into images, never done here
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
         var handle = new FontHandle(fonts.Count, baseSize);
         fontCache[(full, baseSize)] = handle;
         return handle;
+    }
+
+    static Font LoadFontFile(string path, int baseSize)
+    {
+        var cps = GlyphTable.DefaultCodepoints;
+        return Raylib.LoadFontEx(path, baseSize, cps, cps.Length);
+    }
+
+    /// <summary>A font rasterised ahead (<see cref="FontPreparation"/>): its atlas goes to the GPU, as raylib's own loading does.</summary>
+    static Font Upload(FontPreparation.Prepared p, int baseSize)
+    {
+        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        return new Font { BaseSize = baseSize, GlyphCount = p.Count, GlyphPadding = FontPreparation.GLYPH_PADDING, Texture = texture, Recs = p.Recs, Glyphs = p.Glyphs };
     }
 
     RaylibFont FontOf(FontHandle font) => font.Id > 0 && font.Id <= fonts.Count ? fonts[font.Id - 1] : builtInFont;
@@ -371,5 +390,6 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         fonts.Clear();
         fontCache.Clear();
         cutoutShader.Dispose();
+        FontPreparation.ReleaseUntaken();
     }
 }
