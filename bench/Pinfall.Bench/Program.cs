@@ -2,11 +2,12 @@ using Korvanex.Bench;
 
 if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWindowBench.Child(args[1..]);
 
-// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup save tween physics effects effects-service board lives map uikit
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map uikit
 var all = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
     ("startup", StartupBench.Run),
+    ("memory", MemoryBench.Run),
     ("save", Pinfall.Bench.SaveBench.Run),
     ("effects", Pinfall.Bench.EffectsBench.Run),
     ("physics", Pinfall.Bench.PhysicsBench.Run),

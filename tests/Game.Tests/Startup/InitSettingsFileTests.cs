@@ -120,11 +120,13 @@ public class InitSettingsFileTests
         Assert.Equal($"{path}: $: file not found", e.Message);
     }
 
-    [Fact]
-    public void GameWithABrokenFileLogsTheLineAndQuitsBeforeAnySceneStarts()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // read on a worker while the window opens
+    public void GameWithABrokenFileLogsTheLineAndQuitsBeforeAnySceneStarts(bool prepared)
     {
         using var file = new SettingsFile(SettingsFile.WithModules(SettingsFile.CORE + """, { "module": "Screen Settings", "sleepTimeout": true }"""));
-        using var world = new StartupWorld(file.Path);
+        using var world = new StartupWorld(file.Path, prepared: prepared);
         string expected = $"{file.Path}: $.modules[4].sleepTimeout: expected a whole number, found true";
         Assert.Equal([expected], world.LinesAt(LogLevel.Error));
         Assert.Equal(expected, world.Setup.StartupError);
