@@ -131,7 +131,7 @@ sealed class SaveTarget : ITarget
 
     static string DigestText(byte[] bytes)
     {
-        byte[] start = Encoding.UTF8.GetBytes("{\"sha256\":");
+        byte[] start = Encoding.UTF8.GetBytes("{\"xxh128\":");
         int at = Occurrences(bytes, start).Single();
         int end = Array.IndexOf(bytes, (byte)'}', at);
         return Encoding.UTF8.GetString(bytes, at, end - at + 1);

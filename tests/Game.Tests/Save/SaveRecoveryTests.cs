@@ -67,7 +67,7 @@ public class SaveRecoveryTests : IDisposable
         yield return ["record JSON changed but parseable", CraftedSaves.WithTextReplaced(good, "{\"amount\":340}", "{\"amount\":999}")];
         yield return ["root value changed", CraftedSaves.WithInt32Replaced(good, BitConverter.SingleToInt32Bits(12.5f), BitConverter.SingleToInt32Bits(13.5f))];
         yield return ["the digest's key hash flipped", CraftedSaves.WithInt32Replaced(good, SaveFileFormat.DigestHash, SaveFileFormat.DigestHash ^ 1)];
-        yield return ["the digest's text changed", CraftedSaves.WithTextReplaced(good, "\"sha256\":\"", "\"sha257\":\"")];
+        yield return ["the digest's text changed", CraftedSaves.WithTextReplaced(good, "\"xxh128\":\"", "\"xxh129\":\"")];
     }
 
     [Theory]

@@ -1,27 +1,29 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using System.Text.Json;
 
 namespace Korvanex;
 
 /// <summary>
-/// The check record of a save file: a SHA-256 over everything the game reads back (the root's values, and each
+/// The check record of a save file: a 128-bit XXH3 hash over everything the game reads back (the root's values, and each
 /// record's hash, text and flag in file order), with the record ids and library name of the write it covers.
 /// Damage that still decodes changes the digest; another program that rewrites the file keeps this record's
-/// text but numbers the records its own way, which tells the two apart.
+/// text but numbers the records its own way, which tells the two apart. It guards against damage, not against a
+/// player editing their own save, so a fast non-cryptographic hash serves (and keeps the crypto library unloaded).
 /// </summary>
 internal sealed class SaveFileDigest
 {
-    const string DOMAIN = "pinfall save digest 1";
-    const string SHA256_MEMBER = "sha256";
+    const string DOMAIN = "pinfall save digest 2";
+    const string HASH_MEMBER = "xxh128";
+    const int HASH_HEX_LENGTH = 32;
     const string ROOT_ID_MEMBER = "rootId";
     const string LIBRARY_ID_MEMBER = "libraryId";
     const string LIBRARY_MEMBER = "library";
     const string RECORDS_MEMBER = "records";
 
-    public string Sha256 { get; private init; } = "";
+    public string Hash { get; private init; } = "";
     public int RootId { get; private init; }
     public int LibraryId { get; private init; }
     public string Library { get; private init; } = "";
@@ -29,7 +31,7 @@ internal sealed class SaveFileDigest
 
     public static SaveFileDigest Of(GlobalSave save, IReadOnlyList<SavedDataContainer> records, int rootId, int libraryId, string library) => new()
     {
-        Sha256 = Compute(save, records, library),
+        Hash = Compute(save, records, library),
         RootId = rootId,
         LibraryId = libraryId,
         Library = library,
@@ -37,8 +39,7 @@ internal sealed class SaveFileDigest
     };
 
     public bool Covers(GlobalSave save, IReadOnlyList<SavedDataContainer> records) =>
-        records.Count == Records && CryptographicOperations.FixedTimeEquals(
-            Encoding.ASCII.GetBytes(Compute(save, records, Library)), Encoding.ASCII.GetBytes(Sha256));
+        records.Count == Records && Compute(save, records, Library) == Hash;
 
     public string ToJson()
     {
@@ -46,7 +47,7 @@ internal sealed class SaveFileDigest
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString(SHA256_MEMBER, Sha256);
+            w.WriteString(HASH_MEMBER, Hash);
             w.WriteNumber(ROOT_ID_MEMBER, RootId);
             w.WriteNumber(LIBRARY_ID_MEMBER, LibraryId);
             w.WriteString(LIBRARY_MEMBER, Library);
@@ -70,14 +71,14 @@ internal sealed class SaveFileDigest
             foreach (JsonProperty _ in root.EnumerateObject()) members++;
             if (members != 5) return false;
 
-            if (!root.TryGetProperty(SHA256_MEMBER, out JsonElement sha) || sha.ValueKind != JsonValueKind.String) return false;
+            if (!root.TryGetProperty(HASH_MEMBER, out JsonElement hash) || hash.ValueKind != JsonValueKind.String) return false;
             if (!root.TryGetProperty(LIBRARY_MEMBER, out JsonElement library) || library.ValueKind != JsonValueKind.String) return false;
             if (!TryInt(root, ROOT_ID_MEMBER, out int rootId) || !TryInt(root, LIBRARY_ID_MEMBER, out int libraryId)) return false;
             if (!TryInt(root, RECORDS_MEMBER, out int records) || records < 0) return false;
 
-            string text = sha.GetString()!;
-            if (text.Length != 64 || !IsLowerHex(text)) return false;
-            digest = new SaveFileDigest { Sha256 = text, RootId = rootId, LibraryId = libraryId, Library = library.GetString()!, Records = records };
+            string text = hash.GetString()!;
+            if (text.Length != HASH_HEX_LENGTH || !IsLowerHex(text)) return false;
+            digest = new SaveFileDigest { Hash = text, RootId = rootId, LibraryId = libraryId, Library = library.GetString()!, Records = records };
             return true;
         }
         catch (JsonException)
@@ -101,7 +102,7 @@ internal sealed class SaveFileDigest
 
     static string Compute(GlobalSave save, IReadOnlyList<SavedDataContainer> records, string library)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         AppendString(hash, DOMAIN);
         AppendString(hash, library);
         AppendString(hash, save.buildId);
@@ -121,24 +122,24 @@ internal sealed class SaveFileDigest
         return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
-    static void AppendInt(IncrementalHash hash, int value)
+    static void AppendInt(XxHash128 hash, int value)
     {
         Span<byte> bytes = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
-        hash.AppendData(bytes);
+        hash.Append(bytes);
     }
 
-    static void AppendLong(IncrementalHash hash, long value)
+    static void AppendLong(XxHash128 hash, long value)
     {
         Span<byte> bytes = stackalloc byte[8];
         BinaryPrimitives.WriteInt64LittleEndian(bytes, value);
-        hash.AppendData(bytes);
+        hash.Append(bytes);
     }
 
     // UTF-16 code units as they are, so two texts that differ only in an unpaired surrogate still differ here.
-    static void AppendString(IncrementalHash hash, string? value)
+    static void AppendString(XxHash128 hash, string? value)
     {
         AppendInt(hash, value?.Length ?? -1);
-        if (value is not null) hash.AppendData(MemoryMarshal.AsBytes(value.AsSpan()));
+        if (value is not null) hash.Append(MemoryMarshal.AsBytes(value.AsSpan()));
     }
 }

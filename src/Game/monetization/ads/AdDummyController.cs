@@ -43,17 +43,22 @@ public sealed class AdDummyController : Component
     TweenCase? fade;
 
     public SceneObject BannerObject { get; private set; } = null!;
-    public SceneObject InterstitialPanel { get; private set; } = null!;
-    public SceneObject RewardedPanel { get; private set; } = null!;
-    public UIButton InterstitialCloseButton { get; private set; } = null!;
-    public UIButton RewardedGetRewardButton { get; private set; } = null!;
-    public UIButton RewardedCloseButton { get; private set; } = null!;
+    // The full-screen panels are built when first asked for: most runs never show one, and their pictures and
+    // font sizes would sit in memory from the first frame.
+    SceneObject? panelsObject, interstitialPanel, rewardedPanel;
+    UIButton? interstitialCloseButton, rewardedGetRewardButton, rewardedCloseButton;
+
+    public SceneObject InterstitialPanel => EnsurePanels().interstitialPanel!;
+    public SceneObject RewardedPanel => EnsurePanels().rewardedPanel!;
+    public UIButton InterstitialCloseButton => EnsurePanels().interstitialCloseButton!;
+    public UIButton RewardedGetRewardButton => EnsurePanels().rewardedGetRewardButton!;
+    public UIButton RewardedCloseButton => EnsurePanels().rewardedCloseButton!;
     public UIText BannerLabel { get; private set; } = null!;
     public BannerPosition BannerPosition => bannerPosition;
 
     public bool IsBannerShown => BannerObject.ActiveSelf;
-    public bool IsInterstitialShown => InterstitialPanel.ActiveSelf;
-    public bool IsRewardedShown => RewardedPanel.ActiveSelf;
+    public bool IsInterstitialShown => interstitialPanel?.ActiveSelf ?? false;
+    public bool IsRewardedShown => rewardedPanel?.ActiveSelf ?? false;
 
     /// <summary>Builds the adverts, all hidden, under <paramref name="parent"/> (the persistent start-up object's node).</summary>
     public static AdDummyController Create(AdDummyHandler handler, BannerPosition bannerPosition, Node? parent)
@@ -77,26 +82,33 @@ public sealed class AdDummyController : Component
         bannerLayer.SortOrder = BANNER_SORT_ORDER;
         BannerObject = BuildBanner(bannerLayerObject);
 
-        var panelsObject = Child(root, "Panels Layer");
+        panelsObject = Child(root, "Panels Layer");
         var panelsLayer = panelsObject.AddComponent<UILayer>();
         panelsLayer.SortOrder = SORT_ORDER + 1;
         panelScaler = panelsObject.AddComponent<UIScaler>();
         ScreenShape.Fit(panelScaler);
 
-        InterstitialPanel = BuildPanel(panelsObject, "Interstitial", INTERSTITIAL_TEXT, "An advert would play here.", DrawAdPicture, 1110, out interstitialGroup);
-        InterstitialCloseButton = Button(InterstitialPanel.Node.GetChild(1).Object, "Close Button", CLOSE_TEXT, Purple, new Vector2(0, 110), new Vector2(560, 150));
-        InterstitialCloseButton.Clicked += OnInterstitialClose;
-
-        RewardedPanel = BuildPanel(panelsObject, "Rewarded Video", REWARDED_TEXT, "Watch it to the end for your reward.", DrawPlayPicture, 1240, out rewardedGroup);
-        var card = RewardedPanel.Node.GetChild(1).Object;
-        RewardedGetRewardButton = Button(card, "Get Reward Button", GET_REWARD_TEXT, Green, new Vector2(0, 270), new Vector2(640, 150));
-        RewardedGetRewardButton.Clicked += OnGetReward;
-        RewardedCloseButton = Button(card, "Close Button", CLOSE_TEXT, Muted, new Vector2(0, 90), new Vector2(440, 120));
-        RewardedCloseButton.Clicked += OnRewardedClose;
-
         BannerObject.SetActive(false);
-        InterstitialPanel.SetActive(false);
-        RewardedPanel.SetActive(false);
+    }
+
+    AdDummyController EnsurePanels()
+    {
+        if (interstitialPanel is not null || panelsObject is null) return this;
+
+        interstitialPanel = BuildPanel(panelsObject, "Interstitial", INTERSTITIAL_TEXT, "An advert would play here.", DrawAdPicture, 1110, out interstitialGroup);
+        interstitialCloseButton = Button(interstitialPanel.Node.GetChild(1).Object, "Close Button", CLOSE_TEXT, Purple, new Vector2(0, 110), new Vector2(560, 150));
+        interstitialCloseButton.Clicked += OnInterstitialClose;
+
+        rewardedPanel = BuildPanel(panelsObject, "Rewarded Video", REWARDED_TEXT, "Watch it to the end for your reward.", DrawPlayPicture, 1240, out rewardedGroup);
+        var card = rewardedPanel.Node.GetChild(1).Object;
+        rewardedGetRewardButton = Button(card, "Get Reward Button", GET_REWARD_TEXT, Green, new Vector2(0, 270), new Vector2(640, 150));
+        rewardedGetRewardButton.Clicked += OnGetReward;
+        rewardedCloseButton = Button(card, "Close Button", CLOSE_TEXT, Muted, new Vector2(0, 90), new Vector2(440, 120));
+        rewardedCloseButton.Clicked += OnRewardedClose;
+
+        interstitialPanel.SetActive(false);
+        rewardedPanel.SetActive(false);
+        return this;
     }
 
     SceneObject BuildBanner(SceneObject layer)
