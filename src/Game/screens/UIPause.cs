@@ -28,7 +28,7 @@ public sealed class UIPause : UIPage
     UISlideAnimation slide = null!;
     SimpleCallback onOpened = null!, onClosed = null!, resumeTimer = null!, onQuitCovered = null!;
     SimpleCallback exitPopUpConfirmExitButton = null!, exitPopCloseButton = null!;
-    bool quitting;
+    bool quitting, listening;
 
     /// <summary>Shows the pause page (the game page's exit button and Esc in a level).</summary>
     public static void Open() => UIController.ShowPage<UIPause>();
@@ -53,20 +53,26 @@ public sealed class UIPause : UIPage
         closeButton.Clicked += OnContinueButtonClicked;
         quitButton.Clicked += OnQuitButtonClicked;
         levelQuitPopUp.Hide();
+        // the page went live before the builder handed it the popup
+        ListenToPopUp();
     }
 
-    protected override void OnEnabled()
-    {
-        if (levelQuitPopUp is null) return;
-        levelQuitPopUp.OnConfirmExitEvent += exitPopUpConfirmExitButton;
-        levelQuitPopUp.OnCancelExitEvent += exitPopCloseButton;
-    }
+    protected override void OnEnabled() => ListenToPopUp();
 
     protected override void OnDisabled()
     {
-        if (levelQuitPopUp is null) return;
+        if (!listening) return;
         levelQuitPopUp.OnConfirmExitEvent -= exitPopUpConfirmExitButton;
         levelQuitPopUp.OnCancelExitEvent -= exitPopCloseButton;
+        listening = false;
+    }
+
+    void ListenToPopUp()
+    {
+        if (listening || levelQuitPopUp is null) return;
+        levelQuitPopUp.OnConfirmExitEvent += exitPopUpConfirmExitButton;
+        levelQuitPopUp.OnCancelExitEvent += exitPopCloseButton;
+        listening = true;
     }
 
     public override void PlayShowAnimation()
