@@ -54,6 +54,29 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_universal_sound_toggle_silences_music_and_sound_together_without_a_click()
+    {
+        using var world = new PauseWorld();
+        var o = new SceneObject("Universal Toggle", active: false);
+        o.Node.SetParent(world.Settings.contentRectTransform.Node, keepWorldPosition: false);
+        var universal = o.AddComponent<SettingsSoundToggleButton>();
+        universal.universal = true;
+        o.SetActive(true);
+        world.TakeClicks();
+
+        universal.OnClick();
+        Assert.Equal(0f, AudioController.GetVolume(AudioType.Music));
+        Assert.Equal(0f, AudioController.GetVolume(AudioType.Sound));
+        Assert.Equal(0, world.TakeAudibleClicks());
+        // one type back on: the universal toggle is off until both are
+        AudioController.SetVolume(AudioType.Music, 1f);
+        Assert.False(universal.IsActive);
+        universal.OnClick();
+        Assert.True(universal.IsActive);
+        Assert.Equal((1f, 1f), (AudioController.GetVolume(AudioType.Music), AudioController.GetVolume(AudioType.Sound)));
+    }
+
+    [Fact]
     public void A_volume_changed_elsewhere_redraws_the_toggle()
     {
         using var world = new PauseWorld();
