@@ -14,7 +14,7 @@ public static class SettingsPageBuilder
     public const float PANEL_WIDTH = 900f;
     /// <summary>Room above the column (the title) and below it.</summary>
     public const float TOP_MARGIN = UIKit.POPUP_TITLE_TOP + UIKit.POPUP_TITLE_HEIGHT, BOTTOM_MARGIN = 70f, SIDE_MARGIN = 40f;
-    public const float TOGGLE_SIZE = 170f, CELL_WIDTH = 205f, TOGGLES_ROW_HEIGHT = 290f;
+    public const float TOGGLE_SIZE = 170f, CELL_WIDTH = 205f, TOGGLES_ROW_HEIGHT = 310f;
     public const float LINK_ROW_HEIGHT = 180f;
     public static readonly Vector2 LinkButtonSize = new(680, UIStyle.BUTTON_HEIGHT);
 
@@ -98,7 +98,7 @@ public static class SettingsPageBuilder
         var cell = UIKit.Child(row, caption + " Cell");
         UIRect.Of(cell).Place(Centre, Centre, Vector2.Zero, new Vector2(CELL_WIDTH, TOGGLES_ROW_HEIGHT));
         var kit = UIKit.IconButton(cell, caption + " Toggle", on, color, TOGGLE_SIZE);
-        kit.Rect.Place(Top, Top, new Vector2(0, -12), new Vector2(TOGGLE_SIZE, TOGGLE_SIZE));
+        kit.Rect.Place(Top, Top, new Vector2(0, -30), new Vector2(TOGGLE_SIZE, TOGGLE_SIZE));
         kit.Look.playsButtonSound = false;
         var label = UIKit.Label(cell, "Caption", caption, UIStyle.TEXT_CAPTION, UIStyle.Ink);
         label.Rect.Place(Bottom, Bottom, new Vector2(0, 20), new Vector2(CELL_WIDTH, 70));
