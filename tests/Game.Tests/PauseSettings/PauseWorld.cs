@@ -54,6 +54,9 @@ sealed class PauseWorld : IDisposable
     /// <summary>Button clicks a player would hear since the last call.</summary>
     public int TakeAudibleClicks() => Sounds.Take(AudioController.AudioClips?.buttonSound, audible: true);
 
+    /// <summary>Button clicks since the last call: all of them, and those a player would hear.</summary>
+    public (int All, int Audible) TakeClickCounts() => Sounds.TakeBoth(AudioController.AudioClips?.buttonSound);
+
     /// <summary>Every button click since the last call, heard or not.</summary>
     public int TakeClicks() => Sounds.Take(AudioController.AudioClips?.buttonSound, audible: false);
 
@@ -127,35 +130,31 @@ sealed class RecordingSounds : IAudioBackend
 {
     readonly SilentAudioBackend inner = new();
     readonly List<(AudioClip Clip, float Volume)> plays = new();
-    readonly Dictionary<int, int> playOfVoice = new();
 
     public bool IsSilent => true;
     public float MasterVolume { get => inner.MasterVolume; set => inner.MasterVolume = value; }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        int voice = inner.Play(clip, volume, pitch, loop);
-        playOfVoice[voice] = plays.Count;
+        // the loudness it starts at: a click turned down a moment later was still heard
         plays.Add((clip, volume));
-        return voice;
+        return inner.Play(clip, volume, pitch, loop);
     }
 
-    public int Take(AudioClip? clip, bool audible)
+    public int Take(AudioClip? clip, bool audible) => audible ? TakeBoth(clip).Audible : TakeBoth(clip).All;
+
+    /// <summary>Plays of the clip since the last call: all of them, and those a player would hear.</summary>
+    public (int All, int Audible) TakeBoth(AudioClip? clip)
     {
-        int n = plays.Count(p => p.Clip == clip && (!audible || p.Volume > 0f));
+        int all = plays.Count(p => p.Clip == clip);
+        int audible = plays.Count(p => p.Clip == clip && p.Volume > 0f);
         plays.Clear();
-        playOfVoice.Clear();
-        return n;
+        return (all, audible);
     }
 
     public void Stop(int voice) => inner.Stop(voice);
     public bool IsPlaying(int voice) => inner.IsPlaying(voice);
-    // a source may set its loudness right after starting the clip: that is what is heard
-    public void SetVolume(int voice, float volume)
-    {
-        inner.SetVolume(voice, volume);
-        if (playOfVoice.TryGetValue(voice, out int i)) plays[i] = (plays[i].Clip, volume);
-    }
+    public void SetVolume(int voice, float volume) => inner.SetVolume(voice, volume);
     public void SetPitch(int voice, float pitch) => inner.SetPitch(voice, pitch);
     public void Update(float delta) => inner.Update(delta);
     public void Unload(AudioClip clip) => inner.Unload(clip);

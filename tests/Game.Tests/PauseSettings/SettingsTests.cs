@@ -37,8 +37,8 @@ public sealed class SettingsTests
         world.Tap(sound.Button);
         Assert.Equal(0f, AudioController.GetVolume(AudioType.Sound));
         Assert.False(sound.IsActive);
-        Assert.Equal(1, world.TakeClicks());
-        Assert.Equal(0, world.Sounds.Take(AudioController.AudioClips?.buttonSound, audible: true));
+        // the click is played, after the volume went to 0
+        Assert.Equal((1, 0), world.TakeClickCounts());
 
         world.Tap(music.Button);
         Assert.Equal(0f, AudioController.GetVolume(AudioType.Music));
@@ -157,6 +157,23 @@ public sealed class SettingsTests
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, file), opened.LocalPath);
         Assert.True(File.Exists(opened.LocalPath));
         Assert.Equal(1, world.TakeAudibleClicks());
+    }
+
+    [Fact]
+    public void A_settings_button_on_another_page_opens_the_settings_with_one_click()
+    {
+        using var world = new PauseWorld();
+        var gear = SettingsPageBuilder.AddSettingsButton(world.Pause.panel.Object);
+        gear.Rect.AnchoredPosition = new System.Numerics.Vector2(0, 150);
+        UIPause.Open();
+        world.Seconds(0.5f);
+        world.TakeClicks();
+
+        world.Tap(gear.Button);
+        Assert.True(world.Settings.IsPageDisplayed);
+        Assert.Equal(1, world.TakeClicks());
+        world.Seconds(0.5f);
+        Assert.Equal(UIPageState.Shown, world.Settings.State);
     }
 
     [Fact]
