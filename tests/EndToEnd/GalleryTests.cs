@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Korvanex.EndToEnd;
 
-/// <summary><c>pinfall --gallery DIR --size WxH</c> in the real window: one picture per shipped state, at the window's size.</summary>
+/// <summary><c>pinfall --gallery DIR --size WxH</c> in the real window: one picture per shipped state, at the window's size; the board's picture checked pixel by pixel.</summary>
 [Collection("screen")]
 public class GalleryTests(VirtualScreen screen)
 {
@@ -17,7 +17,9 @@ public class GalleryTests(VirtualScreen screen)
         int code = game.WaitForExit(TimeSpan.FromSeconds(90));
         Assert.True(code == 0, $"exit code {code}\n{game.Output}");
 
-        Assert.Equal(["game-level1.png"], Directory.GetFiles(pictures).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // one picture per shipped state, none missing and none extra
+        var expected = Korvanex.GalleryRegistry.Shipped().States.Select(s => s.Name + ".png").Order(StringComparer.Ordinal);
+        Assert.Equal(expected, Directory.GetFiles(pictures).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         string shot = Path.Combine(pictures, "game-level1.png");
         Assert.Contains("gallery: " + shot, game.Output);
         var image = Raylib.LoadImage(shot);

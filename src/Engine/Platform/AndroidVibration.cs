@@ -37,6 +37,8 @@ public sealed class AndroidVibration : IVibrationBackend
     /// <summary>False when the vibrator service could not be obtained; every call then does nothing.</summary>
     public bool IsAvailable => vibrationService is not null;
 
+    public bool CanVibrate => IsAvailable;
+
     /// <summary>The platform's API level (0 if it could not be read).</summary>
     public int SdkVersion { get; }
 

@@ -1,6 +1,6 @@
 namespace Korvanex.Engine.Platform;
 
-/// <summary>Does the actual opening of an already checked http(s) address.</summary>
+/// <summary>Does the actual opening of an already checked address: http(s), or a file inside the game's folder.</summary>
 public interface IWebOpenerBackend
 {
     bool Open(Uri address);

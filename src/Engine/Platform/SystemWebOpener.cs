@@ -4,13 +4,14 @@ using Korvanex.Engine.Logging;
 
 namespace Korvanex.Engine.Platform;
 
-/// <summary>Hands the address to the desktop's own opener as a single argument, never through a shell.</summary>
+/// <summary>Hands the address (or a checked file's path) to the desktop's own opener as a single argument, never through a shell.</summary>
 public sealed class SystemWebOpener : IWebOpenerBackend
 {
     public bool Open(Uri address)
     {
         var start = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
-        start.ArgumentList.Add(address.AbsoluteUri);
+        // a file goes as its full path (every opener takes one; it starts with the root, never with a dash)
+        start.ArgumentList.Add(address.IsFile ? address.LocalPath : address.AbsoluteUri);
         try
         {
             using Process? process = Process.Start(start);

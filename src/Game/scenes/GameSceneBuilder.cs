@@ -13,6 +13,8 @@ public static class GameSceneBuilder
     /// <summary>Room between the bottom of the view and the top of the catcher zone.</summary>
     public const float CATCHER_GAP = 1f;
     public static readonly Vector2 CatcherSize = new(40f, 6f);
+    /// <summary>Page layers above the UI root's: pause over the game page, settings over any page.</summary>
+    public const int PAUSE_PAGE_ORDER = 60, SETTINGS_PAGE_ORDER = 70;
 
     public static void Build(Scene scene)
     {
@@ -23,6 +25,10 @@ public static class GameSceneBuilder
         // The page system comes first and sets its pages up after every other controller (the game controller
         // takes these two calls over when it exists).
         var ui = PageLayout.CreateUIRoot();
+        // --- pause, quit and settings pages (the game controller wires quit-to-menu: UIPause.OnQuitToMenu) ---
+        PausePageBuilder.Build(ui, PAUSE_PAGE_ORDER);
+        SettingsPageBuilder.Build(ui, SETTINGS_PAGE_ORDER);
+        // ---
         ui.Init();
         var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
         CreatePlanksCatcher();

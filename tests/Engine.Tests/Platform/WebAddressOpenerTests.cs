@@ -35,7 +35,7 @@ public sealed class WebAddressOpenerTests : IDisposable
     [InlineData("//example.com/path")]
     [InlineData("")]
     [InlineData(null)]
-    public void Anything_but_an_absolute_http_address_is_refused_with_a_warning(string? address)
+    public void Anything_but_an_http_address_or_a_file_inside_the_game_folder_is_refused_with_a_warning(string? address)
     {
         using var log = new LogCapture();
 

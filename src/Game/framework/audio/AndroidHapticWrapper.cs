@@ -36,6 +36,8 @@ public sealed class AndroidHapticWrapper : BaseHapticWrapper
 
     /// <summary>False until the vibrator service was obtained; plays do nothing without it.</summary>
     public bool HasVibrationService => vibrationService is not null;
+
+    public override bool CanVibrate => HasVibrationService;
     public int SdkVersion => sdkVersion;
     public bool IsRegistered(string patternID) => registeredPatterns.ContainsKey(KeyHash.Of(patternID));
     public AndroidHapticPattern? GetPattern(string patternID) => registeredPatterns.GetValueOrDefault(KeyHash.Of(patternID));

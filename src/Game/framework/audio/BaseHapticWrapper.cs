@@ -5,6 +5,9 @@ namespace Korvanex;
 /// <summary>The platform side of vibration. <see cref="Haptic"/> decides whether to vibrate; a wrapper only does it.</summary>
 public abstract class BaseHapticWrapper
 {
+    /// <summary>The platform has a vibrator this wrapper can drive.</summary>
+    public virtual bool CanVibrate => true;
+
     public abstract void Init();
 
     public abstract void Play(float duration = 0.3f, float intensity = 1f);

@@ -10,6 +10,9 @@ public sealed class DesktopHapticWrapper : BaseHapticWrapper
 {
     readonly Dictionary<int, AndroidHapticPattern> registeredPatterns = new();
 
+    /// <summary>Whatever the engine's backend says: a desktop has no vibrator, a test's fake may have one.</summary>
+    public override bool CanVibrate => Vibration.Backend.CanVibrate;
+
     public override void Init() => Log("Init");
 
     public override void Play(float duration = 0.3f, float intensity = 1f)

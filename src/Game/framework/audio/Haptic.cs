@@ -23,6 +23,9 @@ public static class Haptic
     public static event SimpleBoolCallback? StateChanged;
 
     public static bool IsInitialized { get; private set; }
+
+    /// <summary>The platform can vibrate at all (a desktop cannot): the settings offer the switch only then.</summary>
+    public static bool CanVibrate => wrapper?.CanVibrate ?? false;
     public static bool VerboseLogging { get; private set; }
 
     /// <summary>The platform's wrapper; none on a platform without one.</summary>

@@ -55,6 +55,8 @@ public static class UIIconPainter
             case UIIconType.Video: Video(d); break;
             case UIIconType.Plus: Plus(d); break;
             case UIIconType.Home: Home(d); break;
+            case UIIconType.Timer: Stopwatch(d); break;
+            case UIIconType.TimerOff: Stopwatch(d); Slash(d); break;
         }
         d.Finish(target, IsGlyph(type) ? GlyphShadow : IconShadow);
     }
@@ -157,6 +159,18 @@ public static class UIIconPainter
         d.Shape.StrokePolygon(d.Points(18, 50, 50, 21, 82, 50), d.L(STROKE), Color.White, closed: false);
         d.Shape.StrokePolygon(d.Points(30, 46, 30, 79, 70, 79, 70, 46), d.L(STROKE), Color.White, closed: false);
         d.Shape.FillRoundedRect(d.X(43), d.Y(57), d.L(14), d.L(23), d.L(4), Color.White);
+    }
+
+    static void Stopwatch(Pen d)
+    {
+        d.Shape.StrokeCircle(d.X(50), d.Y(56), d.L(29), d.L(STROKE), Color.White);
+        d.Shape.FillRoundedRect(d.X(41), d.Y(9), d.L(18), d.L(10), d.L(3), Color.White);
+        d.Line(50, 17, 50, 26, 8);
+        d.Line(74, 27, 79, 22, 8);
+        // the hand at ten past, from the middle
+        d.Line(50, 56, 50, 39, 9);
+        d.Line(50, 56, 61, 62, 9);
+        d.Shape.FillCircle(d.X(50), d.Y(56), d.L(6), Color.White);
     }
 
     static void Gear(Pen d)

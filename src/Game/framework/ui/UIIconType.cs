@@ -26,4 +26,7 @@ public enum UIIconType
     Video = 17,
     Plus = 18,
     Home = 19,
+    /// <summary>A stopwatch: the countdown setting.</summary>
+    Timer = 20,
+    TimerOff = 21,
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Korvanex.Engine;
+using Korvanex.Engine.UI;
+
+namespace Korvanex;
+
+/// <summary>
+/// The settings page: a panel sized to its column over a darkened backdrop. The column holds a row of round toggles
+/// with captions (sound, music, vibration where the machine can vibrate, countdown) and the privacy and terms links.
+/// </summary>
+public static class SettingsPageBuilder
+{
+    public const string PAGE_NAME = "Settings Page";
+    public const float PANEL_WIDTH = 900f;
+    /// <summary>Room above the column (the title) and below it.</summary>
+    public const float TOP_MARGIN = UIKit.POPUP_TITLE_TOP + UIKit.POPUP_TITLE_HEIGHT, BOTTOM_MARGIN = 70f, SIDE_MARGIN = 40f;
+    public const float TOGGLE_SIZE = 170f, CELL_WIDTH = 205f, TOGGLES_ROW_HEIGHT = 310f;
+    public const float LINK_ROW_HEIGHT = 180f;
+    public static readonly Vector2 LinkButtonSize = new(680, UIStyle.BUTTON_HEIGHT);
+
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public static UISettings Build(UIController root, int sortOrder)
+    {
+        var page = PageLayout.AddPage<UISettings>(root, PAGE_NAME, sortOrder);
+        page.backgroundImage = PageLayout.AddBackdrop(page, UIStyle.Dim.WithAlpha(UISlideAnimation.BACKDROP_ALPHA));
+        page.backgroundImage.ReceivesPointer = true;
+        var safe = PageLayout.AddSafeArea(page);
+
+        var panel = UIKit.Panel(safe.Object, "Panel", UIStyle.Panel);
+        panel.Rect.Place(Centre, Centre, Vector2.Zero, new Vector2(PANEL_WIDTH, 800));
+        page.panelRectTransform = panel.Rect;
+
+        var title = UIKit.Label(panel.Root, "Title", "Settings", UIStyle.TEXT_TITLE, UIStyle.Ink);
+        title.Rect.Place(Top, Top, new Vector2(0, -UIKit.POPUP_TITLE_TOP), new Vector2(PANEL_WIDTH - 2 * UIStyle.ICON_BUTTON_SIZE, UIKit.POPUP_TITLE_HEIGHT));
+        var close = UIKit.IconButton(panel.Root, "Close Button", UIIconType.Close, UIStyle.Red, UIKit.POPUP_CLOSE_SIZE);
+        close.Rect.Place(Vector2.One, Centre, new Vector2(-UIKit.POPUP_CLOSE_SIZE * 0.25f, -UIKit.POPUP_CLOSE_SIZE * 0.25f), new Vector2(UIKit.POPUP_CLOSE_SIZE, UIKit.POPUP_CLOSE_SIZE));
+        close.Look.playsButtonSound = false;
+        page.closeButton = close.Button;
+
+        var content = UIKit.Child(panel.Root, "Content");
+        var contentRect = UIRect.Of(content).FillParent();
+        contentRect.OffsetMin = new Vector2(SIDE_MARGIN, BOTTOM_MARGIN);
+        contentRect.OffsetMax = new Vector2(-SIDE_MARGIN, -TOP_MARGIN);
+        var column = content.AddComponent<UILinearLayout>();
+        column.Axis = UIAxis.Vertical;
+        column.ChildAlignment = UIAlignment.UpperCenter;
+        page.contentRectTransform = contentRect;
+
+        var toggles = Entry(content, "Toggles", TOGGLES_ROW_HEIGHT);
+        toggles.AddComponent<SettingsElementsGroup>();
+        var row = toggles.AddComponent<UILinearLayout>();
+        row.Axis = UIAxis.Horizontal;
+        row.ChildAlignment = UIAlignment.MiddleCenter;
+
+        var sound = Toggle<SettingsSoundToggleButton>(toggles, "Sound", UIIconType.Sound, UIIconType.SoundOff, UIStyle.Green);
+        sound.button.type = AudioType.Sound;
+        sound.button.toggle = sound.look;
+        sound.button.Object.SetActive(true);
+        var music = Toggle<SettingsSoundToggleButton>(toggles, "Music", UIIconType.Music, UIIconType.MusicOff, UIStyle.Blue);
+        music.button.type = AudioType.Music;
+        music.button.toggle = music.look;
+        music.button.Object.SetActive(true);
+        var vibration = Toggle<SettingsHapticToggleButton>(toggles, "Vibration", UIIconType.Vibration, UIIconType.VibrationOff, UIStyle.Purple);
+        vibration.button.toggle = vibration.look;
+        vibration.button.Object.SetActive(true);
+        var countdown = Toggle<SettingsCountdownToggleButton>(toggles, "Countdown", UIIconType.Timer, UIIconType.TimerOff, UIStyle.Orange);
+        countdown.button.toggle = countdown.look;
+        countdown.button.Object.SetActive(true);
+
+        Link<SettingsPrivacyButton>(content, "Privacy", "Privacy policy");
+        Link<SettingsTermsButton>(content, "Terms", "Terms of use");
+        return page;
+    }
+
+    /// <summary>A gear button that opens the settings page, for any page that offers the settings.</summary>
+    public static UIKitButton AddSettingsButton(SceneObject parent, string name = "Settings Button")
+    {
+        var button = UIKit.IconButton(parent, name, UIIconType.Settings, UIStyle.Blue);
+        // the settings button plays its sound after the page is asked to show
+        button.Look.playsButtonSound = false;
+        button.Root.AddComponent<SettingsPanelButton>();
+        return button;
+    }
+
+    static SceneObject Entry(SceneObject content, string name, float height)
+    {
+        var o = UIKit.Child(content, name);
+        UIRect.Of(o).Place(Top, Top, Vector2.Zero, new Vector2(PANEL_WIDTH - 2 * SIDE_MARGIN, height));
+        return o;
+    }
+
+    /// <summary>A cell with a round toggle and its caption; the toggle's component is added while its object is inactive, the caller activates it.</summary>
+    static (T button, SettingsToggleLook look) Toggle<T>(SceneObject row, string caption, UIIconType on, UIIconType off, Color color) where T : SettingsButtonBase, new()
+    {
+        var cell = UIKit.Child(row, caption + " Cell");
+        UIRect.Of(cell).Place(Centre, Centre, Vector2.Zero, new Vector2(CELL_WIDTH, TOGGLES_ROW_HEIGHT));
+        var kit = UIKit.IconButton(cell, caption + " Toggle", on, color, TOGGLE_SIZE);
+        kit.Rect.Place(Top, Top, new Vector2(0, -30), new Vector2(TOGGLE_SIZE, TOGGLE_SIZE));
+        kit.Look.playsButtonSound = false;
+        var label = UIKit.Label(cell, "Caption", caption, UIStyle.TEXT_CAPTION, UIStyle.Ink);
+        label.Rect.Place(Bottom, Bottom, new Vector2(0, 20), new Vector2(CELL_WIDTH, 70));
+
+        kit.Root.SetActive(false);
+        var button = kit.Root.AddComponent<T>();
+        button.entry = cell;
+        var look = new SettingsToggleLook { imageRef = kit.Icon, activeSprite = on, disableSprite = off, look = kit.Look, activeColor = color };
+        return (button, look);
+    }
+
+    static void Link<T>(SceneObject content, string name, string text) where T : SettingsButtonBase, new()
+    {
+        var entry = Entry(content, name + " Row", LINK_ROW_HEIGHT);
+        var kit = UIKit.TextButton(entry, name + " Button", text, UIStyle.Blue, LinkButtonSize, UIStyle.TEXT_BUTTON * 0.8f);
+        kit.Look.playsButtonSound = false;
+        kit.Root.SetActive(false);
+        var button = kit.Root.AddComponent<T>();
+        button.entry = entry;
+        kit.Root.SetActive(true);
+    }
+}
