@@ -81,7 +81,12 @@ public sealed class ProgressOnDiskTests : IDisposable
         File.WriteAllText(dataDir, "not a folder");
         var game = Boot(dataDir);
 
-        Assert.True(game.StepUntil(() => SystemMessage.Instance is { IsShowing: true }, 60 * 10), "no notice in the window");
+        // The write fails on the writer thread: each frame waits for it, so a busy machine cannot outrun the frame budget.
+        Assert.True(game.StepUntil(() =>
+        {
+            SaveController.WaitForWrites();
+            return SystemMessage.Instance is { IsShowing: true };
+        }, 60 * 10), "no notice in the window");
         string notice = SystemMessage.Instance!.messageText!.Text;
         Assert.Contains(dataDir, notice);
         Assert.Contains(dataDir, Assert.Single(Lines(LogLevel.Error), l => l.Contains("Could not write")));
