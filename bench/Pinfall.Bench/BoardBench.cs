@@ -91,15 +91,14 @@ internal static class BoardBench
         Console.WriteLine(FormattableString.Invariant(
             $"# board: level {levelIndex + 1} of {controller.database.AmountOfLevels}, {level.stages.Count} stage(s), {planks} planks on stage {heavyStage + 1}"));
 
-        // The bench keeps replaying this level instead of the game moving on.
-        bool levelEnded = false;
-        GameControllerSeam.OnLevelCompleted = () => levelEnded = true;
-        GameControllerSeam.OnLevelFailed = () => levelEnded = true;
-
-        controller.LoadLevel(levelIndex, null);
+        // The bench keeps replaying this level, with the game screen up, instead of the game moving on: a level
+        // ended when the game controller no longer counts one in play.
+        GameController.LoadLevel(levelIndex, null);
         host.StepSeconds(1f);
         MeasureStageBuild(host, level.stages[heavyStage]);
-        controller.LoadLevel(levelIndex, null);
+        GameController.LoadLevel(levelIndex, null);
+        Console.WriteLine(FormattableString.Invariant(
+            $"# board: game screen up: {UIController.IsDisplayed<UIGame>()}, countdown label shown: {UIController.GetPage<UIGame>()?.GameplayTimer?.IsShown == true}"));
 
         var player = new BenchBoardPlayer(host.Input.Tap, seed: 11) { Script = SolveOnce(host, levelIndex) };
         var frameTimes = new List<double>(MEASURED_FRAMES);
@@ -122,11 +121,10 @@ internal static class BoardBench
                 sampler?.Start();
 
             }
-            if (levelEnded)
+            if (!GameController.IsGameActive)
             {
-                levelEnded = false;
                 if (measuring) levelsPlayed++;
-                controller.LoadLevel(levelIndex, null);
+                GameController.LoadLevel(levelIndex, null);
                 player.Reset();
             }
             int left = PlanksOnBoard();

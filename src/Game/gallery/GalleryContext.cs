@@ -11,7 +11,7 @@ public sealed class GalleryContext
         ?? throw new InvalidOperationException("the game scene has no level controller");
 
     /// <summary>Loads level <paramref name="number"/> (1-based) as the game would.</summary>
-    public void LoadLevel(int number) => LevelController.LoadLevel(number - 1, null);
+    public void LoadLevel(int number) => GameController.LoadLevel(number - 1, null);
 
     /// <summary>Frames that cover <paramref name="seconds"/> at 60 frames a second (a slower machine gives more time, never less).</summary>
     public static int FramesFor(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds * FRAMES_PER_SECOND));

@@ -9,12 +9,14 @@ namespace Korvanex.Tests.Level;
 
 /// <summary>
 /// A headless game over a fresh data folder with the save storage started, and a game scene as the scene builder
-/// makes it (board camera, catcher zone below the view, the level controller with the default board skin) over the
-/// given levels. Tests drive it: load levels, step frames, tap world points.
+/// makes it (board camera, the game page, catcher zone below the view, the game controller with the level controller
+/// and the default board skin) over the given levels; no music. The game controller loads the saved level on the
+/// first frame, as it does in the game. Tests drive it: load levels, step frames, tap world points.
 /// </summary>
 sealed class LevelWorld : IDisposable
 {
     readonly SaveFolder folder = new();
+    readonly PageCallback onPageClosed;
 
     // Painting the board art takes most of a second; tests never draw, so one set of pictures serves them all.
     static BoardArt? art;
@@ -30,29 +32,29 @@ sealed class LevelWorld : IDisposable
         Camera = GameSceneBuilder.CreateBoardCamera();
         var templates = new BoardTemplates(art ??= BoardArt.CreateDefault(Graphics.Backend));
         Templates = templates;
-        GameSceneBuilder.CreatePlanksCatcher();
-
-        var holder = new SceneObject(GameSceneBuilder.SCRIPTS_HOLDER_NAME, active: false);
-        Controller = holder.AddComponent<LevelController>();
-        Controller.database = new LevelDatabase(levels, new Random(7));
-        Controller.boardSkins = GameSceneBuilder.CreateBoardSkins(templates);
-        holder.SetActive(true);
-        Controller.Init();
+        onPageClosed = (page, type) => { if (type == typeof(UIGame)) LevelEnds++; };
+        UIController.PageClosed += onPageClosed;
+        Game = GameSceneBuilder.CreateGame(new LevelDatabase(levels, new Random(7)), new LivesData(), templates, music: null);
+        Controller = LevelController.Instance!;
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
     public Camera Camera { get; }
     public LevelController Controller { get; }
+    public GameController Game { get; }
+    public UIGame Page => UIController.GetPage<UIGame>()!;
+    /// <summary>Times the game page closed after a level's end (a completion or a failure, each reported once).</summary>
+    public int LevelEnds { get; private set; }
     public BoardTemplates Templates { get; }
     public SaveFolder Folder => folder;
     public StageLoader Loader => LevelController.StageLoader;
     public List<string> Errors => folder.Lines(LogLevel.Error);
 
-    /// <summary>Loads a level and runs past the board's assembly time, so its physics is on.</summary>
+    /// <summary>Loads a level as the game does and runs past the board's assembly time, so its physics is on.</summary>
     public void Load(int displayIndex)
     {
-        Controller.LoadLevel(displayIndex, null);
+        GameController.LoadLevel(displayIndex, null);
         Seconds(StageLoader.ASSEMBLY_TIME + 0.05f);
     }
 
@@ -88,14 +90,13 @@ sealed class LevelWorld : IDisposable
 
     static void ClearSeams()
     {
-        GameControllerSeam.Clear();
-        GamePageSeam.Clear();
         PowerUpSeam.Clear();
         BoardSkinSeam.Clear();
     }
 
     public void Dispose()
     {
+        UIController.PageClosed -= onPageClosed;
         Host.Dispose();
         ClearSeams();
         GameSettings.Reset();

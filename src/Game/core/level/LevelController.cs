@@ -176,10 +176,13 @@ public sealed partial class LevelController : Component
         InitTimer();
 
         int levelNumber = levelIndex + 1;
-        GamePageSeam.OnLevelStarted?.Invoke(levelNumber);
-        GamePageSeam.UpdateLevelNumber?.Invoke(levelNumber);
-        GamePageSeam.SpawnLevelStages?.Invoke(chosen.stages.Count);
-        GamePageSeam.SetActiveStage?.Invoke(0);
+        // The power-up bar hears of the new level here once it exists.
+        if (UIController.GetPage<UIGame>() is { } page)
+        {
+            page.UpdateLevelNumber(levelNumber);
+            page.SpawnLevelStages(chosen.stages.Count);
+            page.SetActiveStage(0);
+        }
 
         isLevelLoaded = true;
         RaycastController.Enable();
@@ -220,7 +223,7 @@ public sealed partial class LevelController : Component
     {
         if (stage is null) return;
         stageLoader.LoadStage(stage);
-        GamePageSeam.SetActiveStage?.Invoke(stageId);
+        UIController.GetPage<UIGame>()?.SetActiveStage(stageId);
         InitTimer();
     }
 
@@ -244,7 +247,7 @@ public sealed partial class LevelController : Component
     static void OnGameplayTimerFinished()
     {
         IsRaycastEnabled = false;
-        GameControllerSeam.OnLevelFailed?.Invoke();
+        GameController.OnLevelFailed();
         AudioController.PlaySound(AudioController.AudioClips?.levelFailed);
     }
 
