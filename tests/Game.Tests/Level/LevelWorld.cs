@@ -10,8 +10,9 @@ namespace Korvanex.Tests.Level;
 /// <summary>
 /// A headless game over a fresh data folder with the save storage started, and a game scene as the scene builder
 /// makes it (board camera, the game page, catcher zone below the view, the game controller with the level controller
-/// and the default board skin) over the given levels; no music. The game controller loads the saved level on the
-/// first frame, as it does in the game. Tests drive it: load levels, step frames, tap world points.
+/// and the default board skin) over the given levels; no music. It plays as the game will with its menu and end
+/// pages: nothing loads on the first frame and nothing follows a level's end by itself. Tests drive it: load levels,
+/// step frames, tap world points.
 /// </summary>
 sealed class LevelWorld : IDisposable
 {
@@ -24,6 +25,7 @@ sealed class LevelWorld : IDisposable
     public LevelWorld(GameData? settings, params LevelData[] levels)
     {
         ClearSeams();
+        GameController.PlaysWithoutMenuPages = false;
         GameSettings.Use(settings ?? LevelFixtures.Settings());
         Host = new HeadlessHost();
         SaveController.Init(autoSaveDelay: 0);
@@ -99,6 +101,7 @@ sealed class LevelWorld : IDisposable
         UIController.PageClosed -= onPageClosed;
         Host.Dispose();
         ClearSeams();
+        GameController.PlaysWithoutMenuPages = true;
         GameSettings.Reset();
         folder.Dispose();
     }

@@ -50,8 +50,8 @@ public class ProgressionTests
         var settings = Settings(timer: true, timerSeconds: 100);
         using var world = new LevelWorld(settings, LevelOf(OneMoveStage(), HeldPlankAndFreeHoleWithTimer(45)));
         var popup = world.Page.StageComplete!;
-        var stages = world.Page.stagePanel.Stages;
         world.Load(0);
+        var stages = world.Page.stagePanel.Stages;
         Assert.Equal(100f, LevelController.GameplayTimer.MaxTime);
         Assert.True(stages[0].IsActiveColor);
         Assert.False(stages[1].IsActiveColor);
