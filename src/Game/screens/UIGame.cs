@@ -29,6 +29,7 @@ public sealed class UIGame : UIPage
     UIFadeAnimation? exitButtonFadeAnimation, replayButtonFadeAnimation;
     TweenCase? noMoreMovesCase;
     SimpleCallback closed = null!, indicatorFadedOut = null!;
+    SimpleBoolCallback onRelaxedModeChanged = null!;
 
     public TimerVisualiser? GameplayTimer => gameplayTimer;
     public ReplayPopupBehavior? ReplayPopup => replayPopupBehavior;
@@ -41,6 +42,8 @@ public sealed class UIGame : UIPage
     {
         closed = OnClosed;
         indicatorFadedOut = OnIndicatorFadedOut;
+        onRelaxedModeChanged = OnRelaxedModeChanged;
+        RelaxedMode.Changed += onRelaxedModeChanged;
         if (exitButton is not null)
         {
             exitButton.Clicked += ShowExitPopUp;
@@ -91,6 +94,14 @@ public sealed class UIGame : UIPage
     }
 
     void OnClosed() => UIController.OnPageClosed(this);
+
+    // The player switched the countdown in a level: the label follows at once.
+    void OnRelaxedModeChanged(bool active)
+    {
+        if (!IsPageDisplayed || State == UIPageState.Leaving) return;
+        if (GameController.Data.GameplayTimerEnabled) gameplayTimer?.Show(LevelController.GameplayTimer);
+        else gameplayTimer?.Hide();
+    }
 
     // --- what the level controller pushes in ---
 
@@ -170,6 +181,7 @@ public sealed class UIGame : UIPage
 
     protected override void OnDestroyed()
     {
+        if (onRelaxedModeChanged is not null) RelaxedMode.Changed -= onRelaxedModeChanged;
         noMoreMovesCase.KillActive();
         stagePanel.Unload();
     }

@@ -22,13 +22,24 @@ sealed class LevelWorld : IDisposable
     // Painting the board art takes most of a second; tests never draw, so one set of pictures serves them all.
     static BoardArt? art;
 
-    public LevelWorld(GameData? settings, params LevelData[] levels)
+    public LevelWorld(GameData? settings, params LevelData[] levels) : this(settings, levels, playsWithoutMenuPages: false, displayedLevel: 0) { }
+
+    /// <summary>
+    /// The world as a launch finds it: <paramref name="displayedLevel"/> saved as the player's level, and the game
+    /// controller's first frame as it is without (or with) the menu and end pages.
+    /// </summary>
+    public static LevelWorld Launch(GameData? settings, int displayedLevel, bool playsWithoutMenuPages, params LevelData[] levels) =>
+        new(settings, levels, playsWithoutMenuPages, displayedLevel);
+
+    LevelWorld(GameData? settings, LevelData[] levels, bool playsWithoutMenuPages, int displayedLevel)
     {
         ClearSeams();
-        GameController.PlaysWithoutMenuPages = false;
+        GameController.PlaysWithoutMenuPages = playsWithoutMenuPages;
+        GameLoading.Reset(clearListeners: false);
         GameSettings.Use(settings ?? LevelFixtures.Settings());
         Host = new HeadlessHost();
         SaveController.Init(autoSaveDelay: 0);
+        SaveController.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY)!.DisplayLevelIndex = displayedLevel;
         Host.Step();
 
         Camera = GameSceneBuilder.CreateBoardCamera();
