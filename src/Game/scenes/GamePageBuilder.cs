@@ -73,10 +73,10 @@ public static class GamePageBuilder
     {
         var o = Child(parent, name);
         UIRect.Of(o).Place(Centre, Centre, Vector2.Zero, size);
-        var edgeObject = Child(o, "Edge");
-        UIRect.Of(edgeObject).FillParent().AnchoredPosition = new Vector2(0, -GamePageArt.BUTTON_DEPTH);
-        Sliced(edgeObject, GamePageArt.Panel(GamePageArt.RADIUS), edge).ReceivesPointer = false;
-        var faceImage = Sliced(o, GamePageArt.Panel(GamePageArt.RADIUS), face);
+        // Children draw over their parent: the edge and the face are siblings, the edge first.
+        Layered(o, "Edge", GamePageArt.RADIUS, edge, -GamePageArt.BUTTON_DEPTH).ReceivesPointer = false;
+        var faceImage = Layered(o, "Face", GamePageArt.RADIUS, face, 0f);
+        faceImage.ReceivesPointer = false; // the button's own rectangle takes the press
         var button = o.AddComponent<UIButton>();
         button.TargetGraphic = faceImage;
         return button;
@@ -141,10 +141,8 @@ public static class GamePageBuilder
     {
         var banner = Child(content, "No More Moves");
         UIRect.Of(banner).Place(Bottom, Bottom, new Vector2(0, 300), new Vector2(820, 150));
-        var shadow = Child(banner, "Edge");
-        UIRect.Of(shadow).FillParent().AnchoredPosition = new Vector2(0, -GamePageArt.BUTTON_DEPTH);
-        Sliced(shadow, GamePageArt.Panel(GamePageArt.RADIUS_LARGE), GamePageArt.WarningEdge).ReceivesPointer = false;
-        Sliced(banner, GamePageArt.Panel(GamePageArt.RADIUS_LARGE), GamePageArt.Warning).ReceivesPointer = false;
+        Layered(banner, "Edge", GamePageArt.RADIUS_LARGE, GamePageArt.WarningEdge, -GamePageArt.BUTTON_DEPTH).ReceivesPointer = false;
+        Layered(banner, "Face", GamePageArt.RADIUS_LARGE, GamePageArt.Warning, 0f).ReceivesPointer = false;
         var label = Child(banner, "Text");
         UIRect.Of(label).FillParent();
         Text(label, NO_MORE_MOVES_TEXT, GamePageArt.TEXT_LARGE, GamePageArt.Paper, bold: true);
@@ -184,10 +182,8 @@ public static class GamePageBuilder
         if (pageObject.Node.Parent?.Object.GetComponent<NotchSaveArea>() is { } fitter) fitter.safePanels = [.. fitter.safePanels, columnRect];
         var panelObject = Child(column, "Panel");
         var panel = UIRect.Of(panelObject).Place(Centre, Centre, Vector2.Zero, new Vector2(900, 860));
-        var panelShadow = Child(panelObject, "Shadow");
-        UIRect.Of(panelShadow).FillParent().AnchoredPosition = new Vector2(0, -14);
-        Sliced(panelShadow, GamePageArt.Panel(GamePageArt.RADIUS_LARGE), GamePageArt.Shadow);
-        Sliced(panelObject, GamePageArt.Panel(GamePageArt.RADIUS_LARGE), GamePageArt.Paper);
+        Layered(panelObject, "Shadow", GamePageArt.RADIUS_LARGE, GamePageArt.Shadow, -14f);
+        Layered(panelObject, "Face", GamePageArt.RADIUS_LARGE, GamePageArt.Paper, 0f);
 
         var title = Child(panelObject, "Title");
         UIRect.Of(title).Place(Top, Top, new Vector2(0, -70), new Vector2(760, 110));
@@ -236,6 +232,14 @@ public static class GamePageBuilder
         });
         layer.Enabled = false;
         return popup;
+    }
+
+    /// <summary>A rounded plate filling its parent, moved down by <paramref name="drop"/> (edges and shadows).</summary>
+    static UIImage Layered(SceneObject parent, string name, int radius, Color color, float drop)
+    {
+        var o = Child(parent, name);
+        UIRect.Of(o).FillParent().AnchoredPosition = new Vector2(0, drop);
+        return Sliced(o, GamePageArt.Panel(radius), color);
     }
 
     static UIRect Container(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>

@@ -48,10 +48,17 @@ public static class GameSceneBuilder
         return game;
     }
 
+    /// <summary>
+    /// Half the height the board camera shows on a wide window: the tallest board (13.6 units) fills the band
+    /// between the game screen's top bar and its bottom bar, so neither covers it in a landscape window.
+    /// </summary>
+    public const float BOARD_VIEW_HALF_HEIGHT = 10.5f;
+
     /// <summary>The board camera, widened on narrow windows so the whole board stays in view.</summary>
     public static Camera CreateBoardCamera()
     {
         var camera = StartupSceneBuilder.CreateCamera("Main Camera");
+        camera.OrthographicSize = BOARD_VIEW_HALF_HEIGHT;
         camera.Object.AddComponent<CameraScaler>();
         return camera;
     }

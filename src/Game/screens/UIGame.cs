@@ -107,7 +107,12 @@ public sealed class UIGame : UIPage
 
     public void UpdateLevelNumber(int levelNumber) => UILevelNumberText.UpdateLevelNumber(levelNumber);
 
-    public void SpawnLevelStages(int stages) => stagePanel.Spawn(stages);
+    public void SpawnLevelStages(int stages)
+    {
+        stagePanel.Spawn(stages);
+        // A level loaded while the page stays up starts without the last level's banner.
+        HideNoMoreMovesIndicator(true);
+    }
 
     public void SetActiveStage(int stageIndex) => stagePanel.Activate(stageIndex);
 

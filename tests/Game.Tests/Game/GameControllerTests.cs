@@ -191,10 +191,11 @@ public class GameControllerTests
     }
 
     [Theory]
-    [InlineData(540, 960)]   // 9:16, half-width 3.94: zoomed out
+    [InlineData(540, 960)]   // 9:16, half-width 5.9: zoomed out
     [InlineData(360, 960)]   // narrower still
     [InlineData(1080, 1920)]
-    [InlineData(1000, 1000)] // half-width 7: wide enough already
+    [InlineData(600, 1000)]  // half-width 6.3: wide enough already
+    [InlineData(1000, 1000)]
     [InlineData(1280, 720)]  // landscape: unchanged
     public void The_camera_keeps_at_least_its_least_half_width_and_leaves_wide_screens_alone(int width, int height)
     {
@@ -204,14 +205,15 @@ public class GameControllerTests
         host.Step();
 
         float aspect = (float)width / height;
-        float edited = 7f * aspect;
+        const float editedSize = GameSceneBuilder.BOARD_VIEW_HALF_HEIGHT;
+        float edited = editedSize * aspect;
         float halfWidth = camera.Aspect * camera.OrthographicSize;
         if (edited < scaler.minWidth)
         {
             Assert.Equal(scaler.minWidth, halfWidth, 3);
-            Assert.True(camera.OrthographicSize > 7f);
+            Assert.True(camera.OrthographicSize > editedSize);
         }
-        else Assert.Equal(7f, camera.OrthographicSize);
+        else Assert.Equal(editedSize, camera.OrthographicSize);
         Assert.Equal(edited, PreferencesStore.Current.GetFloat(CameraScaler.PREFS_KEY), 3);
     }
 }
