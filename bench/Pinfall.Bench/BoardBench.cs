@@ -179,8 +179,25 @@ internal static class BoardBench
             sampler!.PrintTop(25);
         }
 
+        MeasureCountdownLabel();
         MeasureAutoplay(host, levelIndex);
         return levelIndex;
+    }
+
+    /// <summary>The game screen's countdown label drawing every second of an hour, once warm: bytes per change.</summary>
+    static void MeasureCountdownLabel()
+    {
+        var label = UIController.GetPage<UIGame>()?.GameplayTimer;
+        if (label is null)
+        {
+            Console.WriteLine("# board: no countdown label on the game screen");
+            return;
+        }
+        for (int i = 0; i < 60; i++) label.OnTimeChanged(TimeSpan.FromSeconds(i));
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < TimerVisualiser.SECONDS_PER_HOUR; i++) label.OnTimeChanged(TimeSpan.FromSeconds(TimerVisualiser.SECONDS_PER_HOUR - 1 - i));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+        Stats.Print("board.countdown_label_alloc", bytes / (double)TimerVisualiser.SECONDS_PER_HOUR, "B/change");
     }
 
     /// <summary>
