@@ -96,11 +96,11 @@ internal static class BoardBench
         GameController.LoadLevel(levelIndex, null);
         host.StepSeconds(1f);
         MeasureStageBuild(host, level.stages[heavyStage]);
+        var player = new BenchBoardPlayer(host.Input.Tap, seed: 11) { Script = SolveOnce(host, levelIndex) };
+        // The solver's run ended the level, and the game went on to the next one: back to this one.
         GameController.LoadLevel(levelIndex, null);
         Console.WriteLine(FormattableString.Invariant(
             $"# board: game screen up: {UIController.IsDisplayed<UIGame>()}, countdown label shown: {UIController.GetPage<UIGame>()?.GameplayTimer?.IsShown == true}"));
-
-        var player = new BenchBoardPlayer(host.Input.Tap, seed: 11) { Script = SolveOnce(host, levelIndex) };
         var frameTimes = new List<double>(MEASURED_FRAMES);
         var scanTimes = new List<double>(MEASURED_FRAMES / SCAN_EVERY + 1);
         var allocFrames = new List<(int Frame, long Bytes)>();
