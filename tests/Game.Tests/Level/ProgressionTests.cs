@@ -84,6 +84,26 @@ public class ProgressionTests
         Assert.True(StageCompletePopup.FADE_OUT_DURATION < StageLoader.ASSEMBLY_TIME + 0.05f + HeadlessHost.FrameStep);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_left_while_the_popup_fades_in_gets_no_next_stage(bool loadAnother)
+    {
+        using var world = new LevelWorld(null, LevelOf(OneMoveStage(), HeldPlankAndFreeHole()), LevelOf(OneMoveStage()));
+        var popup = world.Page.StageComplete!;
+        world.Load(0);
+        world.Move(new Vector2(1, 2), new Vector2(3, 5));
+        Assert.True(world.StepUntil(() => popup.IsOpened, 5f), "the stage-complete popup was never shown");
+
+        if (loadAnother) GameController.LoadLevel(1, null);
+        else GameController.ReturnToMenu();
+        var board = world.Loader.Planks.ToArray();
+        world.Seconds(StageCompletePopup.FADE_IN_DURATION + StageCompletePopup.FADE_OUT_DURATION + 0.2f);
+
+        Assert.Equal(loadAnother, world.Loader.StageLoaded);
+        Assert.Equal(board, world.Loader.Planks); // nothing rebuilt or cleared under the new state
+    }
+
     static StageData HeldPlankAndFreeHoleWithTimer(float seconds)
     {
         var stage = HeldPlankAndFreeHole();

@@ -18,6 +18,7 @@ public sealed partial class LevelController
         {
             // The popup covers the board before it is rebuilt, so the plank just caught still leaves with its own
             // confetti and sound. A scene without a game page swaps at once.
+            pendingBuildRun = levelRun;
             if (UIController.GetPage<UIGame>() is { } page) page.ShowStageComplete(onStageCompleteCovered);
             else onStageCompleteCovered();
             return;
@@ -46,6 +47,8 @@ public sealed partial class LevelController
 
     static void OnStageCompleteCovered()
     {
+        // The level was left while the popup faded in: its next stage is not wanted any more.
+        if (pendingBuildRun != levelRun) return;
         stageLoader.UnloadStage(true);
         if (level is null || (uint)stageId >= (uint)level.stages.Count) return;
         stage = level.stages[stageId];

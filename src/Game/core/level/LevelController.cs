@@ -32,6 +32,8 @@ public sealed partial class LevelController : Component
     static GameplayTimer gameplayTimer = new();
     static int destroyedPlanksCounter;
     static int stageId;
+    // Counts the levels left; a board build or stage swap scheduled for an earlier one is dropped.
+    static int levelRun, pendingBuildRun;
 
     static readonly SimpleCallback onPlankLeftBoard = UpdateDestroyedPlanks;
     static readonly SimpleCallback onTimerFinished = OnGameplayTimerFinished;
@@ -199,6 +201,7 @@ public sealed partial class LevelController : Component
     /// <summary>Clears the board and leaves the level.</summary>
     public static void UnloadLevel()
     {
+        levelRun++;
         stageLoader.UnloadStage(false);
         PowerUpSeam.ResetBehaviors?.Invoke();
         if (instance?.obstructedHolesChecker is { } checker)
@@ -216,12 +219,13 @@ public sealed partial class LevelController : Component
         if (level is null || (uint)stageId >= (uint)level.stages.Count) return;
         stage = level.stages[stageId];
         destroyedPlanksCounter = 0;
+        pendingBuildRun = levelRun;
         Tween.NextFrame(buildCurrentStage);
     }
 
     static void BuildCurrentStage()
     {
-        if (stage is null) return;
+        if (stage is null || pendingBuildRun != levelRun) return;
         stageLoader.LoadStage(stage);
         UIController.GetPage<UIGame>()?.SetActiveStage(stageId);
         InitTimer();
