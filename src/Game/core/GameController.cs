@@ -130,6 +130,7 @@ public sealed class GameController : Component
             game.pendingLoad.KillActive();
             game.pendingLoad = null;
         }
+        // The interstitial advert, hiding the level map and the banner come first here once those exist.
         // A page still closing after the last level cannot be shown again: it goes at once.
         if (UIController.GetPage<UIGame>() is { State: UIPageState.Leaving }) UIController.DisablePage<UIGame>();
         UIController.ShowPage<UIGame>();
