@@ -87,6 +87,7 @@ internal static class LivesBench
         public int Changes;
 
         public void SetLivesCount(int count) { }
+        public void Show(SimpleBoolCallback? onPanelClosed) { }
 
         public void SetTime(string text)
         {

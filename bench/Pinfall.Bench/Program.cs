@@ -2,11 +2,12 @@ using Korvanex.Bench;
 
 if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWindowBench.Child(args[1..]);
 
-// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup save tween physics effects effects-service board lives
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map uikit
 var all = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
     ("startup", StartupBench.Run),
+    ("memory", MemoryBench.Run),
     ("save", Pinfall.Bench.SaveBench.Run),
     ("effects", Pinfall.Bench.EffectsBench.Run),
     ("physics", Pinfall.Bench.PhysicsBench.Run),
@@ -14,6 +15,8 @@ var all = new (string Name, Action Run)[]
     ("effects-service", EffectsServiceBench.Run),
     ("board", BoardBench.Run),
     ("lives", LivesBench.Run),
+    ("map", MapBench.Run),
+    ("uikit", UIKitBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

@@ -76,6 +76,18 @@ public static class SaveBench
             Print("save.flush60.alloc", allocated / (double)RUNS / 1024, "KiB");
             Print("save.write60.background", Median(writes), "ms");
             Print("save.file60", new FileInfo(path).Length / 1024.0, "KiB");
+
+            // Loading: the real-size file read and checked against its digest, and the worst damaged files
+            // a player's disk could hold: refused by size before decoding, or by the record count after it.
+            byte[] file = File.ReadAllBytes(path);
+            Print("save.read60", Time(() => Serializer.TryDecode(file, out _, out _), 200, out _), "ms");
+            byte[] nestedAtLimit = NestedArrays((SaveFileFormat.MAX_FILE_BYTES - 64) / 9);
+            Print("save.reject.nested1MiB", Time(() => Serializer.TryDecode(nestedAtLimit, out _, out _), 10, out double nestedAlloc), "ms");
+            Print("save.reject.nested1MiB.alloc", nestedAlloc / (1024 * 1024), "MiB");
+            string big = Path.Combine(folder, "nested15MB");
+            File.WriteAllBytes(big, NestedArrays(1_000_000));
+            Print("save.reject.nested15MB", Time(() => Serializer.TryRead(big, out _, out _), 10, out double bigAlloc), "ms");
+            Print("save.reject.nested15MB.alloc", bigAlloc / (1024 * 1024), "MiB");
         }
         finally
         {
@@ -83,6 +95,44 @@ public static class SaveBench
             Log.EchoToConsole = echo;
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>Median time of <paramref name="runs"/> calls, and the bytes one call allocates.</summary>
+    static double Time(Func<bool> read, int runs, out double allocatedPerRun)
+    {
+        read();
+        var times = new double[runs];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < runs; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            read();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        allocatedPerRun = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)runs;
+        return Median(times);
+    }
+
+    /// <summary>A file header, then arrays each holding the next (9 bytes a level), then the end.</summary>
+    static byte[] NestedArrays(int depth)
+    {
+        using var buffer = new MemoryStream();
+        using var w = new BinaryWriter(buffer);
+        w.Write((byte)0);
+        w.Write(1);
+        w.Write(-1);
+        w.Write(1);
+        w.Write(0);
+        for (int i = 0; i < depth; i++)
+        {
+            w.Write((byte)16);
+            w.Write(i + 1);
+            w.Write(1);
+        }
+        w.Write((byte)10);
+        w.Write((byte)11);
+        w.Flush();
+        return buffer.ToArray();
     }
 
     /// <summary>The main thread's share of <see cref="SaveController.Save"/>.</summary>

@@ -1,50 +1,48 @@
-using System.Diagnostics;
-using System.Globalization;
-
 namespace Korvanex.Bench;
 
 /// <summary>
-/// Process start to the first drawn frame in the window (under Xvfb when there is no display), with the steps on the
-/// way: the window shown, the game's setup (start-up scene built), the first update, the first frame drawn.
+/// Process start to the first drawn frame in the window, the game beside the bare Raylib-cs program on the same
+/// display (a private Xvfb when there is none): the game's steps on the way (the window shown, its setup done, the
+/// first update, the first frame drawn), the bare program's first frame and the ratio of the two. Runs alternate
+/// between the two so a busy machine weighs on both alike; the first run of each only warms the disk cache.
 /// </summary>
 internal static class StartupBench
 {
+    const int RUNS = 7;
     static readonly string[] Steps = ["window_shown", "setup_done", "first_update", "first_frame"];
 
     public static void Run()
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "pinfall.dll");
-        var samples = Steps.ToDictionary(s => s, _ => new List<double>());
-        string data = Path.Combine(Path.GetTempPath(), "pinfall-bench-" + Environment.ProcessId);
-        for (int i = 0; i < 6; i++)
+        using var display = BenchDisplay.Open();
+        if (display is null) return;
+        var game = Steps.ToDictionary(s => s, _ => new List<double>());
+        var bare = new List<double>();
+        for (int i = 0; i <= RUNS; i++)
         {
-            var psi = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
-                ? new ProcessStartInfo("dotnet")
-                : new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]);
-            foreach (var a in new[] { dll, "--frames", "2", "--report-startup", "--data-dir", data }) psi.ArgumentList.Add(a);
-            psi.RedirectStandardOutput = true;
-            psi.RedirectStandardError = true;
-            using var p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            // The first run pays for a cold disk cache.
+            var g = Once(WindowProgram.Game, display);
+            var b = Once(WindowProgram.Bare, display);
             if (i == 0) continue;
-            foreach (var line in output.Split('\n'))
-            {
-                var parts = line.Split(' ');
-                if (parts.Length >= 2 && parts[0].StartsWith("startup.", StringComparison.Ordinal)
-                    && samples.TryGetValue(parts[0]["startup.".Length..], out var list)
-                    && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms))
-                    list.Add(ms);
-            }
+            foreach (var step in Steps)
+                if (g.TryGetValue(step, out double ms)) game[step].Add(ms);
+            if (b.TryGetValue("first_frame", out double bareMs)) bare.Add(bareMs);
         }
-        Directory.Delete(data, true);
-        if (samples["first_frame"].Count == 0)
+        if (game["first_frame"].Count == 0 || bare.Count == 0)
         {
-            Console.Error.WriteLine("startup: the game printed no start-up figure (is Xvfb installed?)");
+            Console.Error.WriteLine("startup: a program printed no start-up figure (is Xvfb installed?)");
             return;
         }
         foreach (var step in Steps)
-            if (samples[step].Count > 0) Stats.Print($"startup.{step}_median", Stats.Median(samples[step]), "ms");
+            if (game[step].Count > 0) Stats.Print($"startup.{step}_median", Stats.Median(game[step]), "ms");
+        double gameMedian = Stats.Median(game["first_frame"]), bareMedian = Stats.Median(bare);
+        Stats.Print("startup.bare.first_frame_median", bareMedian, "ms");
+        Stats.Print("startup.first_frame_ratio", gameMedian / bareMedian, "x");
+    }
+
+    static Dictionary<string, double> Once(WindowProgram program, BenchDisplay display)
+    {
+        using var run = program.Start(display, "--frames", "2");
+        var figures = run.ReadStartup();
+        run.Process.StandardOutput.ReadToEnd();
+        return figures;
     }
 }

@@ -21,14 +21,29 @@ public sealed class PinfallSetup : IGameSetup
 
     public Color OpeningColor => Backdrop.Bottom;
 
+    /// <summary>While the window opens: the loading screen's fonts start rasterising and the start-up settings are read.</summary>
+    public void Prepare(int windowWidth, int windowHeight)
+    {
+        LoadingScreen.PrepareFonts(windowWidth, windowHeight);
+        try { prepared = ProjectInitSettings.Load(initSettingsPath, StartupSceneBuilder.FindTemplate); }
+        catch (InitSettingsException e) { preparedError = e; }
+    }
+
+    ProjectInitSettings? prepared;
+    InitSettingsException? preparedError;
+
     public void Start(GameRuntime runtime, HostOptions options)
     {
         runtime.Service<UIFonts>().DefaultFontPath = GameFonts.Medium;
 
+        // read here unless the host had it read while the window opened; either way it is read once a run
+        var (ready, early) = (prepared, preparedError);
+        (prepared, preparedError) = (null, null);
         ProjectInitSettings settings;
         try
         {
-            settings = ProjectInitSettings.Load(initSettingsPath, StartupSceneBuilder.FindTemplate);
+            if (early is not null) throw early;
+            settings = ready ?? ProjectInitSettings.Load(initSettingsPath, StartupSceneBuilder.FindTemplate);
         }
         catch (InitSettingsException e)
         {

@@ -8,9 +8,36 @@ using Korvanex.Tools.ArtPreview;
 // Writes every picture of the default board skin as a PNG, plus contact sheets that lay them out as the game
 // does (tinted planks with their holes cut, over the base board with holes and screws), and times the set.
 //   art-preview [output folder]          (ART_PROFILE=1 also times each picture alone)
+//   art-preview map [--reached N] [--finite] [--size WxH] [--frames N --screenshot FILE]   (the level map in a window)
+//   art-preview DIR --ui-only            only the UI icon sheet
+//   art-preview DIR --ui-window [WxH]    the UI kit in the real window (needs a display), one screenshot
 Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+if (args.Length > 0 && args[0] == "map") Environment.Exit(MapPreview.Run(args[1..]));
 string dir = Path.GetFullPath(args.Length > 0 ? args[0] : "art-preview");
 Directory.CreateDirectory(dir);
+if (args.Length > 1 && args[1] == "--ui-window")
+{
+    // the kit in the real window (needs a display): art-preview DIR --ui-window [WxH]
+    string size = args.Length > 2 ? args[2] : "540x960";
+    if (!Korvanex.Engine.Hosting.HostOptions.TryParseSize(size, out int w, out int h))
+    {
+        Console.Error.WriteLine($"art-preview: a window size is WxH, for example 540x960, not \"{size}\"");
+        return;
+    }
+    string data = Path.Combine(Path.GetTempPath(), "art-preview-ui-" + Guid.NewGuid().ToString("N"));
+    var options = new Korvanex.Engine.Hosting.HostOptions { Width = w, Height = h, Frames = 40, DataDir = data, ScreenshotPath = Path.Combine(dir, $"ui-kit-{size}.png") };
+    int code = new Korvanex.Engine.Hosting.DesktopHost(new UIShowcase(), options).Run();
+    try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+    if (code == 0) Console.WriteLine($"window: ui-kit-{size}.png");
+    else Console.Error.WriteLine($"art-preview: the window run failed ({code}); see the log above");
+    return;
+}
+if (args.Length > 1 && args[1] == "--ui-only")
+{
+    UISheet.WriteIcons(Path.Combine(dir, "sheet-ui-icons.png"));
+    Console.WriteLine("sheet: sheet-ui-icons.png");
+    return;
+}
 float ppu = BoardArt.DefaultPixelsPerUnit;
 
 var pictures = DefaultBoardPictures.All(ppu).ToList();
@@ -23,7 +50,8 @@ BoardSheet.WriteZoom(art, Path.Combine(dir, "sheet-zoom.png"));
 BoardSheet.WriteDetail(art, Path.Combine(dir, "sheet-detail.png"));
 PlankSheet.Write(art, Path.Combine(dir, "sheet-planks.png"), 60f);
 LevelSheet.Write(art, Path.Combine(dir, "sheet-levels.png"), 36f);
-Console.WriteLine("sheets: sheet-board.png, sheet-zoom.png, sheet-detail.png, sheet-planks.png, sheet-levels.png");
+UISheet.WriteIcons(Path.Combine(dir, "sheet-ui-icons.png"));
+Console.WriteLine("sheets: sheet-board.png, sheet-zoom.png, sheet-detail.png, sheet-planks.png, sheet-levels.png, sheet-ui-icons.png");
 
 // each backend draws the set once (later calls reuse it), so every run gets a fresh one
 var times = new List<double>();

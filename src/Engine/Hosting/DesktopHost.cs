@@ -12,6 +12,9 @@ namespace Korvanex.Engine.Hosting;
 /// </summary>
 public sealed class DesktopHost
 {
+    /// <summary>Frames after a scene comes up before its building garbage is given back (its first frames build too).</summary>
+    public const int SCENE_SETTLE_FRAMES = 3;
+
     readonly IGameSetup setup;
     readonly HostOptions options;
 
@@ -35,6 +38,8 @@ public sealed class DesktopHost
             Log.Error("[Host]: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run the game under xvfb-run, or with --headless");
             return 1;
         }
+        // the window takes a good part of start-up to open; the game gets ready meanwhile
+        var preparing = Task.Run(() => setup.Prepare(w, h));
         try
         {
             RaylibWindow.Open(w, h, "Pinfall", msaa: true);
@@ -54,20 +59,26 @@ public sealed class DesktopHost
         int monitor = Raylib.GetCurrentMonitor();
         int hz = Raylib.GetMonitorRefreshRate(monitor);
         if (hz > 0) { ScreenInfo.RefreshRateNumerator = hz; ScreenInfo.RefreshRateDenominator = 1; }
+        ScreenInfo.DisplayHeight = Raylib.GetMonitorHeight(monitor);
 
         var backend = new RaylibDrawBackend();
         Graphics.Backend = backend;
         var runtime = new GameRuntime(new RaylibInput());
         var renderer = runtime.Service<FrameRenderer>();
         runtime.Renderer = () => renderer.Render(backend);
-        HostServices.StartAudio(silent: false);
         ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // A scene draws its pictures on the CPU while it is built: tens of MB of buffers that are garbage once
+        // uploaded, which the collector would otherwise keep resident for the whole run. Give them back once.
+        long frameNow = 0, collectAt = -1;
+        runtime.Scenes.SceneActivated += _ => collectAt = frameNow + SCENE_SETTLE_FRAMES;
 
         int exitCode = 0;
         bool terminated = false;
         using var stop = HostServices.OnTerminate(() => { Volatile.Write(ref terminated, true); runtime.RequestQuit(); });
         try
         {
+            WaitFor(preparing);
             setup.Start(runtime, options);
             if (options.ReportStartup) Console.WriteLine($"startup.setup_done {SinceProcessStart():F0} ms");
             var clock = Stopwatch.StartNew();
@@ -75,6 +86,7 @@ public sealed class DesktopHost
             int appliedFps = -2;
             for (long frame = 0; !runtime.QuitRequested && !Raylib.WindowShouldClose(); frame++)
             {
+                frameNow = frame;
                 if (Clock.TargetFrameRate != appliedFps)
                 {
                     appliedFps = Clock.TargetFrameRate;
@@ -92,6 +104,10 @@ public sealed class DesktopHost
 
                 if (frame == 0 && options.ReportStartup)
                     Console.WriteLine($"startup.first_frame {SinceProcessStart():F0} ms");
+                // Opening the sound device can take a while; sounds load when first played, so nothing waits for it
+                // before the first frame is up (until then the silent backend keeps every call working).
+                if (frame == 0) HostServices.StartAudio(silent: false);
+                if (frame == collectAt) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 if (Keyboard.Pressed(Key.F12)) SaveScreenshot(backend, DataFolder.Combine($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (options.Frames > 0 && frame + 1 >= options.Frames) break;
             }
@@ -117,6 +133,16 @@ public sealed class DesktopHost
             Log.DetachFile();
         }
         return exitCode;
+    }
+
+    static void WaitFor(Task preparing)
+    {
+        try { preparing.Wait(); }
+        catch (AggregateException e)
+        {
+            // what was not prepared is done on the main thread as it is needed
+            Log.Error($"[Host]: getting the game ready while the window opened failed: {e.InnerException?.Message}");
+        }
     }
 
     /// <summary>Milliseconds since the operating system started this process (runtime start-up included).</summary>

@@ -36,11 +36,15 @@ public sealed class HeadlessHost : IDisposable
     public InjectedInput Input { get; }
     public HeadlessDrawBackend Backend { get; }
 
-    /// <summary>Runs one frame.</summary>
+    /// <summary>
+    /// Runs one frame. The simulated network services answer on their own thread; the frame ends once they have
+    /// delivered everything due by now, so a run on this fast clock sees their answers at the same frames every time.
+    /// </summary>
     public void Step()
     {
         now += FrameStep;
         Runtime.Tick(FrameStep, now);
+        SimulatedSdkThread.Settle();
     }
 
     public void Step(int frames)

@@ -23,6 +23,9 @@ public static class ScreenInfo
     /// <summary>Screen sleep timeout in seconds; <see cref="NEVER_SLEEP"/> keeps the screen on.</summary>
     public static int SleepTimeout { get; set; } = NEVER_SLEEP;
 
+    /// <summary>Height in pixels of the screen the window is on, the most it can grow to; 0: unknown (headless).</summary>
+    public static int DisplayHeight { get; set; }
+
     public static int RefreshRateNumerator { get; set; } = 60;
     public static int RefreshRateDenominator { get; set; } = 1;
 
@@ -42,6 +45,7 @@ public static class ScreenInfo
         Height = 960;
         safeArea = null;
         SleepTimeout = NEVER_SLEEP;
+        DisplayHeight = 0;
         RefreshRateNumerator = 60;
         RefreshRateDenominator = 1;
     }

@@ -68,7 +68,7 @@ public sealed class HeadlessDrawBackend : IDrawBackend
         FramesDrawn++;
     }
 
-    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true)
+    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true, bool mipmaps = true)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"texture size {width}x{height}");
         if (rgba.Length < width * height * 4) throw new ArgumentException($"{rgba.Length} bytes for a {width}x{height} RGBA texture");

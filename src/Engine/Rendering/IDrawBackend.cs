@@ -16,8 +16,12 @@ public interface IDrawBackend : IDisposable
     void BeginFrame(Color clear);
     void EndFrame();
 
-    /// <summary>A texture from RGBA8 pixels, rows top to bottom.</summary>
-    TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true);
+    /// <summary>
+    /// A texture from RGBA8 pixels, rows top to bottom. <paramref name="smooth"/> filters it (else nearest pixel);
+    /// <paramref name="mipmaps"/> adds the smaller levels a picture drawn well below its size needs (a third more
+    /// memory): leave them out of pictures only ever drawn at their size or larger.
+    /// </summary>
+    TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true, bool mipmaps = true);
     TextureHandle LoadTexture(string path);
     void DestroyTexture(TextureHandle texture);
 

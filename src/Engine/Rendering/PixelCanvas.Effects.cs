@@ -45,6 +45,21 @@ public sealed partial class PixelCanvas
         }
     }
 
+    /// <summary>Takes <paramref name="shape"/>'s coverage out of this canvas (same size, aligned): holes, gaps, cut marks.</summary>
+    public void Cut(PixelCanvas shape)
+    {
+        if (shape.Width != Width || shape.Height != Height) throw new ArgumentException($"cut of {shape.Width}x{shape.Height} on {Width}x{Height}");
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            float keep = 1f - shape.px[i + 3];
+            if (keep >= 1f) continue;
+            px[i] *= keep;
+            px[i + 1] *= keep;
+            px[i + 2] *= keep;
+            px[i + 3] *= keep;
+        }
+    }
+
     /// <summary>Every pixel becomes <paramref name="color"/> with its own coverage (the shape's silhouette).</summary>
     public void Silhouette(Color color)
     {

@@ -124,11 +124,12 @@ public sealed partial class PixelCanvas
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    public TextureHandle ToTexture(IDrawBackend backend, bool smooth = true) => backend.CreateTexture(Width, Height, ToRgba(), smooth);
+    /// <summary>Uploads the canvas; leave out <paramref name="mipmaps"/> for a picture never drawn below its size.</summary>
+    public TextureHandle ToTexture(IDrawBackend backend, bool smooth = true, bool mipmaps = true) => backend.CreateTexture(Width, Height, ToRgba(), smooth, mipmaps);
 
     /// <summary>Uploads the canvas and makes a sprite of it (pivot: centre unless given; see <see cref="Sprite"/>).</summary>
-    public Sprite ToSprite(IDrawBackend backend, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit, Vector2? pivot = null, string name = "") =>
-        Sprite.FromTexture(ToTexture(backend), pixelsPerUnit, pivot, name);
+    public Sprite ToSprite(IDrawBackend backend, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit, Vector2? pivot = null, string name = "", bool mipmaps = true) =>
+        Sprite.FromTexture(ToTexture(backend, mipmaps: mipmaps), pixelsPerUnit, pivot, name);
 
     /// <summary>Writes the canvas as a PNG (content tools, or to look at a picture); false, logged, when it cannot.</summary>
     public unsafe bool SavePng(string path)

@@ -81,14 +81,17 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         inFrame = false;
     }
 
-    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true)
+    public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true, bool mipmaps = true)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"texture size {width}x{height}");
         if (rgba.Length < width * height * 4) throw new ArgumentException($"{rgba.Length} bytes for a {width}x{height} RGBA texture");
+        bool withLevels = smooth && mipmaps;
+        int levels = 1;
+        var pixels = withLevels ? MipChain.Build(rgba, width, height, out levels) : rgba;
         Texture2D texture;
-        fixed (byte* p = rgba)
+        fixed (byte* p = pixels)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         return Register(texture, smooth);
@@ -101,24 +104,29 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
             Log.Error($"[Rendering]: cannot load texture {path}: file not found");
             return default;
         }
-        var texture = Raylib.LoadTexture(path);
-        if (texture.Id == 0)
+        var image = Raylib.LoadImage(path);
+        if (image.Width <= 0)
         {
             Log.Error($"[Rendering]: cannot load texture {path}: not a readable image");
             return default;
         }
-        return Register(texture, smooth: true);
+        try
+        {
+            // pictures from files may be drawn at any size: give them their smaller levels
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return CreateTexture(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     TextureHandle Register(Texture2D texture, bool smooth)
     {
-        if (smooth)
+        if (texture.Id == 0)
         {
-            // mipmaps keep pictures drawn well below their size (start-up art at 2x, the map) from shimmering
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Log.Error($"[Rendering]: could not create a {texture.Width}x{texture.Height} texture");
+            return default;
         }
-        else Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(texture, !smooth ? TextureFilter.Point : texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[texture.Id] = texture;
         return new TextureHandle(texture.Id, texture.Width, texture.Height);
@@ -161,19 +169,39 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         string full = Path.GetFullPath(path);
         if (fontCache.TryGetValue((full, baseSize), out var cached)) return cached;
         if (!FontFiles.CanRead(full)) return new FontHandle(0, builtInFont.Font.BaseSize);
-        var cps = GlyphTable.DefaultCodepoints;
-        var font = Raylib.LoadFontEx(full, baseSize, cps, cps.Length);
+        var font = FontPreparation.Take(full, baseSize) is { } prepared ? Upload(prepared, baseSize) : LoadFontFile(full, baseSize);
         if (font.Texture.Id == 0 || font.Texture.Id == builtInFont.TextureId)
         {
             Log.Error($"[Rendering]: cannot load font {path}: not a TrueType font");
             return new FontHandle(0, builtInFont.Font.BaseSize);
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // labels pick the atlas at or above their pixel size, so glyphs are never drawn below two thirds of it:
+        // bilinear serves, and the atlas needs no smaller levels
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts.Add(new RaylibFont(font, owned: true));
+        // the glyphs live in the atlas on the GPU; raylib's CPU copies serve only drawing text into images, never done here
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
         var handle = new FontHandle(fonts.Count, baseSize);
         fontCache[(full, baseSize)] = handle;
         return handle;
+    }
+
+    static Font LoadFontFile(string path, int baseSize)
+    {
+        var cps = GlyphTable.DefaultCodepoints;
+        return Raylib.LoadFontEx(path, baseSize, cps, cps.Length);
+    }
+
+    /// <summary>A font rasterised ahead (<see cref="FontPreparation"/>): its atlas goes to the GPU, as raylib's own loading does.</summary>
+    static Font Upload(FontPreparation.Prepared p, int baseSize)
+    {
+        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        return new Font { BaseSize = baseSize, GlyphCount = p.Count, GlyphPadding = FontPreparation.GLYPH_PADDING, Texture = texture, Recs = p.Recs, Glyphs = p.Glyphs };
     }
 
     RaylibFont FontOf(FontHandle font) => font.Id > 0 && font.Id <= fonts.Count ? fonts[font.Id - 1] : builtInFont;
@@ -362,5 +390,6 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         fonts.Clear();
         fontCache.Clear();
         cutoutShader.Dispose();
+        FontPreparation.ReleaseUntaken();
     }
 }

@@ -11,6 +11,8 @@ public sealed class AutoplaySetup(IGameSetup game, Action started) : IGameSetup
 
     public Color OpeningColor => game.OpeningColor;
 
+    public void Prepare(int windowWidth, int windowHeight) => game.Prepare(windowWidth, windowHeight);
+
     public void Start(GameRuntime runtime, HostOptions options)
     {
         game.Start(runtime, options);

@@ -6,4 +6,6 @@ public interface IAddLivesPanel
     void SetLivesCount(int count);
     /// <summary>The panel's time label: the countdown to the next life, or the full text.</summary>
     void SetTime(string text);
+    /// <summary>Opens the panel; <paramref name="onPanelClosed"/> (may be null) learns whether a life was gained.</summary>
+    void Show(SimpleBoolCallback? onPanelClosed);
 }

@@ -33,7 +33,8 @@ public sealed class Backdrop : Component
         renderer = Object.GetComponent<SpriteRenderer>()!;
         var canvas = new PixelCanvas(8, 256);
         canvas.FillRect(0, 0, 8, 256, Paint.Vertical(0, Top, 256, Bottom));
-        renderer.Sprite = canvas.ToSprite(Graphics.Backend, pixelsPerUnit: 1f, name: "backdrop");
+        // stretched over the whole view, never drawn smaller than it is
+        renderer.Sprite = canvas.ToSprite(Graphics.Backend, pixelsPerUnit: 1f, name: "backdrop", mipmaps: false);
     }
 
     protected override void OnAfterUpdate()

@@ -8,6 +8,8 @@ namespace Korvanex;
 public static class StartupSceneBuilder
 {
     public const string INITIALIZER_NAME = "Initializer";
+    /// <summary>Half the height in world units the board camera shows; it only ever widens from there.</summary>
+    public const float CAMERA_SIZE = 7f;
 
     public static void Build(Scene scene, ProjectInitSettings settings)
     {
@@ -35,7 +37,7 @@ public static class StartupSceneBuilder
         o.Node.LocalPosition = new Vector3(0, 0, -10);
         var camera = o.AddComponent<Camera>();
         camera.IsMain = true;
-        camera.OrthographicSize = 7f;
+        camera.OrthographicSize = CAMERA_SIZE;
         camera.Background = Backdrop.Bottom;
         return camera;
     }

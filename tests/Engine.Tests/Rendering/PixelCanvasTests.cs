@@ -177,4 +177,22 @@ public class PixelCanvasTests
         Assert.True(tex.IsValid);
         Assert.Equal((48, 20), (tex.Width, tex.Height));
     }
+
+    [Fact]
+    public void ACutTakesTheShapeOutAndKeepsTheRestWithItsColour()
+    {
+        var c = new PixelCanvas(40, 40);
+        c.FillRect(0, 0, 40, 40, Color.Hex("#3366CC"));
+        var hole = new PixelCanvas(40, 40);
+        hole.FillCircle(20, 20, 8.3f, Color.White);
+        c.Cut(hole);
+
+        Assert.Equal(0f, Alpha(c, 20, 20), 3);
+        Assert.Equal(1f, Alpha(c, 2, 2), 3);
+        // the soft rim of the hole keeps the fill's colour, only thinner
+        var rim = c.GetPixel(28, 20);
+        Assert.InRange(rim.A, 0.2f, 0.8f);
+        Assert.Equal(Color.Hex("#3366CC").B, rim.B, 2);
+        Assert.Throws<ArgumentException>(() => c.Cut(new PixelCanvas(10, 10)));
+    }
 }

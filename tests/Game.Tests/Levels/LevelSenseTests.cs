@@ -39,7 +39,7 @@ public class LevelSenseTests
 
     // Arrays far too long are refused by their length, before a single element is read.
     [Theory]
-    [InlineData("stages[0].holePositions", 150_000, "$.stages[0].holePositions", "150000 holes; at most 200 are allowed")]
+    [InlineData("stages[0].holePositions", 20_000, "$.stages[0].holePositions", "20000 holes; at most 200 are allowed")]
     [InlineData("stages[0].planksData", 2_000, "$.stages[0].planksData", "2000 planks; at most 100 are allowed")]
     [InlineData("stages[0].planksData[0].screwsPositions", 17, "$.stages[0].planksData[0].screwsPositions", "17 holes; at most 16 are allowed")]
     [InlineData("stages", 11, "$.stages", "11 stages; at most 10 are allowed")]
@@ -66,6 +66,16 @@ public class LevelSenseTests
         var error = Assert.Throws<LevelDataException>(() => LevelDatabase.LoadFrom(folder.Path));
 
         LevelLoadErrorTests.AssertOneLine(error, folder.File("huge.json"), "$", $"{LevelLimits.MAX_FILE_BYTES + 2} bytes; a level file is at most");
+    }
+
+    [Fact]
+    public void Level_text_far_beyond_any_level_is_refused_before_it_is_parsed_wherever_it_comes_from()
+    {
+        byte[] huge = System.Text.Encoding.UTF8.GetBytes("{\"stages\": [" + string.Join(",", Enumerable.Repeat("[[[[]]]]", 200_000)) + "]}");
+
+        var error = Assert.Throws<LevelDataException>(() => LevelFile.Parse(huge, "pasted level"));
+
+        LevelLoadErrorTests.AssertOneLine(error, "pasted level", "$", $"{huge.Length} bytes; a level file is at most");
     }
 
     [Fact]

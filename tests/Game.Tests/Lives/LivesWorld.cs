@@ -136,4 +136,13 @@ sealed class RecordingPanel : IAddLivesPanel
 
     public void SetLivesCount(int count) => Count = count;
     public void SetTime(string text) => Time = text;
+
+    public int Opened { get; private set; }
+    public SimpleBoolCallback? LastCallback { get; private set; }
+
+    public void Show(SimpleBoolCallback? onPanelClosed)
+    {
+        Opened++;
+        LastCallback = onPanelClosed;
+    }
 }

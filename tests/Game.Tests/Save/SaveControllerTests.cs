@@ -15,12 +15,13 @@ public class SaveControllerTests : IDisposable
         SaveController.Load(0);
     }
 
-    /// <summary>Each container's hash and text, as the file holds them.</summary>
+    /// <summary>Each container's hash and text, as the file holds them, but for the file's digest.</summary>
     List<(int Hash, string? Json)> FileRecords()
     {
         var root = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(folder.SaveFile));
         var items = ((SZArrayRecord<SerializationRecord>)root.GetArrayRecord("saveObjects")!).GetArray();
-        return items.Cast<ClassRecord>().Select(c => (c.GetInt32("hash"), c.GetString("json"))).ToList();
+        return items.Cast<ClassRecord>().Select(c => (c.GetInt32("hash"), c.GetString("json")))
+            .Where(r => r.Item1 != SaveFileFormat.DigestHash).ToList();
     }
 
     [Fact]

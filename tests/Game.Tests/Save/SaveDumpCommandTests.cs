@@ -30,6 +30,10 @@ public class SaveDumpCommandTests : IDisposable
         Assert.Equal($"{KeyHash.Of("level"),11}  {"\"level\"",-26}  {{\"value\":12}}", lines[2]);
         Assert.Equal($"{KeyHash.Of("powerUp_Timer"),11}  {"\"powerUp_Timer\"",-26}  {{\"value\":2}}", lines[3]);
         Assert.Equal($"{KeyHash.Of("wood_skin"),11}  {"?",-26}  {{\"value\":null}}", lines[4]);
+        // The digest is shown as the file's check, never as a record.
+        Assert.Equal("# digest: matches every record", lines[5]);
+        Assert.Equal(6, lines.Length);
+        Assert.DoesNotContain(SaveFileFormat.DigestHash.ToString(System.Globalization.CultureInfo.InvariantCulture), output.ToString());
         Assert.Equal("", error.ToString());
     }
 
@@ -60,6 +64,45 @@ public class SaveDumpCommandTests : IDisposable
         Assert.Contains($"the save file \"{folder.SaveFile}\" is damaged", error.ToString());
         Assert.Equal(damaged, File.ReadAllBytes(folder.SaveFile));
         Assert.Equal(["save"], folder.Files());
+    }
+
+    public static TheoryData<string> Damages() => ["an invalid member reference", "record JSON changed but parseable", "cut short"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void DamageOfAnyKindIsOneLineNamingTheFile(string damage)
+    {
+        WriteSave();
+        SaveController.Save(forceSave: true, useThreads: false); // so there is a backup too
+        byte[] good = File.ReadAllBytes(folder.SaveFile);
+        byte[] damaged = damage switch
+        {
+            "an invalid member reference" => CraftedSaves.WithDanglingReference(good),
+            "record JSON changed but parseable" => CraftedSaves.WithTextReplaced(good, "{\"value\":12}", "{\"value\":13}"),
+            _ => good[..(good.Length / 2)],
+        };
+        File.WriteAllBytes(folder.SaveFile, damaged);
+
+        Assert.Equal(1, Dump("--data-dir", folder.Path));
+
+        Assert.Equal("", output.ToString());
+        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"pinfall save dump: the save file \"{folder.SaveFile}\" is damaged: ", line);
+        Assert.Contains(folder.File("save.bak"), line);
+        Assert.Equal(damaged, File.ReadAllBytes(folder.SaveFile));
+    }
+
+    [Fact]
+    public void AFileFromAnotherWriterIsShownWithItsDigestAsNotChecked()
+    {
+        WriteSave();
+        var foreign = (GlobalSave)ReferenceFiles.Read(File.ReadAllBytes(folder.SaveFile));
+        File.WriteAllBytes(folder.SaveFile, ReferenceFiles.Write(foreign));
+
+        Assert.Equal(0, Dump("--data-dir", folder.Path));
+
+        Assert.Contains("3 records", output.ToString());
+        Assert.EndsWith("# digest: the file was rewritten by another program; records shown as they are" + Environment.NewLine, output.ToString());
     }
 
     [Theory]

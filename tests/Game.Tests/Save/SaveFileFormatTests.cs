@@ -54,12 +54,14 @@ public class SaveFileFormatTests
         Assert.Equal("Korvanex.SavedDataContainer[]", array.TypeName.FullName);
         ClassRecord[] containers = array.GetArray().Cast<ClassRecord>().ToArray();
         Assert.All(containers, c => Assert.Equal(["hash", "json", "<Restored>k__BackingField"], c.MemberNames));
-        Assert.Equal([KeyHash.Of("level"), KeyHash.Of("currency:0"), KeyHash.Of("TUTORIAL:FirstLevel")], containers.Select(c => c.GetInt32("hash")));
+        // Our digest of the others comes last, as one more container any reader of the format keeps.
+        Assert.Equal([KeyHash.Of("level"), KeyHash.Of("currency:0"), KeyHash.Of("TUTORIAL:FirstLevel"), SaveFileFormat.DigestHash],
+            containers.Select(c => c.GetInt32("hash")));
 
         ClassRecord list = root.GetClassRecord("saveObjectsList")!;
         Assert.True(list.TypeNameMatches(typeof(List<SavedDataContainer>)));
         Assert.Equal(["_items", "_size", "_version"], list.MemberNames);
-        Assert.Equal(3, list.GetInt32("_size"));
+        Assert.Equal(4, list.GetInt32("_size"));
         var items = ((SZArrayRecord<SerializationRecord>)list.GetArrayRecord("_items")!).GetArray();
         // The list and the array share the same container objects.
         Assert.Equal(containers.Select(c => c.Id), items.Select(c => c!.Id));
@@ -70,8 +72,11 @@ public class SaveFileFormatTests
     {
         GlobalSave sample = ReferenceFiles.Sample();
         var read = (GlobalSave)ReferenceFiles.Read(SaveFileWriter.Encode(sample));
-        AssertSameSave(sample, read);
         Assert.Same(read.saveObjects![1], read.saveObjectsList[1]);
+        // To the standard reader the digest is just one more record, the last.
+        Assert.Equal(SaveFileFormat.DigestHash, read.saveObjects[^1].hash);
+        read.saveObjects = read.saveObjects[..^1];
+        AssertSameSave(sample, read);
     }
 
     [Fact]

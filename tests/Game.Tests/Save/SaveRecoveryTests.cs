@@ -55,6 +55,19 @@ public class SaveRecoveryTests : IDisposable
                 (typeof(ContainerWithNumberJson), "Game", "Korvanex.SavedDataContainer")))];
         yield return ["an array of other objects", ReferenceFiles.Write(new GlobalSaveOfGadgets(),
             SaveFileFormatTests.LookAlikeNames((typeof(GlobalSaveOfGadgets), "Game", "Korvanex.GlobalSave")))];
+
+        // Decoded, but a reference followed afterwards is missing.
+        yield return ["an invalid member reference", CraftedSaves.WithDanglingReference(good)];
+        // Far beyond any real save: refused before decoding, or by the record count right after.
+        yield return ["a valid save over the size limit", CraftedSaves.Oversized()];
+        yield return ["nested arrays over the size limit", CraftedSaves.NestedArrays(150_000)];
+        yield return ["nested arrays under the size limit", CraftedSaves.NestedArrays(100_000)];
+        // Still decodes, with changed content: the digest tells.
+        yield return ["a flipped key hash", CraftedSaves.WithInt32Replaced(good, KeyHash.Of("level"), KeyHash.Of("level") ^ 0x10)];
+        yield return ["record JSON changed but parseable", CraftedSaves.WithTextReplaced(good, "{\"amount\":340}", "{\"amount\":999}")];
+        yield return ["root value changed", CraftedSaves.WithInt32Replaced(good, BitConverter.SingleToInt32Bits(12.5f), BitConverter.SingleToInt32Bits(13.5f))];
+        yield return ["the digest's key hash flipped", CraftedSaves.WithInt32Replaced(good, SaveFileFormat.DigestHash, SaveFileFormat.DigestHash ^ 1)];
+        yield return ["the digest's text changed", CraftedSaves.WithTextReplaced(good, "\"xxh128\":\"", "\"xxh129\":\"")];
     }
 
     [Theory]

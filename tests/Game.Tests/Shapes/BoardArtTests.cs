@@ -38,6 +38,30 @@ public class BoardArtTests
             $"{type}: the picture's middle {centre} is not the outline's {ShapeCases.Centroid(shape)}");
     }
 
+    [Theory]
+    [InlineData(0)]     // no screen known (headless): the finest pictures
+    [InlineData(480)]
+    [InlineData(960)]
+    [InlineData(1024)]
+    [InlineData(1080)]
+    [InlineData(1440)]
+    [InlineData(2160)]
+    [InlineData(4320)]
+    public void Pictures_are_as_fine_as_the_board_is_ever_drawn_on_the_screen_and_no_finer_than_needed(int displayHeight)
+    {
+        float ppu = BoardArt.PixelsPerUnitFor(displayHeight);
+
+        Assert.InRange(ppu, BoardArt.MinPixelsPerUnit, BoardArt.DefaultPixelsPerUnit);
+        if (displayHeight == 0) Assert.Equal(BoardArt.DefaultPixelsPerUnit, ppu);
+        else
+        {
+            // a window as tall as the screen shows the board at displayHeight / ViewHeight pixels per unit at most
+            float mostDrawn = displayHeight / BoardArt.ViewHeight;
+            Assert.True(ppu >= Math.Min(mostDrawn, BoardArt.DefaultPixelsPerUnit), $"{ppu} pixels per unit are magnified on a {displayHeight} px screen");
+            Assert.True(ppu <= Math.Max(mostDrawn + 1, BoardArt.MinPixelsPerUnit), $"{ppu} pixels per unit are more than a {displayHeight} px screen can show");
+        }
+    }
+
     [Fact]
     public void The_ring_of_a_plank_is_see_through_and_the_plank_picture_is_light_enough_to_tint()
     {

@@ -56,7 +56,7 @@ public class InitSettingsFileTests
 
     public static TheoryData<string, string, string> BrokenFiles => new()
     {
-        { SettingsFile.WithModules(SettingsFile.CORE + """, { "module": "Monetization" }"""), "$.modules[4].module", "unknown module \"Monetization\"" },
+        { SettingsFile.WithModules(SettingsFile.CORE + """, { "module": "Leaderboards" }"""), "$.modules[4].module", "unknown module \"Leaderboards\"" },
         { SettingsFile.WithModules(SettingsFile.CORE + """, { "module": "Screen Settings", "sleepTimeout": "never" }"""), "$.modules[4].sleepTimeout", "expected a whole number, found \"never\"" },
         { SettingsFile.WithModules(SettingsFile.CORE + """, { "module": "Screen Settings", "sleepTimeout": -2 }"""), "$.modules[4].sleepTimeout", "must be at least -1, found -2" },
         { SettingsFile.WithModules(SettingsFile.CORE + """, { "module": "Screen Settings", "defaultFrameRate": "Rate45" }"""), "$.modules[4].defaultFrameRate", "expected one of Rate30, Rate60, Rate90, Rate120, found \"Rate45\"" },
@@ -120,11 +120,13 @@ public class InitSettingsFileTests
         Assert.Equal($"{path}: $: file not found", e.Message);
     }
 
-    [Fact]
-    public void GameWithABrokenFileLogsTheLineAndQuitsBeforeAnySceneStarts()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // read on a worker while the window opens
+    public void GameWithABrokenFileLogsTheLineAndQuitsBeforeAnySceneStarts(bool prepared)
     {
         using var file = new SettingsFile(SettingsFile.WithModules(SettingsFile.CORE + """, { "module": "Screen Settings", "sleepTimeout": true }"""));
-        using var world = new StartupWorld(file.Path);
+        using var world = new StartupWorld(file.Path, prepared: prepared);
         string expected = $"{file.Path}: $.modules[4].sleepTimeout: expected a whole number, found true";
         Assert.Equal([expected], world.LinesAt(LogLevel.Error));
         Assert.Equal(expected, world.Setup.StartupError);

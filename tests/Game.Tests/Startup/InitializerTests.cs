@@ -66,8 +66,10 @@ public class InitializerTests
         Assert.Equal(before, Initializer.RootNode.ChildCount);
     }
 
-    [Fact]
-    public void ManualControlModeFromTheSettingsFileHoldsTheLoadingScreen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // read on a worker while the window opens
+    public void ManualControlModeFromTheSettingsFileHoldsTheLoadingScreen(bool prepared)
     {
         using var file = new SettingsFile(SettingsFile.WithModules("""
             { "module": "Initializer Settings", "manualControlMode": true, "systemMessagesTemplate": "System Messages" },
@@ -75,7 +77,7 @@ public class InitializerTests
             { "module": "Tween" },
             { "module": "Audio Controller" }
             """));
-        using var world = new StartupWorld(file.Path, bareGameScene: true);
+        using var world = new StartupWorld(file.Path, bareGameScene: true, prepared: prepared);
         world.Seconds(3);
         Assert.Null(world.FinishedAt);
         GameLoading.MarkAsReadyToHide();

@@ -17,7 +17,8 @@ internal sealed class StartupWorld : IDisposable
     readonly Action<Scene> onActivated;
 
     /// <param name="bareGameScene">Replace the game scene with an empty one: it never says it is ready, and boots fast.</param>
-    public StartupWorld(string? settingsPath = null, bool bareGameScene = false)
+    /// <param name="prepared">Let the set-up get ready first, as the window's host has it do while the window opens.</param>
+    public StartupWorld(string? settingsPath = null, bool bareGameScene = false, bool prepared = false)
     {
         Log.EchoToConsole = false;
         Log.LineWritten += OnLine;
@@ -25,6 +26,7 @@ internal sealed class StartupWorld : IDisposable
         Directory.CreateDirectory(DataDir);
         SaveController.ResetForTests();
         Setup = new PinfallSetup(settingsPath);
+        if (prepared) Task.Run(() => Setup.Prepare(540, 960)).Wait();
         Host = new HeadlessHost(Setup, new HostOptions { Headless = true, DataDir = DataDir });
         if (bareGameScene && Setup.StartupError is null)
             Host.Runtime.Scenes.Register(PinfallSetup.GAME_SCENE, "Bare Game", _ => StartupSceneBuilder.CreateCamera("Main Camera"));

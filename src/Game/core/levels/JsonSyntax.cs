@@ -30,6 +30,8 @@ internal static class JsonSyntax
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName: path.Property(reader.GetString()!); break;
+                    // Decoded here so that a text with broken UTF-8 fails as malformed, not later in a field read.
+                    case JsonTokenType.String: reader.GetString(); path.Value(); break;
                     case JsonTokenType.StartObject: path.Value(); path.Open(isArray: false); break;
                     case JsonTokenType.StartArray: path.Value(); path.Open(isArray: true); break;
                     case JsonTokenType.EndObject:
@@ -45,6 +47,10 @@ internal static class JsonSyntax
             if (cut >= 0) detail = detail[..cut];
             throw new LevelDataException(file, path.ToString(),
                 $"malformed JSON at line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}: {detail}");
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelDataException(file, path.ToString(), "malformed JSON: a text that is not valid UTF-8");
         }
     }
 

@@ -13,6 +13,9 @@ public static class LevelFile
 
     public static LevelData Parse(byte[] utf8, string file)
     {
+        // Also checked here for text that never came from a file: parsing a huge one is the slow part.
+        if (utf8.Length > LevelLimits.MAX_FILE_BYTES)
+            throw new LevelDataException(file, "$", $"{utf8.Length} bytes; a level file is at most {LevelLimits.MAX_FILE_BYTES} bytes");
         using var document = JsonSyntax.Parse(utf8, file);
         return LevelFileReader.Read(document.RootElement, file);
     }

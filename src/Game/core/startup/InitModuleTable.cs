@@ -7,7 +7,7 @@ namespace Korvanex;
 
 /// <summary>
 /// The modules the settings file may name, each mapped to the code that builds it: nothing named in the file is
-/// ever looked up as a type. "Monetization" joins the table when its service is built.
+/// ever looked up as a type.
 /// </summary>
 internal static class InitModuleTable
 {
@@ -34,6 +34,8 @@ internal static class InitModuleTable
         new(AudioInitModule.MODULE_NAME, Core: true, ReadsSaves: true, [MODULE_FIELD], ReadAudio),
         new(CurrencyInitModule.MODULE_NAME, Core: false, ReadsSaves: true, [MODULE_FIELD, "currenciesDatabase"], ReadCurrencies),
         new(HapticInitModule.MODULE_NAME, Core: false, ReadsSaves: true, [MODULE_FIELD], ReadHaptic),
+        // The advert settings live in their own file beside this one (content/MonetizationSettings.json by default).
+        new(MonetizationInitModule.MODULE_NAME, Core: false, ReadsSaves: true, [MODULE_FIELD, "settingsFile"], ReadMonetization),
         new(ScreenSettings.MODULE_NAME, Core: false, ReadsSaves: false,
             [MODULE_FIELD, "setFrameRateAutomatically", "defaultFrameRate", "batterySaveFrameRate", "sleepTimeout"], ReadScreen),
     ];
@@ -129,6 +131,13 @@ internal static class InitModuleTable
 
     static InitModule ReadHaptic(SettingsFields f, Func<string, SceneObjectTemplate?> _) =>
         new InitModuleAdapter<HapticInitModule>(HapticInitModule.MODULE_NAME, HapticInitModule.FromContent(), static s => s.CreateComponent());
+
+    static InitModule ReadMonetization(SettingsFields f, Func<string, SceneObjectTemplate?> _)
+    {
+        string name = f.String("settingsFile") ?? MonetizationSettings.FILE_NAME;
+        string file = MonetizationSettingsReader.Resolve(f.File, f.PathOf("settingsFile"), name);
+        return new MonetizationInitModule(MonetizationSettingsReader.Read(file));
+    }
 
     static InitModule ReadScreen(SettingsFields f, Func<string, SceneObjectTemplate?> _) => new ScreenSettings
     {

@@ -14,6 +14,8 @@ public static class LoadingScreen
     public const string NAME = "Loading Screen";
     public const string TITLE = "Pinfall";
     public const int SORT_ORDER = 1000;
+    public const float TITLE_FONT_SIZE = 210;
+    public const float MESSAGE_FONT_SIZE = 68;
 
     static readonly Color TitleShadow = Color.Hex("#5A4A9C").WithAlpha(0.35f);
 
@@ -40,14 +42,22 @@ public static class LoadingScreen
         logoImage.Sprite = art.Picture("loading screw", 256, 256, DrawScrew);
         logoImage.ReceivesPointer = false;
 
-        Label(root, "Title Shadow", TITLE, GameFonts.Bold, 210, TitleShadow, new Vector2(0, 62), new Vector2(1000, 280));
-        Label(root, "Title", TITLE, GameFonts.Bold, 210, Color.White, new Vector2(0, 70), new Vector2(1000, 280));
+        Label(root, "Title Shadow", TITLE, GameFonts.Bold, TITLE_FONT_SIZE, TitleShadow, new Vector2(0, 62), new Vector2(1000, 280));
+        Label(root, "Title", TITLE, GameFonts.Bold, TITLE_FONT_SIZE, Color.White, new Vector2(0, 70), new Vector2(1000, 280));
 
-        var loading = Label(root, "Loading Text", GameLoading.DEFAULT_MESSAGE, GameFonts.Medium, 68, Color.White.WithAlpha(0.95f), new Vector2(0, -380), new Vector2(900, 110));
+        var loading = Label(root, "Loading Text", GameLoading.DEFAULT_MESSAGE, GameFonts.Medium, MESSAGE_FONT_SIZE, Color.White.WithAlpha(0.95f), new Vector2(0, -380), new Vector2(900, 110));
         graphics.loadingText = loading;
 
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>Starts rasterising the screen's two fonts at the sizes a window of this size draws them (see <see cref="FontPreparation"/>).</summary>
+    public static void PrepareFonts(int windowWidth, int windowHeight)
+    {
+        float scale = ScreenShape.ScaleFor(windowWidth, windowHeight);
+        FontPreparation.Prepare(GameFonts.Bold, UIFonts.StepFor(TITLE_FONT_SIZE * scale));
+        FontPreparation.Prepare(GameFonts.Medium, UIFonts.StepFor(MESSAGE_FONT_SIZE * scale));
     }
 
     static UIText Label(SceneObject root, string name, string text, string font, float size, Color color, Vector2 position, Vector2 box)

@@ -56,6 +56,12 @@ public sealed class GlobalSave
 
     public T? GetSaveObject<T>(int hash) where T : class, ISaveObject, new()
     {
+        // The file's digest record lives under this hash; a record there would be dropped at the next write.
+        if (hash == SaveFileFormat.DigestHash)
+        {
+            Log.Error($"[Save Controller]: Record {hash} is reserved for the save file's digest.");
+            return null;
+        }
         for (int i = 0; i < saveObjectsList.Count; i++)
         {
             SavedDataContainer container = saveObjectsList[i];

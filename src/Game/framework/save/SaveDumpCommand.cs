@@ -5,7 +5,8 @@ namespace Korvanex;
 
 /// <summary>
 /// <c>pinfall save dump [--data-dir DIR]</c>: prints every record of the save file (hash, key when known, JSON)
-/// without changing any file. Exits 1 when there is no readable save, 2 on a bad command line.
+/// and whether the file's digest matches, without changing any file. Exits 1 when there is no readable save
+/// (one line naming the file and the damage), 2 on a bad command line.
 /// </summary>
 public static class SaveDumpCommand
 {
@@ -27,19 +28,19 @@ public static class SaveDumpCommand
             error.WriteLine($"pinfall save dump: there is no save file at \"{path}\"");
             return 1;
         }
-        if (!Serializer.TryRead(path, out GlobalSave? save, out string damage))
+        if (!Serializer.TryRead(path, out GlobalSave? save, out SaveFileCheck check, out string damage))
         {
-            error.WriteLine($"pinfall save dump: the save file \"{path}\" is damaged: {damage}");
             string backup = path + Serializer.BACKUP_SUFFIX;
-            if (File.Exists(backup)) error.WriteLine($"pinfall save dump: the previous save is at \"{backup}\"");
+            string previous = File.Exists(backup) ? $"; the previous save is at \"{backup}\"" : "";
+            error.WriteLine($"pinfall save dump: the save file \"{path}\" is damaged: {damage}{previous}");
             return 1;
         }
 
-        Print(path, save!, output);
+        Print(path, save!, check, output);
         return 0;
     }
 
-    static void Print(string path, GlobalSave save, TextWriter output)
+    static void Print(string path, GlobalSave save, SaveFileCheck check, TextWriter output)
     {
         SavedDataContainer[] containers = save.saveObjects ?? [];
         CultureInfo invariant = CultureInfo.InvariantCulture;
@@ -51,6 +52,12 @@ public static class SaveDumpCommand
             string key = KnownSaveKeys.NameOf(container.hash) is { } name ? "\"" + name + "\"" : "?";
             output.WriteLine(string.Create(invariant, $"{container.hash,11}  {key,-26}  {container.json ?? "null"}"));
         }
+        output.WriteLine(check switch
+        {
+            SaveFileCheck.Verified => "# digest: matches every record",
+            SaveFileCheck.Rewritten => "# digest: the file was rewritten by another program; records shown as they are",
+            _ => "# digest: none (written without one); records shown as they are",
+        });
     }
 
     static bool TryParse(string[] args, out string? dataDir, out string problem)

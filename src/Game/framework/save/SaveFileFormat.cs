@@ -34,6 +34,32 @@ internal static class SaveFileFormat
     /// <summary>Accepted names of the storage behind the <c>Restored</c> property.</summary>
     public static readonly string[] RestoredNames = [RESTORED, "Restored", "restored", "_restored", "m_Restored", "m_restored"];
 
+    /// <summary>
+    /// Key of the check record our writer appends: the digest of the other records and the ids of the write.
+    /// Readers that do not know it keep it as one more record; no key of the game hashes to it (tests check).
+    /// </summary>
+    public const string DIGEST_KEY = "[save file digest]";
+    public static readonly int DigestHash = KeyHash.Of(DIGEST_KEY);
+
+    // Record ids of our writer. A standard .NET writer numbers from 1, so a file carrying these ids was written
+    // by us (and must carry a matching digest), while one that was rewritten by another program has other ids.
+    // Kept small: the standard reader sizes its tables by the largest id it meets.
+    public const int ROOT_ID = 7001;
+    public const int LIBRARY_ID = ROOT_ID + 1;
+
+    // A real save is a few KiB with a few dozen records; anything far beyond is refused before or right after decoding.
+    public const int MAX_FILE_BYTES = 1 << 20;
+    public const int MAX_RECORDS = 20_000;
+    public const int MAX_CONTAINERS = 4_096;
+    public const int MAX_STRING_CHARS = 256 * 1024;
+
     /// <summary>The library name our writer puts in the file: the game assembly, as a .NET writer would name it.</summary>
     public static string LibraryName => typeof(GlobalSave).Assembly.FullName ?? "pinfall";
+
+    /// <summary>Ticks in the low 62 bits, the kind in the top two, as .NET stores a date.</summary>
+    public static long EncodeDateTime(DateTime value)
+    {
+        ulong kind = value.Kind switch { DateTimeKind.Utc => 1UL, DateTimeKind.Local => 2UL, _ => 0UL };
+        return (long)((ulong)value.Ticks | (kind << 62));
+    }
 }

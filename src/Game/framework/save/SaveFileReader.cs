@@ -16,24 +16,67 @@ internal static class SaveFileReader
         SaveFileFormat.GAME_TIME, SaveFileFormat.LAST_EXIT_TIME, SaveFileFormat.LAST_FLUSH_TIME,
     ];
 
+    const byte BINARY_LIBRARY = 12;
+
     static readonly string[] ListMembers = [SaveFileFormat.LIST_ITEMS, SaveFileFormat.LIST_SIZE, SaveFileFormat.LIST_VERSION];
 
     /// <summary>Throws <see cref="SaveFileException"/> for anything that is not a whole, well-formed save.</summary>
-    public static GlobalSave Read(Stream stream)
+    public static GlobalSave Read(Stream stream) => Read(ReadAll(stream), out _);
+
+    /// <summary>
+    /// Decodes a whole file. Throws <see cref="SaveFileException"/>, and only that, for anything that is not a
+    /// whole, well-formed, unchanged save: whatever the decoder or the walk over its records raises becomes one.
+    /// </summary>
+    public static GlobalSave Read(byte[] bytes, out SaveFileCheck check)
     {
+        if (bytes.Length > SaveFileFormat.MAX_FILE_BYTES)
+            throw new SaveFileException($"it is {bytes.Length} bytes long, far more than a save holds (at most {SaveFileFormat.MAX_FILE_BYTES})");
+        try
+        {
+            return Decode(bytes, out check);
+        }
+        catch (SaveFileException)
+        {
+            throw;
+        }
+        catch (Exception e) // the decoder resolves references lazily, so its errors surface anywhere in the walk
+        {
+            throw new SaveFileException($"not a readable save ({e.Message})", e);
+        }
+    }
+
+    static byte[] ReadAll(Stream stream)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > SaveFileFormat.MAX_FILE_BYTES)
+                throw new SaveFileException($"it is more than {SaveFileFormat.MAX_FILE_BYTES} bytes long, far more than a save holds");
+        }
+        return buffer.ToArray();
+    }
+
+    static GlobalSave Decode(byte[] bytes, out SaveFileCheck check)
+    {
+        var stream = new MemoryStream(bytes, writable: false);
         SerializationRecord root;
         IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
         try
         {
-            root = NrbfDecoder.Decode(stream, out records, new PayloadOptions(), leaveOpen: true);
+            root = NrbfDecoder.Decode(stream, out records, Options, leaveOpen: true);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
             throw new SaveFileException($"not a readable save ({e.Message})", e);
         }
 
-        if (stream.CanSeek && stream.Position != stream.Length)
+        if (stream.Position != stream.Length)
             throw new SaveFileException($"{stream.Length - stream.Position} unexpected bytes after the end of the save");
+        if (records.Count > SaveFileFormat.MAX_RECORDS)
+            throw new SaveFileException($"it holds {records.Count} records, far more than a save has (at most {SaveFileFormat.MAX_RECORDS})");
 
         foreach (SerializationRecord record in records.Values) CheckKnown(record);
 
@@ -53,7 +96,58 @@ internal static class SaveFileReader
         };
         // The list is written for other readers; ours rebuilds it from the array, but it must still be a list of containers.
         CheckList(saveRecord.GetRawValue(SaveFileFormat.SAVE_OBJECTS_LIST));
+
+        check = CheckDigest(bytes, save, saveRecord.TypeName.AssemblyName?.FullName ?? "");
         return save;
+    }
+
+    static readonly PayloadOptions Options = new()
+    {
+        TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 8 },
+    };
+
+    /// <summary>
+    /// Takes the digest record out of the containers and checks the rest against it. A file with our writer's
+    /// ids must carry a matching digest; one with other ids and our digest was rewritten by another program,
+    /// which keeps the digest's text while changing what it covers, so it is read as it is; one with no digest
+    /// at all comes from a writer that never made one.
+    /// </summary>
+    static SaveFileCheck CheckDigest(byte[] bytes, GlobalSave save, string library)
+    {
+        SavedDataContainer[] all = save.saveObjects ?? [];
+        var own = new List<SavedDataContainer>(all.Length);
+        SavedDataContainer? digestRecord = null;
+        foreach (SavedDataContainer container in all)
+        {
+            if (container.hash != SaveFileFormat.DigestHash) own.Add(container);
+            else if (digestRecord is null) digestRecord = container;
+            else throw new SaveFileException("it holds two digest records");
+        }
+
+        // The root's id sits in the header and on the root record, so no single change can alter it and still
+        // decode: it alone says whose writer made the file. The library id is only noted (both writers put the
+        // game library right after the 17-byte header, but other records may come first).
+        int rootId = BitConverter.ToInt32(bytes, 1);
+        int libraryId = bytes.Length > 22 && bytes[17] == BINARY_LIBRARY ? BitConverter.ToInt32(bytes, 18) : 0;
+        bool ourIds = rootId == SaveFileFormat.ROOT_ID;
+
+        if (digestRecord is null)
+        {
+            if (ourIds) throw new SaveFileException("its digest record is missing");
+            return SaveFileCheck.NoDigest;
+        }
+        save.saveObjects = own.ToArray();
+        if (!SaveFileDigest.TryParse(digestRecord.json, out SaveFileDigest? digest))
+            throw new SaveFileException("its digest record is damaged");
+
+        if (digest!.RootId != rootId || digest.LibraryId != libraryId)
+        {
+            if (ourIds || digest.RootId != SaveFileFormat.ROOT_ID) throw new SaveFileException("its digest record does not match the file");
+            return SaveFileCheck.Rewritten;
+        }
+        if (digest.Library != library || !digest.Covers(save, own))
+            throw new SaveFileException("its records were changed after it was written (the digest does not match)");
+        return SaveFileCheck.Verified;
     }
 
     static void CheckKnown(SerializationRecord record)
@@ -107,7 +201,13 @@ internal static class SaveFileReader
 
     static SerializationRecord?[] ContainerItems(object value, string member)
     {
-        if (value is SZArrayRecord<SerializationRecord> array) return array.GetArray();
+        if (value is SZArrayRecord<SerializationRecord> array)
+        {
+            // The array is materialised whole, and a run of nulls takes a few bytes in the file for any length.
+            if (array.Length > SaveFileFormat.MAX_CONTAINERS)
+                throw new SaveFileException($"member \"{member}\" has {array.Length} elements, far more than a save has (at most {SaveFileFormat.MAX_CONTAINERS})");
+            return array.GetArray();
+        }
         throw new SaveFileException($"member \"{member}\" is not an array of {SaveFileFormat.CONTAINER_CLASS}");
     }
 
@@ -144,6 +244,8 @@ internal static class SaveFileReader
     static string? ReadString(ClassRecord record, string member)
     {
         object? value = record.GetRawValue(member);
+        if (value is string { Length: > SaveFileFormat.MAX_STRING_CHARS } text)
+            throw new SaveFileException($"member \"{member}\" of {Short(record)} is {text.Length} characters long, far more than a save holds");
         return value is null or string ? (string?)value : throw new SaveFileException($"member \"{member}\" of {Short(record)} is not a string");
     }
 
@@ -155,4 +257,17 @@ internal static class SaveFileReader
 
     static SaveFileException Unexpected(string what, SerializationRecord record) =>
         new($"{what} is a {record.RecordType} of type \"{record.TypeName.FullName}\", which a save does not hold");
+}
+
+/// <summary>What a successful read could tell about the file's integrity.</summary>
+internal enum SaveFileCheck
+{
+    /// <summary>Our writer's file, and its digest matches every record.</summary>
+    Verified,
+
+    /// <summary>Written without a digest (the standard .NET writer, or an older build): read as it is.</summary>
+    NoDigest,
+
+    /// <summary>Our digest under another writer's ids: rewritten by another program, read as it is.</summary>
+    Rewritten,
 }

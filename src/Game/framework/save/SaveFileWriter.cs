@@ -6,7 +6,7 @@ namespace Korvanex;
 /// Encodes a <see cref="GlobalSave"/> in MS-NRBF, the layout a .NET binary writer gives these classes:
 /// header, the game library, the root class record, the container array (containers inline, the first
 /// with its member types, the rest by reference to that metadata), the generic list with its own array
-/// of references to the same containers, and the end record.
+/// of references to the same containers, and the end record. The last container is the digest of the others.
 /// </summary>
 internal static class SaveFileWriter
 {
@@ -33,12 +33,12 @@ internal static class SaveFileWriter
 
     const byte ARRAY_SINGLE = 0;
 
-    const int ROOT_ID = 1;
-    const int LIBRARY_ID = 2;
-    const int ARRAY_ID = 3;
-    const int LIST_ID = 4;
-    const int LIST_ITEMS_ID = 5;
-    const int FIRST_FREE_ID = 6;
+    const int ROOT_ID = SaveFileFormat.ROOT_ID;
+    const int LIBRARY_ID = SaveFileFormat.LIBRARY_ID;
+    const int ARRAY_ID = LIBRARY_ID + 1;
+    const int LIST_ID = ARRAY_ID + 1;
+    const int LIST_ITEMS_ID = LIST_ID + 1;
+    const int FIRST_FREE_ID = LIST_ITEMS_ID + 1;
 
     public static byte[] Encode(GlobalSave save)
     {
@@ -51,7 +51,7 @@ internal static class SaveFileWriter
     {
         using var w = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true);
         string library = SaveFileFormat.LibraryName;
-        SavedDataContainer[]? containers = save.saveObjects;
+        SavedDataContainer[] containers = WithDigest(save, library);
         int nextId = FIRST_FREE_ID;
 
         w.Write(SERIALIZED_STREAM_HEADER);
@@ -67,18 +67,12 @@ internal static class SaveFileWriter
         WriteGlobalSaveHead(w);
         WriteString(w, save.buildId, ref nextId);
         w.Write(save.levelId);
-        WriteReferenceOrNull(w, containers is null ? 0 : ARRAY_ID);
-        WriteReferenceOrNull(w, containers is null ? 0 : LIST_ID);
+        WriteReferenceOrNull(w, ARRAY_ID);
+        WriteReferenceOrNull(w, LIST_ID);
         w.Write(save.gameTime);
-        w.Write(EncodeDateTime(save.lastExitTime));
+        w.Write(SaveFileFormat.EncodeDateTime(save.lastExitTime));
         w.Write(save.lastFlushTime);
         w.Write(save.Time);
-
-        if (containers is null)
-        {
-            w.Write(MESSAGE_END);
-            return;
-        }
 
         // Containers are written once, inside the array; the list refers to them by id.
         var containerIds = new int[containers.Length];
@@ -119,6 +113,22 @@ internal static class SaveFileWriter
         }
 
         w.Write(MESSAGE_END);
+    }
+
+    /// <summary>
+    /// The records to write: the save's own, then the digest over them. A record under the digest's hash
+    /// cannot be told from the digest when read back, so it is left out (no key of the game has that hash).
+    /// </summary>
+    static SavedDataContainer[] WithDigest(GlobalSave save, string library)
+    {
+        SavedDataContainer[] own = save.saveObjects ?? [];
+        var records = new List<SavedDataContainer>(own.Length + 1);
+        foreach (SavedDataContainer container in own)
+            if (container.hash != SaveFileFormat.DigestHash) records.Add(container);
+
+        SaveFileDigest digest = SaveFileDigest.Of(save, records, ROOT_ID, LIBRARY_ID, library);
+        records.Add(new SavedDataContainer(SaveFileFormat.DigestHash, digest.ToJson(), false));
+        return records.ToArray();
     }
 
     static void WriteGlobalSaveHead(BinaryWriter w)
@@ -228,11 +238,4 @@ internal static class SaveFileWriter
     }
 
     static string ListTypeName(string library) => $"{SaveFileFormat.LIST_CLASS}[[{SaveFileFormat.CONTAINER_CLASS}, {library}]]";
-
-    /// <summary>Ticks in the low 62 bits, the kind in the top two, as .NET stores a date.</summary>
-    static long EncodeDateTime(DateTime value)
-    {
-        ulong kind = value.Kind switch { DateTimeKind.Utc => 1UL, DateTimeKind.Local => 2UL, _ => 0UL };
-        return (long)((ulong)value.Ticks | (kind << 62));
-    }
 }

@@ -53,7 +53,15 @@ public sealed class SavedDataContainer
     T Decode<T>() where T : class, ISaveObject, new()
     {
         if (string.IsNullOrEmpty(json)) return new T();
-        if (SaveJson.TryDecode(json, out T? record, out string error)) return record!;
+        string error;
+        try
+        {
+            if (SaveJson.TryDecode(json, out T? record, out error)) return record!;
+        }
+        catch (Exception e) // text from a file read without a digest may make the JSON reader fail in any way
+        {
+            error = e.GetType().Name + ": " + e.Message;
+        }
 
         // The record is replaced by defaults from here on; its old text stays in the log so it can be recovered by hand.
         Log.Error($"[Save Controller]: Record {hash} cannot be read as {typeof(T).Name} ({error}); starting it from defaults. Its text was: {json}");

@@ -31,23 +31,24 @@ public static partial class Serializer
     public static GlobalSave Deserialize(string fileName, bool logIfFileNotExists = false)
     {
         string path = PathAtPDP(fileName);
+        RemoveLeftovers(path);
         if (!File.Exists(path))
         {
             if (logIfFileNotExists) Log.Warning($"[Save Controller]: File \"{path}\" doesn't exist!");
             return new GlobalSave();
         }
 
-        if (TryRead(path, out GlobalSave? save, out string error)) return save!;
+        if (TryRead(path, out GlobalSave? save, out SaveFileCheck check, out string error)) return Accepted(path, save!, check);
         string kept = MoveAside(path);
         Log.Error($"[Save Controller]: The save file \"{path}\" cannot be decoded: {error}. It was kept as \"{kept}\".");
 
         string backup = path + BACKUP_SUFFIX;
         if (File.Exists(backup))
         {
-            if (TryRead(backup, out save, out error))
+            if (TryRead(backup, out save, out check, out error))
             {
                 Log.Warning($"[Save Controller]: Loaded the previous save \"{backup}\" instead.");
-                return save!;
+                return Accepted(backup, save!, check);
             }
             string keptBackup = MoveAside(backup);
             Log.Error($"[Save Controller]: The backup \"{backup}\" cannot be decoded either: {error}. It was kept as \"{keptBackup}\".");
@@ -57,31 +58,94 @@ public static partial class Serializer
         return new GlobalSave();
     }
 
-    /// <summary>Decodes the file at <paramref name="path"/> without side effects; <paramref name="error"/> names the problem.</summary>
-    public static bool TryRead(string path, out GlobalSave? save, out string error)
+    static GlobalSave Accepted(string path, GlobalSave save, SaveFileCheck check)
     {
+        if (check == SaveFileCheck.Rewritten)
+            Log.Warning($"[Save Controller]: The save file \"{path}\" was rewritten by another program, so its digest no longer applies; reading it as it is.");
+        return save;
+    }
+
+    /// <summary>
+    /// A write killed half-way leaves its temporary files behind; the save and its backup are still whole
+    /// (each is only ever replaced by a rename), so the leftovers are removed.
+    /// </summary>
+    static void RemoveLeftovers(string path)
+    {
+        foreach (string leftover in (ReadOnlySpan<string>)[path + TEMP_SUFFIX, path + BACKUP_SUFFIX + TEMP_SUFFIX])
+        {
+            try
+            {
+                lock (WriteGate)
+                {
+                    if (!File.Exists(leftover)) continue;
+                    File.Delete(leftover);
+                }
+                Log.Info($"[Save Controller]: Removed \"{leftover}\", left over from an interrupted write.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"[Save Controller]: Could not remove \"{leftover}\", left over from an interrupted write: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Decodes the file at <paramref name="path"/> without side effects; <paramref name="error"/> names the problem.</summary>
+    public static bool TryRead(string path, out GlobalSave? save, out string error) => TryRead(path, out save, out _, out error);
+
+    internal static bool TryRead(string path, out GlobalSave? save, out SaveFileCheck check, out string error)
+    {
+        byte[] bytes;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            save = SaveFileReader.Read(stream);
+            // Refused by its size alone, before anything is read or decoded.
+            if (stream.Length > SaveFileFormat.MAX_FILE_BYTES)
+            {
+                save = null;
+                check = default;
+                error = $"it is {stream.Length} bytes long, far more than a save holds (at most {SaveFileFormat.MAX_FILE_BYTES})";
+                return false;
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            save = null;
+            check = default;
+            error = "cannot open it (" + e.Message + ")";
+            return false;
+        }
+        return TryDecode(bytes, out save, out check, out error);
+    }
+
+    /// <summary>Decodes a save file's bytes; false (never an exception) for anything that is not a whole, unchanged save.</summary>
+    public static bool TryDecode(byte[] bytes, out GlobalSave? save, out string error) => TryDecode(bytes, out save, out _, out error);
+
+    internal static bool TryDecode(byte[] bytes, out GlobalSave? save, out SaveFileCheck check, out string error)
+    {
+        try
+        {
+            save = SaveFileReader.Read(bytes, out check);
             error = "";
             return true;
         }
         catch (SaveFileException e)
         {
+            save = null;
+            check = default;
             error = e.Message;
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = "cannot open it (" + e.Message + ")";
-        }
-        save = null;
-        return false;
     }
 
     public static void Serialize(GlobalSave objectToSerialize, string fileName) => WriteFile(objectToSerialize, PathAtPDP(fileName));
 
-    /// <summary>Replaces the file at <paramref name="path"/> atomically; writes from any thread are done one at a time.</summary>
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> atomically; writes from any thread are done one at a time.
+    /// The new file is read back and checked before it replaces anything, and the old one becomes the backup
+    /// only when it reads too: the backup only ever holds a file that was written and verified.
+    /// </summary>
     public static void WriteFile(GlobalSave save, string path)
     {
         byte[] bytes = SaveFileWriter.Encode(save);
@@ -96,16 +160,38 @@ public static partial class Serializer
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            VerifyWritten(temp, bytes);
 
             // The backup is copied (not moved) so that a save file exists at every moment.
             if (File.Exists(path))
             {
-                string backupTemp = path + BACKUP_SUFFIX + TEMP_SUFFIX;
-                File.Copy(path, backupTemp, overwrite: true);
-                File.Move(backupTemp, path + BACKUP_SUFFIX, overwrite: true);
+                if (TryRead(path, out _, out string error))
+                {
+                    string backupTemp = path + BACKUP_SUFFIX + TEMP_SUFFIX;
+                    File.Copy(path, backupTemp, overwrite: true);
+                    File.Move(backupTemp, path + BACKUP_SUFFIX, overwrite: true);
+                }
+                else
+                {
+                    string kept = MoveAside(path);
+                    Log.Error($"[Save Controller]: The save file \"{path}\" was damaged before this write ({error}); it was kept as \"{kept}\" and the backup left as it was.");
+                }
             }
             File.Move(temp, path, overwrite: true);
         }
+    }
+
+    static void VerifyWritten(string temp, byte[] expected)
+    {
+        byte[] written = File.ReadAllBytes(temp);
+        string problem = "";
+        bool good = written.AsSpan().SequenceEqual(expected)
+            && TryDecode(written, out _, out SaveFileCheck check, out problem)
+            && check == SaveFileCheck.Verified;
+        if (good) return;
+
+        try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        throw new IOException($"the new save \"{temp}\" did not read back as written{(problem.Length > 0 ? " (" + problem + ")" : "")}");
     }
 
     public static bool FileExistsAtPDP(string fileName) => File.Exists(PathAtPDP(fileName));

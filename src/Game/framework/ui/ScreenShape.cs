@@ -15,6 +15,10 @@ internal static class ScreenShape
     /// <summary>Width ÷ height is above 9:16.</summary>
     public static bool IsWide => Height > 0 && (float)Width / Height > PHONE_ASPECT;
 
+    /// <summary>The scale <see cref="Fit"/> gives a layer on a window of this size.</summary>
+    public static float ScaleFor(int width, int height) =>
+        UIScaler.ScaleFactor(width, height, UIScaler.DefaultReference, height > 0 && (float)width / height > PHONE_ASPECT ? 1f : 0f);
+
     /// <summary>A wide window keeps the reference height on screen, a narrow one the reference width.</summary>
     public static void Fit(UIScaler scaler)
     {

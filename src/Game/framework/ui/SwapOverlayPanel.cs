@@ -118,7 +118,7 @@ public sealed class SwapOverlayPanel : Component, IOverlayPanel
             rgba[j * 4 + 3] = c.AByte;
         }
         textureOwner = Graphics.Backend;
-        texture = textureOwner.CreateTexture(1, TEXTURE_HEIGHT, rgba); // the backend clamps edges
+        texture = textureOwner.CreateTexture(1, TEXTURE_HEIGHT, rgba, mipmaps: false); // the backend clamps edges; stretched, never shrunk
         return texture;
     }
 

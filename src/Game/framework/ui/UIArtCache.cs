@@ -34,7 +34,7 @@ internal sealed class UIArtCache : IDisposable
         if (sprites.TryGetValue(key, out var sprite)) return sprite;
         var canvas = new PixelCanvas(4, height);
         canvas.FillRect(0, 0, 4, height, Paint.Vertical(0, top, height, bottom));
-        return Make(key, canvas, UIEdges.Zero);
+        return Make(key, canvas, UIEdges.Zero, mipmaps: false); // stretched over its rectangle, never shrunk
     }
 
     /// <summary>Any picture drawn once under a name; <paramref name="draw"/> runs only the first time.</summary>
@@ -46,13 +46,22 @@ internal sealed class UIArtCache : IDisposable
         return Make(key, canvas, UIEdges.Zero);
     }
 
-    UISprite Make(string key, PixelCanvas canvas, UIEdges border)
+    /// <summary>A nine-sliced picture drawn once under a name; <paramref name="border"/> in texture pixels.</summary>
+    public UISprite Picture(string key, int width, int height, UIEdges border, Action<PixelCanvas> draw)
+    {
+        if (sprites.TryGetValue(key, out var sprite)) return sprite;
+        var canvas = new PixelCanvas(width, height);
+        draw(canvas);
+        return Make(key, canvas, border);
+    }
+
+    UISprite Make(string key, PixelCanvas canvas, UIEdges border, bool mipmaps = true)
     {
         UISprite sprite;
         if (Graphics.HasBackend)
         {
             var backend = Graphics.Backend;
-            var texture = canvas.ToTexture(backend);
+            var texture = canvas.ToTexture(backend, mipmaps: mipmaps);
             owned.Add((backend, texture));
             sprite = new UISprite(texture, border, key);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Korvanex.Engine;
+using Korvanex.Engine.Platform;
 using Korvanex.Engine.Rendering;
 
 namespace Korvanex;
@@ -10,14 +11,20 @@ namespace Korvanex;
 /// colour through the sprite renderer's colour; its pivot is the plank's origin), the ring around plank holes,
 /// the base board, base holes, the screw head and the screw's soft shadow (also its highlight when tinted).
 /// Sizes are world units: the base board is <see cref="BoardSize"/> (a 0.25 frame around a 9.5 × 13 play area)
-/// plus its shadow; pictures are <see cref="PixelsPerUnit"/> pixels per unit, so they stay sharp on a 1080 × 1920
-/// window whose camera shows 14 units of height (about 137 pixels per unit).
+/// plus its shadow; pictures are <see cref="PixelsPerUnit"/> pixels per unit: as many as the board can be shown at
+/// on the screen the game runs on (the camera shows at least <see cref="ViewHeight"/> units of height, the window is
+/// at most the screen's height), at most <see cref="DefaultPixelsPerUnit"/>, sharp on a 1080 × 1920 window (about 137
+/// pixels per unit). Drawing them finer would only spend memory on detail that is shrunk away.
 /// </summary>
 public sealed class BoardArt
 {
     public const float DefaultPixelsPerUnit = 144f;
     /// <summary>The base board is soft gradients and a wide frame: two thirds of the resolution looks the same and halves the set's memory.</summary>
     public const float BoardPixelsPerUnit = 96f;
+    /// <summary>The least height in world units the board camera shows (twice its orthographic size).</summary>
+    public const float ViewHeight = 2 * StartupSceneBuilder.CAMERA_SIZE;
+    /// <summary>The coarsest pictures are drawn, however small the screen.</summary>
+    public const float MinPixelsPerUnit = 48f;
     public const float DefaultBaseHoleRadius = 0.3f;
     public const float DefaultScrewRadius = 0.28f;
     public static readonly Vector2 DefaultBoardSize = new(10f, 13.5f);
@@ -27,8 +34,9 @@ public sealed class BoardArt
 
     readonly Dictionary<PlankType, Sprite> planks;
 
-    BoardArt(Dictionary<PlankType, Sprite> planks, Sprite ring, Sprite board, Sprite hole, Sprite head, Sprite shadow, IReadOnlyList<Color> layerColors)
+    BoardArt(float pixelsPerUnit, Dictionary<PlankType, Sprite> planks, Sprite ring, Sprite board, Sprite hole, Sprite head, Sprite shadow, IReadOnlyList<Color> layerColors)
     {
+        PixelsPerUnit = pixelsPerUnit;
         this.planks = planks;
         PlankHoleRing = ring;
         BaseBoard = board;
@@ -38,7 +46,16 @@ public sealed class BoardArt
         LayerColors = layerColors;
     }
 
-    public float PixelsPerUnit => DefaultPixelsPerUnit;
+    /// <summary>Pixels per world unit of the plank, hole and screw pictures (the base board has two thirds of it).</summary>
+    public float PixelsPerUnit { get; }
+
+    /// <summary>
+    /// The pictures' pixels per unit on a screen <paramref name="displayHeight"/> pixels tall: the most the board is
+    /// ever drawn at there, within [<see cref="MinPixelsPerUnit"/>, <see cref="DefaultPixelsPerUnit"/>]; an unknown
+    /// screen (0) gets the most.
+    /// </summary>
+    public static float PixelsPerUnitFor(int displayHeight) =>
+        displayHeight <= 0 ? DefaultPixelsPerUnit : Math.Clamp(MathF.Ceiling(displayHeight / ViewHeight), MinPixelsPerUnit, DefaultPixelsPerUnit);
     public float BaseHoleRadius => DefaultBaseHoleRadius;
     public float ScrewRadius => DefaultScrewRadius;
     public float PlankHoleRadius => PlankShapes.HoleRadius;
@@ -62,19 +79,18 @@ public sealed class BoardArt
 
     /// <summary>
     /// The default skin for a backend, drawn on the first call (pictures in parallel, textures made on the calling,
-    /// main, thread) and the same object on every later call with that backend.
+    /// main, thread) for the screen the window is on, and the same object on every later call with that backend.
     /// </summary>
     public static BoardArt CreateDefault(IDrawBackend backend)
     {
         if (DefaultByBackend.TryGetValue(backend, out var made)) return made;
-        var art = DrawDefault(backend);
+        var art = DrawDefault(backend, PixelsPerUnitFor(ScreenInfo.DisplayHeight));
         DefaultByBackend.AddOrUpdate(backend, art);
         return art;
     }
 
-    static BoardArt DrawDefault(IDrawBackend backend)
+    static BoardArt DrawDefault(IDrawBackend backend, float ppu)
     {
-        float ppu = DefaultPixelsPerUnit;
         var shapes = PlankShapes.All;
         int n = shapes.Count;
         var drawn = new (ArtPicture Picture, byte[] Rgba)[n + 5];
@@ -85,7 +101,7 @@ public sealed class BoardArt
             var picture = (i - n) switch
             {
                 < 0 => PlankPainter.Paint(shapes[i], ppu),
-                0 => DefaultBoardPictures.BaseBoard(),
+                0 => DefaultBoardPictures.BaseBoard(ppu * BoardPixelsPerUnit / DefaultPixelsPerUnit),
                 1 => DefaultBoardPictures.PlankHoleRing(ppu),
                 2 => DefaultBoardPictures.BaseHole(ppu),
                 3 => DefaultBoardPictures.ScrewHead(ppu),
@@ -101,6 +117,6 @@ public sealed class BoardArt
         }
         var planks = new Dictionary<PlankType, Sprite>(n);
         for (int i = 0; i < n; i++) planks[shapes[i].Type] = sprites[i];
-        return new BoardArt(planks, sprites[n + 1], sprites[n], sprites[n + 2], sprites[n + 3], sprites[n + 4], DefaultLayerColors.All);
+        return new BoardArt(ppu, planks, sprites[n + 1], sprites[n], sprites[n + 2], sprites[n + 3], sprites[n + 4], DefaultLayerColors.All);
     }
 }

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Korvanex.Engine;
+using Korvanex.Engine.Rendering;
+
+namespace Korvanex;
+
+/// <summary>
+/// Draws the icons as shapes at the pixel size they are shown at, so they are sharp at 48 px and at 192 px alike.
+/// Every icon is laid out on a 100 × 100 design square; glyph strokes share one weight, and every icon carries
+/// the same small soft shadow below it, so a row of icons reads as one set.
+/// </summary>
+public static class UIIconPainter
+{
+    /// <summary>The stroke weight of every glyph, in design units.</summary>
+    public const float STROKE = 12f;
+    const float SHADOW_DROP = 3f, SHADOW_BLUR = 3f;
+    static readonly Color GlyphShadow = Color.Black.WithAlpha(0.24f);
+    static readonly Color IconShadow = Color.Hex("#241A52").WithAlpha(0.28f);
+
+    /// <summary>Glyphs are white so an image's tint gives them their colour.</summary>
+    public static bool IsGlyph(UIIconType type) => type is not (UIIconType.Coin or UIIconType.Heart or UIIconType.Star);
+
+    /// <summary>A new square canvas of <paramref name="pixels"/> with the icon on it.</summary>
+    public static PixelCanvas Paint(UIIconType type, int pixels)
+    {
+        var canvas = new PixelCanvas(pixels, pixels);
+        Paint(type, canvas);
+        return canvas;
+    }
+
+    /// <summary>Draws the icon over a clear canvas, filling its width (a square canvas is expected).</summary>
+    public static void Paint(UIIconType type, PixelCanvas target)
+    {
+        float k = MathF.Min(target.Width, target.Height) / 100f;
+        var d = new Pen(target.Width, target.Height, k, (target.Width - 100f * k) * 0.5f, (target.Height - 100f * k) * 0.5f);
+        switch (type)
+        {
+            case UIIconType.Coin: Coin(d); break;
+            case UIIconType.Heart: Heart(d); break;
+            case UIIconType.Star: Star(d); break;
+            case UIIconType.Infinity: Infinity(d); break;
+            case UIIconType.Settings: Gear(d); break;
+            case UIIconType.Exit: Exit(d); break;
+            case UIIconType.Replay: Replay(d); break;
+            case UIIconType.Sound: Speaker(d); SpeakerWaves(d); break;
+            case UIIconType.SoundOff: Speaker(d); MuteCross(d); break;
+            case UIIconType.Music: Music(d); break;
+            case UIIconType.MusicOff: Music(d); Slash(d); break;
+            case UIIconType.Vibration: Vibration(d); break;
+            case UIIconType.VibrationOff: Phone(d); Slash(d); break;
+            case UIIconType.Close: Close(d); break;
+            case UIIconType.Play: Play(d); break;
+            case UIIconType.Pause: Pause(d); break;
+            case UIIconType.Lock: Lock(d); break;
+            case UIIconType.Video: Video(d); break;
+            case UIIconType.Plus: Plus(d); break;
+            case UIIconType.Home: Home(d); break;
+        }
+        d.Finish(target, IsGlyph(type) ? GlyphShadow : IconShadow);
+    }
+
+    // --- coloured icons ---
+
+    static void Coin(Pen d)
+    {
+        var c = d.Shape;
+        c.FillCircle(d.X(50), d.Y(55), d.L(42), UIStyle.CoinDark);
+        var faceTop = Color.Hex("#FFE071");
+        c.FillCircle(d.X(50), d.Y(49), d.L(42), Engine.Rendering.Paint.Vertical(d.Y(8), faceTop, d.Y(90), UIStyle.CoinGold));
+        c.StrokeCircle(d.X(50), d.Y(49), d.L(31), d.L(5), UIStyle.CoinDark.WithAlpha(0.55f));
+        var star = StarPoints(d, 50, 50, 17, 7.5f);
+        c.FillPolygon(star, UIStyle.CoinDark.WithAlpha(0.7f));
+        c.StrokePolygon(star, d.L(3), UIStyle.CoinDark.WithAlpha(0.7f));
+        c.StrokePolygon(Arc(d, 50, 49, 36, 200, 250), d.L(5), Color.White.WithAlpha(0.7f), closed: false);
+    }
+
+    static void Heart(Pen d)
+    {
+        var c = d.Shape;
+        var outline = HeartPoints(d);
+        c.FillPolygon(outline, UIStyle.HeartDark);
+        c.StrokePolygon(outline, d.L(10), UIStyle.HeartDark);
+        var inner = HeartPoints(d, inset: 0.86f);
+        var faceTop = Color.Hex("#FF7A8C");
+        c.FillPolygon(inner, Engine.Rendering.Paint.Vertical(d.Y(14), faceTop, d.Y(86), UIStyle.HeartRed));
+        c.StrokePolygon(inner, d.L(4), Engine.Rendering.Paint.Vertical(d.Y(14), faceTop, d.Y(86), UIStyle.HeartRed));
+        c.FillCircle(d.X(31), d.Y(35), d.L(7), Color.White.WithAlpha(0.85f));
+        c.FillCircle(d.X(24), d.Y(46), d.L(3.5f), Color.White.WithAlpha(0.7f));
+    }
+
+    static void Star(Pen d)
+    {
+        var c = d.Shape;
+        var outer = StarPoints(d, 50, 54, 44, 21);
+        c.FillPolygon(outer, UIStyle.StarDark);
+        c.StrokePolygon(outer, d.L(10), UIStyle.StarDark);
+        var face = StarPoints(d, 50, 53, 38, 18);
+        var faceTop = Color.Hex("#FFEB85");
+        c.FillPolygon(face, Engine.Rendering.Paint.Vertical(d.Y(12), faceTop, d.Y(90), UIStyle.StarYellow));
+        c.StrokePolygon(face, d.L(4), Engine.Rendering.Paint.Vertical(d.Y(12), faceTop, d.Y(90), UIStyle.StarYellow));
+        c.FillCircle(d.X(40), d.Y(40), d.L(5), Color.White.WithAlpha(0.8f));
+    }
+
+    // --- glyphs (white) ---
+
+    static void Close(Pen d)
+    {
+        d.Line(29, 29, 71, 71, 15);
+        d.Line(71, 29, 29, 71, 15);
+    }
+
+    static void Plus(Pen d)
+    {
+        d.Line(50, 25, 50, 75, 15);
+        d.Line(25, 50, 75, 50, 15);
+    }
+
+    static void Play(Pen d)
+    {
+        var tri = d.Points(38, 28, 74, 50, 38, 72);
+        d.Shape.FillPolygon(tri, Color.White);
+        d.Shape.StrokePolygon(tri, d.L(12), Color.White);
+    }
+
+    static void Pause(Pen d)
+    {
+        d.Shape.FillRoundedRect(d.X(28), d.Y(24), d.L(16), d.L(52), d.L(6), Color.White);
+        d.Shape.FillRoundedRect(d.X(56), d.Y(24), d.L(16), d.L(52), d.L(6), Color.White);
+    }
+
+    static void Replay(Pen d)
+    {
+        const float cx = 50, cy = 53, r = 27;
+        d.Shape.StrokePolygon(Arc(d, cx, cy, r, -62, 196), d.L(STROKE), Color.White, closed: false);
+        // the head at the arc's end, pointing along its clockwise travel
+        float a = 200f * MathF.PI / 180f;
+        var radial = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var along = new Vector2(-radial.Y, radial.X);
+        var end = new Vector2(cx, cy) + radial * r;
+        var tip = end + along * 13f;
+        var b1 = end + radial * 13f - along * 4f;
+        var b2 = end - radial * 13f - along * 4f;
+        var head = d.Points(tip.X, tip.Y, b1.X, b1.Y, b2.X, b2.Y);
+        d.Shape.FillPolygon(head, Color.White);
+        d.Shape.StrokePolygon(head, d.L(5), Color.White);
+    }
+
+    static void Exit(Pen d)
+    {
+        d.Shape.StrokePolygon(d.Points(54, 23, 27, 23, 27, 77, 54, 77), d.L(STROKE), Color.White, closed: false);
+        d.Line(44, 50, 80, 50, STROKE);
+        d.Shape.StrokePolygon(d.Points(66, 35, 81, 50, 66, 65), d.L(STROKE), Color.White, closed: false);
+    }
+
+    static void Home(Pen d)
+    {
+        d.Shape.StrokePolygon(d.Points(18, 50, 50, 21, 82, 50), d.L(STROKE), Color.White, closed: false);
+        d.Shape.StrokePolygon(d.Points(30, 46, 30, 79, 70, 79, 70, 46), d.L(STROKE), Color.White, closed: false);
+        d.Shape.FillRoundedRect(d.X(43), d.Y(57), d.L(14), d.L(23), d.L(4), Color.White);
+    }
+
+    static void Gear(Pen d)
+    {
+        const int teeth = 8;
+        var pts = new Vector2[teeth * 5];
+        int n = 0;
+        for (int i = 0; i < teeth; i++)
+        {
+            float a = i * 360f / teeth;
+            pts[n++] = d.Polar(50, 50, 31, a - 18);
+            pts[n++] = d.Polar(50, 50, 42, a - 10);
+            pts[n++] = d.Polar(50, 50, 42, a + 10);
+            pts[n++] = d.Polar(50, 50, 31, a + 18);
+            pts[n++] = d.Polar(50, 50, 31, a + 22.5f);
+        }
+        d.Shape.FillPolygon(pts, Color.White);
+        d.Shape.StrokePolygon(pts, d.L(5), Color.White);
+        d.Cuts.FillCircle(d.X(50), d.Y(50), d.L(13), Color.White);
+    }
+
+    static void Speaker(Pen d)
+    {
+        var body = d.Points(15, 39, 29, 39, 47, 23, 47, 77, 29, 61, 15, 61);
+        d.Shape.FillPolygon(body, Color.White);
+        d.Shape.StrokePolygon(body, d.L(6), Color.White);
+    }
+
+    static void SpeakerWaves(Pen d)
+    {
+        d.Shape.StrokePolygon(Arc(d, 48, 50, 14, -48, 48), d.L(9), Color.White, closed: false);
+        d.Shape.StrokePolygon(Arc(d, 48, 50, 29, -52, 52), d.L(9), Color.White, closed: false);
+    }
+
+    static void MuteCross(Pen d)
+    {
+        d.Line(62, 39, 84, 61, 9);
+        d.Line(84, 39, 62, 61, 9);
+    }
+
+    static void Music(Pen d)
+    {
+        var s = d.Shape;
+        s.FillCircle(d.X(31), d.Y(72), d.L(11), Color.White);
+        s.FillCircle(d.X(69), d.Y(64), d.L(11), Color.White);
+        d.Line(38, 72, 38, 28, 8);
+        d.Line(76, 64, 76, 20, 8);
+        var beam = d.Points(34, 22, 80, 13, 80, 28, 34, 37);
+        s.FillPolygon(beam, Color.White);
+        s.StrokePolygon(beam, d.L(3), Color.White);
+    }
+
+    static void Phone(Pen d)
+    {
+        d.Shape.StrokeRoundedRect(d.X(35), d.Y(20), d.L(30), d.L(60), d.L(9), d.L(9), Color.White);
+        d.Shape.FillCircle(d.X(50), d.Y(69), d.L(3.5f), Color.White);
+    }
+
+    static void Vibration(Pen d)
+    {
+        Phone(d);
+        d.Line(21, 38, 21, 62, 8);
+        d.Line(79, 38, 79, 62, 8);
+        d.Line(9, 44, 9, 56, 7);
+        d.Line(91, 44, 91, 56, 7);
+    }
+
+    /// <summary>The "off" slash, with a gap cut either side so it reads over the glyph.</summary>
+    static void Slash(Pen d)
+    {
+        d.Finish(null, default); // the gap cuts what is drawn so far, not the slash itself
+        d.CutLine(19, 19, 81, 81, 17);
+        d.Finish(null, default);
+        d.Line(19, 19, 81, 81, 9);
+    }
+
+    static void Lock(Pen d)
+    {
+        var shackle = new List<Vector2> { d.P(36, 50) };
+        shackle.AddRange(Arc(d, 50, 36, 14, 180, 360));
+        shackle.Add(d.P(64, 50));
+        d.Shape.StrokePolygon(shackle.ToArray(), d.L(10), Color.White, closed: false);
+        d.Shape.FillRoundedRect(d.X(23), d.Y(45), d.L(54), d.L(40), d.L(10), Color.White);
+        d.Cuts.FillCircle(d.X(50), d.Y(60), d.L(7), Color.White);
+        d.Cuts.FillPolygon(d.Points(46.5f, 61, 53.5f, 61, 55, 75, 45, 75), Color.White);
+    }
+
+    static void Video(Pen d)
+    {
+        d.Shape.FillRoundedRect(d.X(11), d.Y(29), d.L(55), d.L(42), d.L(11), Color.White);
+        var lens = d.Points(60, 44, 86, 31, 86, 69, 60, 56);
+        d.Shape.FillPolygon(lens, Color.White);
+        d.Shape.StrokePolygon(lens, d.L(6), Color.White);
+        var play = d.Points(32, 41, 46, 50, 32, 59);
+        d.Cuts.FillPolygon(play, Color.White);
+        d.Cuts.StrokePolygon(play, d.L(4), Color.White);
+    }
+
+    static void Infinity(Pen d)
+    {
+        const int n = 96;
+        var pts = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i * MathF.Tau / n;
+            float s = MathF.Sin(t), c = MathF.Cos(t), q = 1f + s * s;
+            pts[i] = d.P(50 + 36 * c / q, 50 + 46 * s * c / q);
+        }
+        d.Shape.StrokePolygon(pts, d.L(STROKE), Color.White);
+    }
+
+    // --- shapes in design units ---
+
+    static Vector2[] Arc(Pen d, float cx, float cy, float r, float fromDeg, float toDeg)
+    {
+        float lengthPx = d.L(r) * MathF.Abs(toDeg - fromDeg) * MathF.PI / 180f;
+        int segments = Math.Clamp((int)(lengthPx / 2f), 8, 96);
+        var pts = new Vector2[segments + 1];
+        for (int i = 0; i <= segments; i++) pts[i] = d.Polar(cx, cy, r, fromDeg + (toDeg - fromDeg) * i / segments);
+        return pts;
+    }
+
+    static Vector2[] StarPoints(Pen d, float cx, float cy, float outer, float inner)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++) pts[i] = d.Polar(cx, cy, i % 2 == 0 ? outer : inner, -90f + i * 36f);
+        return pts;
+    }
+
+    /// <summary>The classic heart curve fitted into the design square; <paramref name="inset"/> shrinks it about its middle.</summary>
+    static Vector2[] HeartPoints(Pen d, float inset = 1f)
+    {
+        const int n = 72;
+        var pts = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i * MathF.Tau / n;
+            float s = MathF.Sin(t);
+            float x = 16f * s * s * s;
+            float y = -(13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t));
+            // the curve spans x ±16 and y −12..17; centred and scaled to about 84 × 74 units
+            pts[i] = d.P(50 + x * 2.55f * inset, 52 + (y - 2.5f) * 2.5f * inset);
+        }
+        return pts;
+    }
+
+    /// <summary>
+    /// Where an icon is drawn: a shape layer and a cut layer at the target's size, with design-unit conversions.
+    /// <see cref="Finish"/> cuts the holes out and lays the shadow and the shape on the target.
+    /// </summary>
+    sealed class Pen(int width, int height, float k, float ox, float oy)
+    {
+        public readonly PixelCanvas Shape = new(width, height);
+        PixelCanvas? cuts;
+
+        public PixelCanvas Cuts => cuts ??= new PixelCanvas(width, height);
+
+        public float X(float u) => ox + u * k;
+        public float Y(float u) => oy + u * k;
+        public float L(float u) => u * k;
+        public Vector2 P(float x, float y) => new(X(x), Y(y));
+
+        public Vector2 Polar(float cx, float cy, float r, float degrees)
+        {
+            float a = degrees * MathF.PI / 180f;
+            return P(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }
+
+        public Vector2[] Points(params float[] xy)
+        {
+            var pts = new Vector2[xy.Length / 2];
+            for (int i = 0; i < pts.Length; i++) pts[i] = P(xy[2 * i], xy[2 * i + 1]);
+            return pts;
+        }
+
+        public void Line(float x0, float y0, float x1, float y1, float weight) => Shape.DrawLine(P(x0, y0), P(x1, y1), L(weight), Color.White);
+
+        public void CutLine(float x0, float y0, float x1, float y1, float weight) => Cuts.DrawLine(P(x0, y0), P(x1, y1), L(weight), Color.White);
+
+        /// <summary>Applies the cuts; with a target, also lays the shadow and the shape on it.</summary>
+        public void Finish(PixelCanvas? target, Color shadow)
+        {
+            if (cuts is not null)
+            {
+                Shape.Cut(cuts);
+                cuts.Clear();
+            }
+            if (target is null) return;
+            int drop = Math.Max(1, (int)MathF.Round(SHADOW_DROP * k));
+            target.DrawShadow(Shape, 0, drop, MathF.Max(1f, SHADOW_BLUR * k), shadow);
+            target.Draw(Shape, 0, 0);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Korvanex;
+
+/// <summary>
+/// The icons of the screens. Coin, heart and star are drawn in their own colours; every other icon is a white
+/// glyph that the image's tint colours.
+/// </summary>
+public enum UIIconType
+{
+    Coin = 0,
+    Heart = 1,
+    Star = 2,
+    Infinity = 3,
+    Settings = 4,
+    Exit = 5,
+    Replay = 6,
+    Sound = 7,
+    SoundOff = 8,
+    Music = 9,
+    MusicOff = 10,
+    Vibration = 11,
+    VibrationOff = 12,
+    Close = 13,
+    Play = 14,
+    Pause = 15,
+    Lock = 16,
+    Video = 17,
+    Plus = 18,
+    Home = 19,
+}

@@ -1,0 +1,114 @@
+using Korvanex.Engine;
+using Korvanex.Engine.Rendering;
+using Korvanex.Engine.UI;
+
+namespace Korvanex.Map;
+
+/// <summary>
+/// The map's pictures, painted once per pixel size and kept for the run (a per-runtime service, so the textures go
+/// with the runtime). The map asks for them at the size its column is shown at, so they are never upscaled.
+/// Without a window (headless) nothing is painted: the sprites only carry their sizes.
+/// </summary>
+internal sealed class MapArt : IDisposable
+{
+    readonly Dictionary<string, UISprite> sprites = new();
+    readonly List<(IDrawBackend Backend, TextureHandle Texture)> owned = new();
+
+    public static MapArt Current => GameRuntime.Current.Service<MapArt>();
+
+    public static Request Chunk(MapChunkLayout layout, int width) =>
+        new($"chunk {layout.name} {width}", width, (int)MathF.Round(width * layout.aspect), () => MapPainter.Chunk(layout, width));
+
+    public static Request Bottom(int width, float aspect) =>
+        new($"bottom {width}", width, (int)MathF.Round(width * aspect), () => MapPainter.Bottom(width, aspect));
+
+    public static Request Disc(int size) => new($"disc {size}", size, size, () => MapPainter.Disc(size));
+    public static Request Rim(int size) => new($"rim {size}", size, size, () => MapPainter.Rim(size));
+    public static Request Halo(int size) => new($"halo {size}", size, size, () => MapPainter.Halo(size));
+    public static Request Lock(int size) => new($"lock {size}", size, size, () => MapPainter.Lock(size));
+    /// <summary>The grass beside the column on wide windows: a little lighter towards the top.</summary>
+    public UISprite Backdrop => Get("backdrop", 4, 256, () =>
+    {
+        var c = new PixelCanvas(4, 256);
+        c.FillRect(0, 0, 4, 256, Paint.Vertical(0, Color.Lerp(MapPainter.GrassDark, MapPainter.Grass, 0.45f), 256, MapPainter.GrassDark));
+        return c;
+    });
+
+    /// <summary>A horizontal fade, solid at the column's edge (for the shade beside it).</summary>
+    public UISprite Shade(bool left) => Get(left ? "shade left" : "shade right", 32, 4, () =>
+    {
+        var c = new PixelCanvas(32, 4);
+        var solid = Color.White;
+        var clear = Color.White.WithAlpha(0f);
+        c.FillRect(0, 0, 32, 4, left ? Paint.Linear(new(0, 0), clear, new(32, 0), solid) : Paint.Linear(new(0, 0), solid, new(32, 0), clear));
+        return c;
+    });
+
+    /// <summary>Pictures painted so far (a test can see that nothing was painted again).</summary>
+    public int Count => sprites.Count;
+
+    UISprite Get(string key, int width, int height, Func<PixelCanvas> paint)
+    {
+        Span<UISprite> one = [null!];
+        Get([new Request(key, width, height, paint)], one);
+        return one[0];
+    }
+
+    /// <summary>One picture to fetch: its key, its size and how to paint it.</summary>
+    public readonly record struct Request(string Key, int Width, int Height, Func<PixelCanvas> Paint);
+
+    /// <summary>Fetches several pictures; the missing ones are painted in parallel, then uploaded on this (main) thread.</summary>
+    public void Get(ReadOnlySpan<Request> requests, Span<UISprite> into)
+    {
+        bool draw = Graphics.HasBackend && !Graphics.Backend.IsHeadless;
+        var missing = new List<int>();
+        for (int i = 0; i < requests.Length; i++)
+        {
+            if (sprites.TryGetValue(requests[i].Key, out var known)) into[i] = known;
+            else if (!IsRequestedEarlier(requests, i)) missing.Add(i);
+        }
+        if (missing.Count > 0)
+        {
+            var todo = requests.ToArray();
+            var pixels = new byte[missing.Count][];
+            var sizes = new (int W, int H)[missing.Count];
+            if (draw)
+                Parallel.For(0, missing.Count, k =>
+                {
+                    var canvas = todo[missing[k]].Paint();
+                    sizes[k] = (canvas.Width, canvas.Height);
+                    pixels[k] = canvas.ToRgba();
+                });
+            for (int k = 0; k < missing.Count; k++)
+            {
+                var r = todo[missing[k]];
+                UISprite sprite;
+                if (draw)
+                {
+                    var backend = Graphics.Backend;
+                    var texture = backend.CreateTexture(sizes[k].W, sizes[k].H, pixels[k]);
+                    owned.Add((backend, texture));
+                    sprite = new UISprite(texture, default, r.Key);
+                }
+                else sprite = new UISprite(default, new RectF(0, 0, r.Width, r.Height), default, r.Key); // nothing draws without a window
+                sprites[r.Key] = sprite;
+            }
+        }
+        for (int i = 0; i < requests.Length; i++) into[i] ??= sprites[requests[i].Key];
+    }
+
+    static bool IsRequestedEarlier(ReadOnlySpan<Request> requests, int i)
+    {
+        for (int j = 0; j < i; j++)
+            if (requests[j].Key == requests[i].Key) return true;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (backend, texture) in owned)
+            if (Graphics.HasBackend && Graphics.Backend == backend) backend.DestroyTexture(texture);
+        owned.Clear();
+        sprites.Clear();
+    }
+}
