@@ -177,8 +177,10 @@ internal sealed class BenchBoardPlayer
         if (Camera.Main is { } camera) tap(camera.WorldToScreen(new Vector3(world.X, world.Y, 0f)));
     }
 
+    // A popup over the board (the stage-complete fade) takes the taps until it closes.
     static bool BoardReady() =>
-        LevelController.IsRaycastEnabled && Loader.StageLoaded && Loader.Planks.Count > 0 && Loader.Screws.Count > 0;
+        LevelController.IsRaycastEnabled && Loader.StageLoaded && Loader.Planks.Count > 0 && Loader.Screws.Count > 0
+        && LevelController.Instance?.RaycastController?.IsRaycastBlockedByUI() != true;
 
     bool ChooseMove(out ScrewBehavior? bestScrew, out BaseHoleBehavior? bestHole)
     {

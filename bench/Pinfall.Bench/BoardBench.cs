@@ -91,17 +91,16 @@ internal static class BoardBench
         Console.WriteLine(FormattableString.Invariant(
             $"# board: level {levelIndex + 1} of {controller.database.AmountOfLevels}, {level.stages.Count} stage(s), {planks} planks on stage {heavyStage + 1}"));
 
-        // The bench keeps replaying this level instead of the game moving on.
-        bool levelEnded = false;
-        GameControllerSeam.OnLevelCompleted = () => levelEnded = true;
-        GameControllerSeam.OnLevelFailed = () => levelEnded = true;
-
-        controller.LoadLevel(levelIndex, null);
+        // The bench keeps replaying this level, with the game screen up, instead of the game moving on: a level
+        // ended when the game controller no longer counts one in play.
+        GameController.LoadLevel(levelIndex, null);
         host.StepSeconds(1f);
         MeasureStageBuild(host, level.stages[heavyStage]);
-        controller.LoadLevel(levelIndex, null);
-
         var player = new BenchBoardPlayer(host.Input.Tap, seed: 11) { Script = SolveOnce(host, levelIndex) };
+        // The solver's run ended the level, and the game went on to the next one: back to this one.
+        GameController.LoadLevel(levelIndex, null);
+        Console.WriteLine(FormattableString.Invariant(
+            $"# board: game screen up: {UIController.IsDisplayed<UIGame>()}, countdown label shown: {UIController.GetPage<UIGame>()?.GameplayTimer?.IsShown == true}"));
         var frameTimes = new List<double>(MEASURED_FRAMES);
         var scanTimes = new List<double>(MEASURED_FRAMES / SCAN_EVERY + 1);
         var allocFrames = new List<(int Frame, long Bytes)>();
@@ -122,11 +121,10 @@ internal static class BoardBench
                 sampler?.Start();
 
             }
-            if (levelEnded)
+            if (!GameController.IsGameActive)
             {
-                levelEnded = false;
                 if (measuring) levelsPlayed++;
-                controller.LoadLevel(levelIndex, null);
+                GameController.LoadLevel(levelIndex, null);
                 player.Reset();
             }
             int left = PlanksOnBoard();
@@ -181,8 +179,25 @@ internal static class BoardBench
             sampler!.PrintTop(25);
         }
 
+        MeasureCountdownLabel();
         MeasureAutoplay(host, levelIndex);
         return levelIndex;
+    }
+
+    /// <summary>The game screen's countdown label drawing every second of an hour, once warm: bytes per change.</summary>
+    static void MeasureCountdownLabel()
+    {
+        var label = UIController.GetPage<UIGame>()?.GameplayTimer;
+        if (label is null)
+        {
+            Console.WriteLine("# board: no countdown label on the game screen");
+            return;
+        }
+        for (int i = 0; i < 60; i++) label.OnTimeChanged(TimeSpan.FromSeconds(i));
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < TimerVisualiser.SECONDS_PER_HOUR; i++) label.OnTimeChanged(TimeSpan.FromSeconds(TimerVisualiser.SECONDS_PER_HOUR - 1 - i));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+        Stats.Print("board.countdown_label_alloc", bytes / (double)TimerVisualiser.SECONDS_PER_HOUR, "B/change");
     }
 
     /// <summary>

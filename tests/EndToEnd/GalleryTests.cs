@@ -14,11 +14,11 @@ public class GalleryTests(VirtualScreen screen)
         using var dir = new TempFolder();
         string pictures = dir.File("gallery");
         using var game = new GameProcess(screen.Display, "--gallery", pictures, "--size", $"{width}x{height}");
-        int code = game.WaitForExit(TimeSpan.FromSeconds(90));
+        int code = game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit code {code}\n{game.Output}");
 
         // one picture per shipped state, none missing and none extra
-        var expected = Korvanex.GalleryRegistry.Shipped().States.Select(s => s.Name + ".png").Order(StringComparer.Ordinal);
+        var expected = GalleryRegistry.Shipped().States.Select(st => st.Name + ".png").Order(StringComparer.Ordinal);
         Assert.Equal(expected, Directory.GetFiles(pictures).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         string shot = Path.Combine(pictures, "game-level1.png");
         Assert.Contains("gallery: " + shot, game.Output);

@@ -86,6 +86,8 @@ public sealed class BoardPlayer(IBoardTouch touch, float pauseSeconds = 0f)
         double until = Clock.Elapsed + MAX_BOARD_WAIT_SECONDS;
         while (!IsBoardOf(stageId) && Clock.Elapsed < until) yield return null;
         yield return new WaitSeconds(StageLoader.ASSEMBLY_TIME + 0.05f);
+        // A popup still over the new board (the stage-complete fade) takes the taps until it closes.
+        while (LevelController.Instance?.RaycastController?.IsRaycastBlockedByUI() == true && Clock.Elapsed < until) yield return null;
     }
 
     /// <summary>Clears the current stage and builds it afresh, as the game's stage replay does.</summary>

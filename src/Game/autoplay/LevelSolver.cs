@@ -23,7 +23,7 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit, double? timeL
         double start = Clock.Elapsed;
         double deadline = timeLimit is { } limit ? start + limit : double.PositiveInfinity;
 
-        controller.LoadLevel(levelIndex, null);
+        GameController.LoadLevel(levelIndex, null);
         for (int s = 0; s < level.stages.Count; s++)
         {
             yield return player.WaitForBoard(s);

@@ -22,38 +22,47 @@ public static class GameSceneBuilder
         Backdrop.Create(camera);
 
         if (!TryLoadContent(out var levels, out var lives)) return;
-        // The page system comes first and sets its pages up after every other controller (the game controller
-        // takes these two calls over when it exists).
+        var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
+        CreateGame(levels, lives, templates, MusicSettings.FromContent().CreateMusicSource());
+    }
+
+    /// <summary>
+    /// Everything of the game scene but its camera: the UI root with its pages, the catcher zone and the scripts
+    /// holder with the game controller, which sets it all up in its order when the holder goes live.
+    /// </summary>
+    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music)
+    {
         var ui = PageLayout.CreateUIRoot();
-        // --- pause, quit and settings pages (the game controller wires quit-to-menu: UIPause.OnQuitToMenu) ---
+        GamePageBuilder.Build(ui);
         PausePageBuilder.Build(ui, PAUSE_PAGE_ORDER);
         SettingsPageBuilder.Build(ui, SETTINGS_PAGE_ORDER);
-        // ---
-        ui.Init();
-        var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
         CreatePlanksCatcher();
 
-        // In the game controller's order: effects, then music, then the level (the flow below); music starts last.
-        EffectTemplates.AddEffectControllers(new SceneObject("Effects"), initialise: true);
-        var music = MusicSettings.FromContent().CreateMusicSource();
-        music.Init();
-
         var holder = new SceneObject(SCRIPTS_HOLDER_NAME, active: false);
+        EffectTemplates.AddEffectControllers(holder, initialise: false);
         var levelController = holder.AddComponent<LevelController>();
         levelController.database = levels;
         levelController.boardSkins = CreateBoardSkins(templates);
-        holder.AddComponent<InterimLevelFlow>();
-        // Until the game controller exists, the lives manager sits here; it starts on its first frame.
-        holder.AddComponent<LivesManager>().data = lives;
+        var game = holder.AddComponent<GameController>();
+        game.data = GameSettings.Data;
+        game.uiController = ui;
+        game.musicSource = music;
+        game.livesData = lives;
         holder.SetActive(true);
-        ui.InitPages();
-        music.Activate();
+        return game;
     }
+
+    /// <summary>
+    /// Half the height the board camera shows on a wide window: the tallest board (13.6 units) fills the band
+    /// between the game screen's top bar and its bottom bar, so neither covers it in a landscape window.
+    /// </summary>
+    public const float BOARD_VIEW_HALF_HEIGHT = 10.5f;
 
     /// <summary>The board camera, widened on narrow windows so the whole board stays in view.</summary>
     public static Camera CreateBoardCamera()
     {
         var camera = StartupSceneBuilder.CreateCamera("Main Camera");
+        camera.OrthographicSize = BOARD_VIEW_HALF_HEIGHT;
         camera.Object.AddComponent<CameraScaler>();
         return camera;
     }

@@ -138,18 +138,16 @@ public class GameplayTimerTests
     {
         // the shortest countdown the settings allow
         using var world = new LevelWorld(Settings(timer: true, timerSeconds: 10f), LevelOf(HeldPlankAndFreeHole()));
-        int failed = 0;
-        GameControllerSeam.OnLevelFailed = () => failed++;
         world.Load(0);
 
         world.Seconds(9f);
-        Assert.Equal(0, failed);
+        Assert.Equal(0, world.LevelEnds);
         world.Seconds(1.5f);
-        Assert.Equal(1, failed);
+        Assert.Equal(1, world.LevelEnds);
         Assert.False(LevelController.IsRaycastEnabled);
         world.Tap(-1, 2);
         Assert.Null(ScrewBehavior.SelectedScrew);
         world.Seconds(2f);
-        Assert.Equal(1, failed);
+        Assert.Equal(1, world.LevelEnds);
     }
 }

@@ -9,50 +9,65 @@ namespace Korvanex.Tests.Level;
 
 /// <summary>
 /// A headless game over a fresh data folder with the save storage started, and a game scene as the scene builder
-/// makes it (board camera, catcher zone below the view, the level controller with the default board skin) over the
-/// given levels. Tests drive it: load levels, step frames, tap world points.
+/// makes it (board camera, the game page, catcher zone below the view, the game controller with the level controller
+/// and the default board skin) over the given levels; no music. It plays as the game will with its menu and end
+/// pages: nothing loads on the first frame and nothing follows a level's end by itself. Tests drive it: load levels,
+/// step frames, tap world points.
 /// </summary>
 sealed class LevelWorld : IDisposable
 {
     readonly SaveFolder folder = new();
+    readonly PageCallback onPageClosed;
 
     // Painting the board art takes most of a second; tests never draw, so one set of pictures serves them all.
     static BoardArt? art;
 
-    public LevelWorld(GameData? settings, params LevelData[] levels)
+    public LevelWorld(GameData? settings, params LevelData[] levels) : this(settings, levels, playsWithoutMenuPages: false, displayedLevel: 0) { }
+
+    /// <summary>
+    /// The world as a launch finds it: <paramref name="displayedLevel"/> saved as the player's level, and the game
+    /// controller's first frame as it is without (or with) the menu and end pages.
+    /// </summary>
+    public static LevelWorld Launch(GameData? settings, int displayedLevel, bool playsWithoutMenuPages, params LevelData[] levels) =>
+        new(settings, levels, playsWithoutMenuPages, displayedLevel);
+
+    LevelWorld(GameData? settings, LevelData[] levels, bool playsWithoutMenuPages, int displayedLevel)
     {
         ClearSeams();
+        GameController.PlaysWithoutMenuPages = playsWithoutMenuPages;
+        GameLoading.Reset(clearListeners: false);
         GameSettings.Use(settings ?? LevelFixtures.Settings());
         Host = new HeadlessHost();
         SaveController.Init(autoSaveDelay: 0);
+        SaveController.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY)!.DisplayLevelIndex = displayedLevel;
         Host.Step();
 
         Camera = GameSceneBuilder.CreateBoardCamera();
         var templates = new BoardTemplates(art ??= BoardArt.CreateDefault(Graphics.Backend));
         Templates = templates;
-        GameSceneBuilder.CreatePlanksCatcher();
-
-        var holder = new SceneObject(GameSceneBuilder.SCRIPTS_HOLDER_NAME, active: false);
-        Controller = holder.AddComponent<LevelController>();
-        Controller.database = new LevelDatabase(levels, new Random(7));
-        Controller.boardSkins = GameSceneBuilder.CreateBoardSkins(templates);
-        holder.SetActive(true);
-        Controller.Init();
+        onPageClosed = (page, type) => { if (type == typeof(UIGame)) LevelEnds++; };
+        UIController.PageClosed += onPageClosed;
+        Game = GameSceneBuilder.CreateGame(new LevelDatabase(levels, new Random(7)), new LivesData(), templates, music: null);
+        Controller = LevelController.Instance!;
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
     public Camera Camera { get; }
     public LevelController Controller { get; }
+    public GameController Game { get; }
+    public UIGame Page => UIController.GetPage<UIGame>()!;
+    /// <summary>Times the game page closed after a level's end (a completion or a failure, each reported once).</summary>
+    public int LevelEnds { get; private set; }
     public BoardTemplates Templates { get; }
     public SaveFolder Folder => folder;
     public StageLoader Loader => LevelController.StageLoader;
     public List<string> Errors => folder.Lines(LogLevel.Error);
 
-    /// <summary>Loads a level and runs past the board's assembly time, so its physics is on.</summary>
+    /// <summary>Loads a level as the game does and runs past the board's assembly time, so its physics is on.</summary>
     public void Load(int displayIndex)
     {
-        Controller.LoadLevel(displayIndex, null);
+        GameController.LoadLevel(displayIndex, null);
         Seconds(StageLoader.ASSEMBLY_TIME + 0.05f);
     }
 
@@ -88,16 +103,16 @@ sealed class LevelWorld : IDisposable
 
     static void ClearSeams()
     {
-        GameControllerSeam.Clear();
-        GamePageSeam.Clear();
         PowerUpSeam.Clear();
         BoardSkinSeam.Clear();
     }
 
     public void Dispose()
     {
+        UIController.PageClosed -= onPageClosed;
         Host.Dispose();
         ClearSeams();
+        GameController.PlaysWithoutMenuPages = true;
         GameSettings.Reset();
         folder.Dispose();
     }

@@ -33,51 +33,50 @@ public class NoMoreMovesTests
     public void The_indicator_shows_at_the_sixth_check_without_a_move_and_hides_at_the_first_check_after_a_spot_opened()
     {
         using var world = new LevelWorld(null, LevelOf(CoveredFreeHole()));
-        var shown = new List<double>();
-        var hidden = new List<double>();
-        double start = 0;
-        GamePageSeam.ShowNoMoreMovesIndicator = () => shown.Add(Clock.Elapsed - start);
-        GamePageSeam.HideNoMoreMovesIndicator = instantly => { Assert.False(instantly); hidden.Add(Clock.Elapsed - start); };
-        start = Clock.Elapsed;
-        world.Controller.LoadLevel(0, null);
+        var indicator = world.Page.noMoreMovesIndicator!;
+        double start = Clock.Elapsed;
+        GameController.LoadLevel(0, null);
 
-        world.Seconds(2.9f);
-        Assert.Empty(shown);
-        world.Seconds(0.2f);
-        Assert.Single(shown);
-        Assert.Equal(3.0, shown[0], 1);
-        world.Seconds(3f);
-        Assert.Single(shown); // not again while nothing changes
-        Assert.Empty(hidden);
+        Assert.True(world.StepUntil(() => world.Page.IsNoMoreMovesIndicatorShown, 3.5f), "the indicator never showed");
+        Assert.Equal(3.0, Clock.Elapsed - start, 1);
+        world.Seconds(UIGame.INDICATOR_FADE_DURATION + 0.05f);
+        Assert.Equal(1f, indicator.Alpha);
+        // Not faded in again while nothing changes: the indicator stays fully shown at every frame.
+        for (int i = 0; i < 180; i++)
+        {
+            world.Frames(1);
+            Assert.Equal(1f, indicator.Alpha);
+        }
 
-        double opened = Clock.Elapsed - start;
+        double opened = Clock.Elapsed;
         LevelController.PlaceAdditionalBaseHole(new System.Numerics.Vector3(3, -5, 0));
-        world.Seconds(0.55f);
-        Assert.NotEmpty(hidden);
-        Assert.InRange(hidden[0] - opened, 0, 0.5);
+        Assert.True(world.StepUntil(() => indicator.Alpha < 1f, 0.55f), "the next check did not hide the indicator");
+        Assert.InRange(Clock.Elapsed - opened, 0, 0.55);
+        world.Seconds(UIGame.INDICATOR_FADE_DURATION + 0.05f);
+        Assert.False(world.Page.IsNoMoreMovesIndicatorShown);
     }
 
     [Fact]
     public void The_check_waits_while_no_game_is_active_and_stops_with_the_level()
     {
         using var world = new LevelWorld(null, LevelOf(CoveredFreeHole()));
-        int shown = 0;
-        bool active = false;
-        GamePageSeam.ShowNoMoreMovesIndicator = () => shown++;
-        GameControllerSeam.IsGameActive = () => active;
+        // A level on the board while no game is in play (as behind the menu).
+        GameController.ReturnToMenu();
         world.Controller.LoadLevel(0, null);
+        Assert.False(GameController.IsGameActive);
 
         world.Seconds(5f);
-        Assert.Equal(0, shown);
-        active = true;
+        Assert.False(world.Page.IsNoMoreMovesIndicatorShown);
+        GameController.Revive();
         world.Seconds(2.9f); // five failed checks: the count starts from where it was, at zero
-        Assert.Equal(0, shown);
+        Assert.False(world.Page.IsNoMoreMovesIndicatorShown);
         world.Seconds(0.2f);
-        Assert.Equal(1, shown);
+        Assert.True(world.Page.IsNoMoreMovesIndicatorShown);
 
+        world.Page.HideNoMoreMovesIndicator(true);
         LevelController.UnloadLevel();
         world.Controller.LoadLevel(0, null);
         world.Seconds(2.9f);
-        Assert.Equal(1, shown); // a new level starts a new count
+        Assert.False(world.Page.IsNoMoreMovesIndicatorShown); // a new level starts a new count
     }
 }

@@ -1,3 +1,4 @@
+using Korvanex.Engine.Hosting;
 using System.Numerics;
 using static Korvanex.Tests.Level.LevelFixtures;
 
@@ -48,21 +49,22 @@ public class ProgressionTests
     {
         var settings = Settings(timer: true, timerSeconds: 100);
         using var world = new LevelWorld(settings, LevelOf(OneMoveStage(), HeldPlankAndFreeHoleWithTimer(45)));
-        SimpleCallback? covered = null;
-        var activeStages = new List<int>();
-        GamePageSeam.ShowStageComplete = callback => covered = callback;
-        GamePageSeam.SetActiveStage = activeStages.Add;
+        var popup = world.Page.StageComplete!;
         world.Load(0);
+        var stages = world.Page.stagePanel.Stages;
         Assert.Equal(100f, LevelController.GameplayTimer.MaxTime);
+        Assert.True(stages[0].IsActiveColor);
+        Assert.False(stages[1].IsActiveColor);
 
         world.Move(new Vector2(1, 2), new Vector2(3, 5));
-        Assert.True(world.StepUntil(() => covered is not null, 5f), "the stage-complete popup was never asked for");
+        Assert.True(world.StepUntil(() => popup.IsOpened, 5f), "the stage-complete popup was never shown");
         Assert.Equal(1, LevelController.StageId);
         Assert.False(LevelController.GameplayTimer.IsActive); // reset while the popup shows
-        world.Seconds(0.5f);
-        Assert.True(world.Loader.StageLoaded); // nothing happens until the popup covers the board
+        Assert.True(world.Controller.RaycastController!.IsRaycastBlockedByUI()); // the board takes no taps under it
 
-        covered!();
+        // Nothing happens to the board until the popup covers it.
+        Assert.True(world.StepUntil(() => popup.Group.Alpha >= 1f || !world.Loader.StageLoaded, StageCompletePopup.FADE_IN_DURATION + 0.1f));
+        Assert.Equal(1f, popup.Group.Alpha);
         Assert.False(world.Loader.StageLoaded);
         world.Frames(1);
 
@@ -70,9 +72,36 @@ public class ProgressionTests
         Assert.Same(LevelController.Level!.stages[1], LevelController.Stage);
         Assert.Equal(2, world.Loader.Screws.Count);
         Assert.Equal(0, LevelController.DestroyedPlanksCounter);
-        Assert.Equal([0, 1], activeStages);
+        Assert.True(stages[0].IsActiveColor);
+        Assert.True(stages[1].IsActiveColor);
         Assert.True(LevelController.GameplayTimer.IsActive);
         Assert.Equal(45f, LevelController.GameplayTimer.CurrentTime);
+
+        // The popup lets go of the board before the new board takes taps.
+        Assert.True(world.StepUntil(() => !popup.IsOpened, StageCompletePopup.FADE_OUT_DURATION + 0.05f));
+        Assert.False(popup.Object.ActiveSelf);
+        Assert.False(world.Controller.RaycastController!.IsRaycastBlockedByUI());
+        Assert.True(StageCompletePopup.FADE_OUT_DURATION < StageLoader.ASSEMBLY_TIME + 0.05f + HeadlessHost.FrameStep);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_left_while_the_popup_fades_in_gets_no_next_stage(bool loadAnother)
+    {
+        using var world = new LevelWorld(null, LevelOf(OneMoveStage(), HeldPlankAndFreeHole()), LevelOf(OneMoveStage()));
+        var popup = world.Page.StageComplete!;
+        world.Load(0);
+        world.Move(new Vector2(1, 2), new Vector2(3, 5));
+        Assert.True(world.StepUntil(() => popup.IsOpened, 5f), "the stage-complete popup was never shown");
+
+        if (loadAnother) GameController.LoadLevel(1, null);
+        else GameController.ReturnToMenu();
+        var board = world.Loader.Planks.ToArray();
+        world.Seconds(StageCompletePopup.FADE_IN_DURATION + StageCompletePopup.FADE_OUT_DURATION + 0.2f);
+
+        Assert.Equal(loadAnother, world.Loader.StageLoaded);
+        Assert.Equal(board, world.Loader.Planks); // nothing rebuilt or cleared under the new state
     }
 
     static StageData HeldPlankAndFreeHoleWithTimer(float seconds)
@@ -83,7 +112,7 @@ public class ProgressionTests
     }
 
     [Fact]
-    public void Without_a_game_page_the_next_stage_follows_once_the_caught_plank_has_left_with_its_effects()
+    public void The_caught_plank_leaves_with_its_effects_before_the_popup_covers_the_board()
     {
         using var world = new LevelWorld(null, LevelOf(OneMoveStage(), OneMoveStage()));
         var played = new List<string>();
@@ -96,7 +125,7 @@ public class ProgressionTests
             played.Clear();
 
             Assert.True(world.StepUntil(() => LevelController.Stage == LevelController.Level!.stages[1] && world.Loader.StageLoaded,
-                LevelController.STAGE_SWAP_DELAY_WITHOUT_PAGE + 0.1f), "the next stage was not built");
+                StageCompletePopup.FADE_IN_DURATION + 0.1f), "the next stage was not built");
             Assert.Equal(1, played.Count(p => p == BoardFeedback.PLANK_COMPLETE));
             Assert.Equal(1, played.Count(p => p == BoardFeedback.CONFETTI));
 
@@ -119,9 +148,7 @@ public class ProgressionTests
         levels[4].powerUpsReward = [new PUPrice(PUType.AddExtraHole, 2), new PUPrice(PUType.Timer, 1)];
         using var world = new LevelWorld(null, levels);
         var granted = new List<(PUType, int)>();
-        int completed = 0;
         PowerUpSeam.AddPowerUp = (type, amount) => granted.Add((type, amount));
-        GameControllerSeam.OnLevelCompleted = () => completed++;
         LevelController.LevelSave.DisplayLevelIndex = 4;
         LevelController.LevelSave.MaxReachedLevelIndex = 4;
 
@@ -134,7 +161,7 @@ public class ProgressionTests
         Assert.True(LevelController.FirstTimeCompletedLevel);
         Assert.Equal([(PUType.AddExtraHole, 2), (PUType.Timer, 1)], granted);
         Assert.Equal(50, LevelController.GetCurrentLevelReward());
-        Assert.Equal(1, completed);
+        Assert.False(GameController.IsGameActive); // reported to the game controller
         Assert.False(LevelController.IsRaycastEnabled);
 
         granted.Clear();
@@ -148,7 +175,7 @@ public class ProgressionTests
         Assert.Empty(granted);
         Assert.Null(LevelController.GetPUReward());
         Assert.Equal(10, LevelController.GetCurrentLevelReward());
-        Assert.Equal(2, completed);
+        Assert.False(GameController.IsGameActive);
     }
 
     [Theory]

@@ -9,22 +9,18 @@ public class RelaxedModeTests
     public void Off_by_default_the_countdown_runs_and_ends_the_level_as_the_settings_say()
     {
         using var world = new LevelWorld(Settings(timer: true, timerSeconds: 10f), LevelOf(HeldPlankAndFreeHole()));
-        int failed = 0;
-        GameControllerSeam.OnLevelFailed = () => failed++;
 
         Assert.False(RelaxedMode.IsActive);
         Assert.True(GameSettings.Data.GameplayTimerEnabled);
         world.Load(0);
         world.Seconds(11f);
-        Assert.Equal(1, failed);
+        Assert.Equal(1, world.LevelEnds);
     }
 
     [Fact]
     public void Switched_on_in_a_level_the_countdown_stops_no_level_is_lost_and_the_next_level_is_untimed()
     {
         using var world = new LevelWorld(Settings(timer: true, timerSeconds: 10f), LevelOf(HeldPlankAndFreeHole()));
-        int failed = 0;
-        GameControllerSeam.OnLevelFailed = () => failed++;
         world.Load(0);
         world.Seconds(5f);
 
@@ -32,12 +28,12 @@ public class RelaxedModeTests
         Assert.False(GameSettings.Data.GameplayTimerEnabled);
         Assert.False(LevelController.GameplayTimer.IsActive);
         world.Seconds(20f);
-        Assert.Equal(0, failed);
+        Assert.Equal(0, world.LevelEnds);
 
         world.Load(0);
         Assert.False(LevelController.GameplayTimer.IsActive);
         world.Seconds(20f);
-        Assert.Equal(0, failed);
+        Assert.Equal(0, world.LevelEnds);
     }
 
     [Fact]

@@ -155,4 +155,29 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(0, world.TakeClicks());
         Assert.False(world.Pause.levelQuitPopUp.IsOpened);
     }
+
+    [Fact]
+    public void In_a_level_the_exit_button_and_Esc_open_the_pause_page_and_a_confirmed_quit_leaves_the_level()
+    {
+        var game = UIController.GetPage<UIGame>()!;
+        world.Tap(game.exitButton!);
+        world.Seconds(0.5f);
+        Assert.Equal(UIPageState.Shown, world.Pause.State);
+        world.Escape();
+        world.Seconds(0.5f);
+        Assert.False(world.Pause.IsPageDisplayed);
+
+        world.Escape();
+        world.Seconds(0.5f);
+        Assert.Equal(UIPageState.Shown, world.Pause.State);
+        AskToQuit();
+        world.Tap(world.Pause.levelQuitPopUp.confirmButton);
+        world.Seconds(2f);
+
+        // With no menu page to go to yet, the player is back on a fresh start of the level.
+        Assert.False(world.Pause.IsPageDisplayed);
+        Assert.True(LevelController.IsLevelLoaded);
+        Assert.True(game.IsPageDisplayed);
+        Assert.True(LevelController.GameplayTimer.IsActive);
+    }
 }

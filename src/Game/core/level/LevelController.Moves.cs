@@ -62,21 +62,22 @@ public sealed partial class LevelController
     /// </summary>
     IEnumerator ObstructedHolesCheck()
     {
+        var page = UIController.GetPage<UIGame>();
         var wait = new WaitSeconds(NO_MORE_MOVES_CHECK_INTERVAL);
         int failedChecks = 0;
         yield return wait;
         while (true)
         {
-            if (GameControllerSeam.GameActive)
+            if (GameController.IsGameActive)
             {
                 if (HasPossibleMove())
                 {
-                    GamePageSeam.HideNoMoreMovesIndicator?.Invoke(false);
+                    page?.HideNoMoreMovesIndicator(false);
                     failedChecks = 0;
                 }
                 else
                 {
-                    if (failedChecks == NO_MORE_MOVES_FAILED_CHECKS) GamePageSeam.ShowNoMoreMovesIndicator?.Invoke();
+                    if (failedChecks == NO_MORE_MOVES_FAILED_CHECKS) page?.ShowNoMoreMovesIndicator();
                     failedChecks++;
                 }
             }

@@ -2,9 +2,6 @@ namespace Korvanex;
 
 public sealed partial class LevelController
 {
-    /// <summary>Seconds from a cleared stage to the next board while there is no stage-complete popup to wait for.</summary>
-    public const float STAGE_SWAP_DELAY_WITHOUT_PAGE = 0.5f;
-
     /// <summary>
     /// A plank of the current stage left the board. The last one clears the stage: the next stage follows once the
     /// stage-complete popup covers the board, or after the last stage the level is completed.
@@ -19,10 +16,11 @@ public sealed partial class LevelController
 
         if (stageId < level.stages.Count)
         {
-            // The popup covers the board before it is rebuilt. Without a page the swap waits about as long as the
-            // popup's fade would, so the plank just caught still leaves with its own confetti and sound.
-            if (GamePageSeam.ShowStageComplete is { } show) show(onStageCompleteCovered);
-            else Tween.DelayedCall(STAGE_SWAP_DELAY_WITHOUT_PAGE, onStageCompleteCovered);
+            // The popup covers the board before it is rebuilt, so the plank just caught still leaves with its own
+            // confetti and sound. A scene without a game page swaps at once.
+            pendingBuildRun = levelRun;
+            if (UIController.GetPage<UIGame>() is { } page) page.ShowStageComplete(onStageCompleteCovered);
+            else onStageCompleteCovered();
             return;
         }
 
@@ -40,7 +38,7 @@ public sealed partial class LevelController
             for (int i = 0; i < rewards.Length; i++) PowerUpSeam.AddPowerUp?.Invoke(rewards[i].powerUpType, rewards[i].amount);
 
         IsRaycastEnabled = false;
-        GameControllerSeam.OnLevelCompleted?.Invoke();
+        GameController.OnLevelCompleted();
         // A cleared level is what a player would miss most: it goes to disk now, with its rewards and whatever the
         // completion changed, instead of waiting for a mark.
         SaveController.Save(forceSave: true);
@@ -49,6 +47,8 @@ public sealed partial class LevelController
 
     static void OnStageCompleteCovered()
     {
+        // The level was left while the popup faded in: its next stage is not wanted any more.
+        if (pendingBuildRun != levelRun) return;
         stageLoader.UnloadStage(true);
         if (level is null || (uint)stageId >= (uint)level.stages.Count) return;
         stage = level.stages[stageId];

@@ -32,6 +32,8 @@ public sealed partial class LevelController : Component
     static GameplayTimer gameplayTimer = new();
     static int destroyedPlanksCounter;
     static int stageId;
+    // Counts the levels left; a board build or stage swap scheduled for an earlier one is dropped.
+    static int levelRun, pendingBuildRun;
 
     static readonly SimpleCallback onPlankLeftBoard = UpdateDestroyedPlanks;
     static readonly SimpleCallback onTimerFinished = OnGameplayTimerFinished;
@@ -176,10 +178,13 @@ public sealed partial class LevelController : Component
         InitTimer();
 
         int levelNumber = levelIndex + 1;
-        GamePageSeam.OnLevelStarted?.Invoke(levelNumber);
-        GamePageSeam.UpdateLevelNumber?.Invoke(levelNumber);
-        GamePageSeam.SpawnLevelStages?.Invoke(chosen.stages.Count);
-        GamePageSeam.SetActiveStage?.Invoke(0);
+        // The power-up bar hears of the new level here once it exists.
+        if (UIController.GetPage<UIGame>() is { } page)
+        {
+            page.UpdateLevelNumber(levelNumber);
+            page.SpawnLevelStages(chosen.stages.Count);
+            page.SetActiveStage(0);
+        }
 
         isLevelLoaded = true;
         RaycastController.Enable();
@@ -196,6 +201,7 @@ public sealed partial class LevelController : Component
     /// <summary>Clears the board and leaves the level.</summary>
     public static void UnloadLevel()
     {
+        levelRun++;
         stageLoader.UnloadStage(false);
         PowerUpSeam.ResetBehaviors?.Invoke();
         if (instance?.obstructedHolesChecker is { } checker)
@@ -213,14 +219,15 @@ public sealed partial class LevelController : Component
         if (level is null || (uint)stageId >= (uint)level.stages.Count) return;
         stage = level.stages[stageId];
         destroyedPlanksCounter = 0;
+        pendingBuildRun = levelRun;
         Tween.NextFrame(buildCurrentStage);
     }
 
     static void BuildCurrentStage()
     {
-        if (stage is null) return;
+        if (stage is null || pendingBuildRun != levelRun) return;
         stageLoader.LoadStage(stage);
-        GamePageSeam.SetActiveStage?.Invoke(stageId);
+        UIController.GetPage<UIGame>()?.SetActiveStage(stageId);
         InitTimer();
     }
 
@@ -244,7 +251,7 @@ public sealed partial class LevelController : Component
     static void OnGameplayTimerFinished()
     {
         IsRaycastEnabled = false;
-        GameControllerSeam.OnLevelFailed?.Invoke();
+        GameController.OnLevelFailed();
         AudioController.PlaySound(AudioController.AudioClips?.levelFailed);
     }
 

@@ -1,0 +1,250 @@
+using Korvanex.Engine;
+using Korvanex.Engine.Logging;
+
+namespace Korvanex;
+
+/// <summary>
+/// The one component of the game scene that wires the controllers together when the scene is created, decides what
+/// the player sees on the first frame, and drives a level's life cycle: load, completion or failure (each reported
+/// once), the next level, a replay of the level or of its stage, a revive and the way back to the menu. The level
+/// flow is static and acts on the live instance.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const string MISSING_COMPONENT_ERROR = "Scripts Holder doesn't have {0} script added to it";
+    /// <summary>Seconds the screen overlay takes to cover and to uncover a swap.</summary>
+    public const float OVERLAY_DURATION = 0.3f;
+    /// <summary>Seconds between the game page having closed after a level's end and the next load (without end pages).</summary>
+    public const float NEXT_LEVEL_DELAY = 0.6f;
+
+    /// <summary>
+    /// True while the game has no main menu and no level-complete and game-over pages: the first frame loads the
+    /// player's level into the game page instead of opening the menu, a completed level goes on to the next one
+    /// shortly after the game page has closed, and a lost one is replayed. The work that brings those pages sets this
+    /// to false where it opens them.
+    /// </summary>
+    public static bool PlaysWithoutMenuPages { get; set; } = true;
+
+    static GameController? gameController;
+    static bool isGameActive;
+
+    /// <summary>The settings asset; set by the scene (null: the settings already in force).</summary>
+    public GameData? data;
+    public UIController? uiController;
+    public MusicSource? musicSource;
+    /// <summary>The lives settings the lives manager is made with.</summary>
+    public LivesData livesData = new();
+
+    LevelController? levelController;
+    ParticlesController? particlesController;
+    FloatingTextController? floatingTextController;
+    LivesManager? livesManager;
+
+    // A level that ended waits for the game page to close before what follows; a new load cancels that wait.
+    bool levelEndPending;
+    TweenCase? pendingLoad;
+    static readonly SimpleCallback onGamePageClosedAfterWin = OnGamePageClosedAfterWin;
+    static readonly SimpleCallback onGamePageClosedAfterLoss = OnGamePageClosedAfterLoss;
+    static readonly SimpleCallback loadNextLevelNow = LoadNextLevelNow;
+    static readonly SimpleCallback replayWhenCovered = ReplayWhenCovered;
+
+    public static GameController? Instance => gameController;
+
+    /// <summary>The settings asset of the live instance (the settings in force while there is none).</summary>
+    public static GameData Data => gameController?.data ?? GameSettings.Data;
+
+    /// <summary>A level is in play; completion and failure reports are ignored while it is not.</summary>
+    public static bool IsGameActive => isGameActive;
+
+    public LevelController? LevelController => levelController;
+    public LivesManager? LivesManager => livesManager;
+
+    protected override void OnCreated()
+    {
+        gameController = this;
+        isGameActive = false;
+        if (data is not null) GameSettings.Use(data);
+        else data = GameSettings.Data;
+
+        CacheComponent(out particlesController);
+        CacheComponent(out floatingTextController);
+        CacheComponent(out levelController);
+        // The power-up controller, the level map, the tutorials, the skins registry and the skin store join here
+        // as they are built; until then the game plays without them.
+
+        livesManager = Object.GetComponent<LivesManager>() ?? Object.AddComponent(new LivesManager { data = livesData });
+
+        if (uiController is null) Log.Error("[Game Controller]: the scene gave no page system; no page can be shown");
+        uiController?.Init();
+        particlesController?.Init();
+        floatingTextController?.Init();
+        musicSource?.Init();
+        levelController?.Init();
+        uiController?.InitPages();
+        UIPause.OnQuitToMenu = quitToMenu;
+        musicSource?.Activate();
+    }
+
+    static readonly SimpleCallback quitToMenu = QuitToMenu;
+
+    /// <summary>A quit confirmed on the pause page, under the overlay: the level is left for the menu.</summary>
+    static void QuitToMenu()
+    {
+        UIController.DisablePage<UIGame>();
+        ReturnToMenu();
+        // Without a menu to go to, the player is back on the level they left.
+        if (PlaysWithoutMenuPages) LoadLevel(PlayableLevelIndex(), null);
+    }
+
+    /// <summary>Looks up a controller on this object; a missing one is logged and left empty.</summary>
+    bool CacheComponent<T>(out T? component) where T : class
+    {
+        component = Object.GetComponent<T>();
+        if (component is not null) return true;
+        Log.Error(string.Format(MISSING_COMPONENT_ERROR, typeof(T).Name));
+        return false;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // The first-level tutorial starts here once it exists; the banner is enabled once adverts exist.
+        if (PlaysWithoutMenuPages) LoadLevel(PlayableLevelIndex(), null);
+        else OpenMainMenu();
+        GameLoading.MarkAsReadyToHide();
+    }
+
+    /// <summary>Shows the level map, then the main menu page.</summary>
+    public void OpenMainMenu()
+    {
+        // The level map and the main menu page open here once they exist.
+    }
+
+    /// <summary>Loads the game scene again (no caller in the game).</summary>
+    public void Test() => GameRuntime.Current.Scenes.Load(PinfallSetup.GAME_SCENE);
+
+    protected override void OnDestroyed()
+    {
+        pendingLoad.KillActive();
+        if (gameController != this) return;
+        gameController = null;
+        isGameActive = false;
+    }
+
+    // --- the level life cycle ---
+
+    /// <summary>Starts the level whose displayed index (0-based) is <paramref name="index"/>.</summary>
+    public static void LoadLevel(int index, SimpleCallback? onLevelLoaded)
+    {
+        var game = gameController;
+        if (game is not null)
+        {
+            game.levelEndPending = false;
+            game.pendingLoad.KillActive();
+            game.pendingLoad = null;
+        }
+        // The interstitial advert, hiding the level map and the banner come first here once those exist.
+        // A page still closing after the last level cannot be shown again: it goes at once.
+        if (UIController.GetPage<UIGame>() is { State: UIPageState.Leaving }) UIController.DisablePage<UIGame>();
+        UIController.ShowPage<UIGame>();
+        isGameActive = true;
+        if (game?.levelController is { } level) level.LoadLevel(index, onLevelLoaded);
+        else Log.Error("[Game Controller]: no level controller to load a level with");
+    }
+
+    /// <summary>The level controller cleared the last stage.</summary>
+    public static void OnLevelCompleted() => EndLevel(onGamePageClosedAfterWin);
+
+    /// <summary>The countdown ran out.</summary>
+    public static void OnLevelFailed() => EndLevel(onGamePageClosedAfterLoss);
+
+    static void EndLevel(SimpleCallback afterGamePage)
+    {
+        if (!isGameActive) return;
+        // The power-up bar hears that the level finished here once it exists.
+        if (gameController is { } game) game.levelEndPending = true;
+        UIController.HidePage<UIGame>(afterGamePage);
+        isGameActive = false;
+    }
+
+    static void OnGamePageClosedAfterWin()
+    {
+        if (!TakePendingEnd(out var game)) return;
+        // The level-complete page opens here once it exists.
+        if (PlaysWithoutMenuPages) game.pendingLoad = Tween.DelayedCall(NEXT_LEVEL_DELAY, loadNextLevelNow);
+    }
+
+    static void OnGamePageClosedAfterLoss()
+    {
+        if (!TakePendingEnd(out _)) return;
+        // The game-over page opens here once it exists.
+        if (PlaysWithoutMenuPages) ReplayLevel();
+    }
+
+    static bool TakePendingEnd(out GameController game)
+    {
+        game = gameController!;
+        if (game is null || !game.levelEndPending) return false;
+        game.levelEndPending = false;
+        return true;
+    }
+
+    static void LoadNextLevelNow()
+    {
+        if (gameController is { } game) game.pendingLoad = null;
+        // Without endless play the last level is where the game stops.
+        if (!Data.InfiniteLevels) LevelController.ClampMaxReachedLevel();
+        LoadLevel(PlayableLevelIndex(), null);
+    }
+
+    /// <summary>The displayed level; past the last one without endless play, the last one.</summary>
+    static int PlayableLevelIndex()
+    {
+        int index = LevelController.DisplayedLevelIndex;
+        int count = LevelController.Database?.AmountOfLevels ?? 0;
+        return !Data.InfiniteLevels && count > 0 && index >= count ? count - 1 : index;
+    }
+
+    /// <summary>The level-complete page's next level: the level controller moved the displayed index on already.</summary>
+    public static void LoadNextLevel(SimpleCallback? onLevelLoaded) => LoadLevel(LevelController.DisplayedLevelIndex, onLevelLoaded);
+
+    /// <summary>The level again from its start, swapped under the screen overlay.</summary>
+    public static void ReplayLevel()
+    {
+        isGameActive = false;
+        Overlay.Show(OVERLAY_DURATION, replayWhenCovered, showLoadingAnimation: true);
+    }
+
+    static void ReplayWhenCovered()
+    {
+        LoadLevel(LevelController.DisplayedLevelIndex, null);
+        Overlay.Hide(OVERLAY_DURATION);
+    }
+
+    /// <summary>The current stage again, its board rebuilt; the stages cleared before stay cleared.</summary>
+    public static void ReplayStage()
+    {
+        isGameActive = true;
+        gameController?.levelController?.ReloadStage();
+    }
+
+    /// <summary>Leaves the level for the main menu.</summary>
+    public static void ReturnToMenu()
+    {
+        isGameActive = false;
+        if (gameController is { } game)
+        {
+            game.levelEndPending = false;
+            game.pendingLoad.KillActive();
+            game.pendingLoad = null;
+        }
+        LevelController.UnloadLevel();
+        // The level map, the interstitial advert, the main menu page and the banner follow here once they exist.
+    }
+
+    /// <summary>After a failure, once a revive was granted (the game-over page adds the countdown time itself).</summary>
+    public static void Revive()
+    {
+        isGameActive = true;
+        LevelController.IsRaycastEnabled = true;
+    }
+}

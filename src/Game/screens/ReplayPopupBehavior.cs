@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Korvanex.Engine;
+using Korvanex.Engine.UI;
+
+namespace Korvanex;
+
+/// <summary>
+/// The replay popup of the game screen: the current stage again, for the replay price in coins or for a rewarded
+/// video. It has a UI layer of its own, off while closed; the level timer is paused exactly while it is open.
+/// </summary>
+public sealed class ReplayPopupBehavior : Component, IPopupWindow
+{
+    public const float ANIMATION_DURATION = 0.3f;
+    public const float BACKDROP_ALPHA = 0.3f;
+    /// <summary>Layer units below its rest position the panel slides from and to.</summary>
+    public const float PANEL_OFFSET = 2000f;
+
+    public UILayer? canvas;
+    public UIImage? fadeImage;
+    public UIRect? panel;
+    public UIButton? adButton;
+    public UIButton? coinsButton;
+    public UIText? coinsText;
+    public UIButton? exitButton;
+
+    TweenCase? fadeCase, slideCase;
+    bool isOpened;
+    SimpleCallback onHidden = null!, replayAfterVideo = null!;
+
+    public bool IsOpened => isOpened;
+
+    protected override void OnCreated()
+    {
+        onHidden = OnHidden;
+        replayAfterVideo = ReplayAfterVideo;
+        if (adButton is not null) adButton.Clicked += OnAdsButtonClicked;
+        if (coinsButton is not null) coinsButton.Clicked += OnCoinsButtonClicked;
+        if (exitButton is not null) exitButton.Clicked += OnExitButtonClicked;
+    }
+
+    public void Show()
+    {
+        if (canvas is not null) canvas.Enabled = true;
+        fadeCase.KillActive();
+        slideCase.KillActive();
+        if (fadeImage is not null)
+        {
+            fadeImage.Color = fadeImage.Color.WithAlpha(0f);
+            fadeCase = fadeImage.DOFade(BACKDROP_ALPHA, ANIMATION_DURATION);
+        }
+        if (panel is not null)
+        {
+            panel.AnchoredPosition = new Vector2(0f, -PANEL_OFFSET);
+            slideCase = panel.DOAnchoredPosition(Vector2.Zero, ANIMATION_DURATION).SetEasing(Ease.Type.SineOut);
+        }
+        if (coinsText is not null) coinsText.Text = GameController.Data.ReplayStageCost.ToString(CultureInfo.InvariantCulture);
+        if (GameController.Data.GameplayTimerEnabled) LevelController.GameplayTimer.Pause();
+        if (!isOpened)
+        {
+            isOpened = true;
+            UIController.OnPopupWindowOpened(this);
+        }
+    }
+
+    public void Hide()
+    {
+        if (!isOpened) return;
+        fadeCase.KillActive();
+        slideCase.KillActive();
+        fadeCase = fadeImage?.DOFade(0f, ANIMATION_DURATION);
+        if (panel is not null) slideCase = panel.DOAnchoredPosition(new Vector2(0f, -PANEL_OFFSET), ANIMATION_DURATION).SetEasing(Ease.Type.SineIn).OnComplete(onHidden);
+        else OnHidden();
+    }
+
+    void OnHidden()
+    {
+        slideCase = null;
+        if (canvas is not null) canvas.Enabled = false;
+        if (GameController.Data.GameplayTimerEnabled) LevelController.GameplayTimer.Resume();
+        if (!isOpened) return;
+        isOpened = false;
+        UIController.OnPopupWindowClosed(this);
+    }
+
+    public void OnCoinsButtonClicked()
+    {
+        PlayButtonSound();
+        int cost = GameController.Data.ReplayStageCost;
+        if (CurrenciesController.Get(CurrencyType.Coins) < cost) return;
+        if (cost > 0) CurrenciesController.Substract(CurrencyType.Coins, cost);
+        Hide();
+        GameController.ReplayStage();
+    }
+
+    public void OnAdsButtonClicked()
+    {
+        PlayButtonSound();
+        // The rewarded video is asked for here once adverts exist; whatever it reports, the stage is replayed. Until
+        // then the answer is the one given when no video is available: a failure on the next frame.
+        Tween.NextFrame(replayAfterVideo);
+    }
+
+    void ReplayAfterVideo()
+    {
+        Hide();
+        GameController.ReplayStage();
+    }
+
+    void OnExitButtonClicked()
+    {
+        PlayButtonSound();
+        Hide();
+    }
+
+    static void PlayButtonSound() => AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
+
+    protected override void OnDestroyed()
+    {
+        fadeCase.KillActive();
+        slideCase.KillActive();
+    }
+}

@@ -1,0 +1,208 @@
+using Korvanex.Engine;
+using Korvanex.Engine.UI;
+
+namespace Korvanex;
+
+/// <summary>
+/// The page shown while a level is played: the level label, the stage dots, the countdown label, the exit and replay
+/// buttons in the top corners, and the overlays the level controller drives (the no-more-moves indicator, the
+/// stage-complete fade). It holds no game state: the level controller pushes the level number and the stages in.
+/// </summary>
+public sealed class UIGame : UIPage
+{
+    public const float BUTTON_FADE_DURATION = 0.4f;
+    public const float INDICATOR_FADE_DURATION = 0.3f;
+
+    public UIRect? safeAreaRectTransform;
+    public UILevelNumberText? levelNumberText;
+    public StagePanel stagePanel = new();
+    public TimerVisualiser? gameplayTimer;
+    public UIGroupOpacity? noMoreMovesIndicator;
+    public UIButton? exitButton;
+    public UIButton? replayButton;
+    public ReplayPopupBehavior? replayPopupBehavior;
+    public StageCompletePopup? stageCompletePopup;
+    public SceneObject? devOverlay;
+    /// <summary>Where the coin balance, the power-up bar and the tutorial message box go (their own work fills them).</summary>
+    public UIRect? coinsPanelContainer, powerUpsBarContainer, messageBoxContainer;
+
+    UIFadeAnimation? exitButtonFadeAnimation, replayButtonFadeAnimation;
+    TweenCase? noMoreMovesCase;
+    SimpleCallback closed = null!, indicatorFadedOut = null!;
+    SimpleBoolCallback onRelaxedModeChanged = null!;
+
+    public TimerVisualiser? GameplayTimer => gameplayTimer;
+    public ReplayPopupBehavior? ReplayPopup => replayPopupBehavior;
+    public StageCompletePopup? StageComplete => stageCompletePopup;
+
+    /// <summary>The indicator is on screen (showing, shown or fading out).</summary>
+    public bool IsNoMoreMovesIndicatorShown => noMoreMovesIndicator is { Object.ActiveSelf: true };
+
+    public override void Init()
+    {
+        closed = OnClosed;
+        indicatorFadedOut = OnIndicatorFadedOut;
+        onRelaxedModeChanged = OnRelaxedModeChanged;
+        RelaxedMode.Changed += onRelaxedModeChanged;
+        if (exitButton is not null)
+        {
+            exitButton.Clicked += ShowExitPopUp;
+            exitButtonFadeAnimation = new UIFadeAnimation(exitButton);
+        }
+        if (replayButton is not null)
+        {
+            replayButton.Clicked += ShowReplayPopup;
+            replayButtonFadeAnimation = new UIFadeAnimation(replayButton);
+        }
+        exitButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION, 0f, immediately: true);
+        replayButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION, 0f, immediately: true);
+
+        if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+        if (devOverlay is not null) DevPanelEnabler.RegisterPanel(devOverlay);
+        stagePanel.Init();
+        if (noMoreMovesIndicator is not null)
+        {
+            noMoreMovesIndicator.Alpha = 0f;
+            noMoreMovesIndicator.Object.SetActive(false);
+        }
+    }
+
+    public override void PlayShowAnimation()
+    {
+        exitButton?.Object.SetActive(true);
+        levelNumberText?.Object.SetActive(true);
+        exitButtonFadeAnimation?.Show(BUTTON_FADE_DURATION);
+        replayButton?.Object.SetActive(true);
+        replayButtonFadeAnimation?.Show(BUTTON_FADE_DURATION);
+        UILevelNumberText.Show();
+        if (GameController.Data.GameplayTimerEnabled) gameplayTimer?.Show(LevelController.GameplayTimer);
+        else gameplayTimer?.Hide();
+        // The page counts as opened at once, without waiting for its fades.
+        UIController.OnPageOpened(this);
+    }
+
+    public override void PlayHideAnimation()
+    {
+        exitButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION);
+        if (replayButtonFadeAnimation is not null) replayButtonFadeAnimation.Hide(BUTTON_FADE_DURATION, 0f, false, closed);
+        else OnClosed();
+        UILevelNumberText.Hide();
+        gameplayTimer?.Hide();
+        if (IsNoMoreMovesIndicatorShown) HideNoMoreMovesIndicator(true);
+        replayPopupBehavior?.Hide();
+        stageCompletePopup?.Cancel();
+    }
+
+    void OnClosed() => UIController.OnPageClosed(this);
+
+    // The player switched the countdown in a level: the label follows at once.
+    void OnRelaxedModeChanged(bool active)
+    {
+        if (!IsPageDisplayed || State == UIPageState.Leaving) return;
+        if (GameController.Data.GameplayTimerEnabled) gameplayTimer?.Show(LevelController.GameplayTimer);
+        else gameplayTimer?.Hide();
+    }
+
+    // --- what the level controller pushes in ---
+
+    public void UpdateLevelNumber(int levelNumber) => UILevelNumberText.UpdateLevelNumber(levelNumber);
+
+    public void SpawnLevelStages(int stages)
+    {
+        stagePanel.Spawn(stages);
+        // A level loaded while the page stays up starts without the last level's banner.
+        HideNoMoreMovesIndicator(true);
+    }
+
+    public void SetActiveStage(int stageIndex) => stagePanel.Activate(stageIndex);
+
+    public void GideLevelStages() => stagePanel.Clear();
+
+    public void ShowNoMoreMovesIndicator()
+    {
+        var indicator = noMoreMovesIndicator;
+        if (indicator is null) return;
+        if (indicator.Object.ActiveSelf && indicator.Alpha == 1f) return;
+        noMoreMovesCase.KillActive();
+        indicator.Object.SetActive(true);
+        noMoreMovesCase = indicator.DOFade(1f, INDICATOR_FADE_DURATION);
+    }
+
+    public void HideNoMoreMovesIndicator(bool instantly)
+    {
+        var indicator = noMoreMovesIndicator;
+        if (indicator is null || !indicator.Object.ActiveSelf) return;
+        noMoreMovesCase.KillActive();
+        if (instantly)
+        {
+            noMoreMovesCase = null;
+            indicator.Object.SetActive(false);
+            indicator.Alpha = 0f;
+            return;
+        }
+        noMoreMovesCase = indicator.DOFade(0f, INDICATOR_FADE_DURATION).OnComplete(indicatorFadedOut);
+    }
+
+    void OnIndicatorFadedOut()
+    {
+        noMoreMovesCase = null;
+        noMoreMovesIndicator?.Object.SetActive(false);
+    }
+
+    /// <summary>Plays the stage-complete fade; <paramref name="onMaxFade"/> runs when the board is fully covered.</summary>
+    public void ShowStageComplete(SimpleCallback onMaxFade)
+    {
+        if (stageCompletePopup is not null) stageCompletePopup.Show(onMaxFade);
+        else onMaxFade();
+    }
+
+    /// <summary>The first-level tutorial takes the screen over: the corner buttons, the label and the countdown go.</summary>
+    public void ActivateTutorial()
+    {
+        exitButton?.Object.SetActive(false);
+        levelNumberText?.Object.SetActive(false);
+        replayButton?.Object.SetActive(false);
+        // The power-up bar hides its panels here once it exists.
+        if (GameController.Data.GameplayTimerEnabled) gameplayTimer?.Hide();
+    }
+
+    public void ShowExitPopUp()
+    {
+        AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
+        UIPause.Open();
+    }
+
+    public void ShowReplayPopup()
+    {
+        AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
+        replayPopupBehavior?.Show();
+    }
+
+    // Esc closes the replay popup, or pauses a level in play; the pause page takes Esc while it is up.
+    protected override void OnUpdate()
+    {
+        if (replayPopupBehavior is { IsOpened: true } popup)
+        {
+            if (Keyboard.Consume(Key.Escape)) popup.Hide();
+            return;
+        }
+        if (!GameController.IsGameActive || !LevelController.IsLevelLoaded || AnotherPageIsUp()) return;
+        if (Keyboard.Consume(Key.Escape)) ShowExitPopUp();
+    }
+
+    // A page over the game (pause, settings, a level's end) takes Esc itself.
+    bool AnotherPageIsUp()
+    {
+        var pages = UIController.Pages;
+        for (int i = 0; i < pages.Count; i++)
+            if (pages[i] != this && pages[i].IsPageDisplayed) return true;
+        return false;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (onRelaxedModeChanged is not null) RelaxedMode.Changed -= onRelaxedModeChanged;
+        noMoreMovesCase.KillActive();
+        stagePanel.Unload();
+    }
+}
