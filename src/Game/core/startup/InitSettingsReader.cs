@@ -8,32 +8,22 @@ internal static class InitSettingsReader
 {
     public static ProjectInitSettings Read(string file, Func<string, SceneObjectTemplate?> findTemplate)
     {
-        byte[] bytes;
-        try
-        {
-            if (ContentFolder.SizeProblem(file) is { } size) throw new InitSettingsException(file, "$", size);
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new InitSettingsException(file, "$", "file not found");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InitSettingsException(file, "$", "cannot be read: " + e.Message);
-        }
+        using var document = Open(file);
+        return Read(document.RootElement, file, findTemplate);
+    }
 
-        JsonDocument document;
+    /// <summary>A settings file read and parsed, every problem (missing, too large, unreadable, broken JSON) one line.</summary>
+    public static JsonDocument Open(string file)
+    {
         try
         {
-            document = JsonSyntax.Parse(bytes, file);
+            return JsonSyntax.Parse(ContentFile.Read(file), file);
         }
         catch (LevelDataException e)
         {
-            // the level files' syntax check reports the path it had reached
+            // the level files' reader and syntax check report the path they had reached
             throw new InitSettingsException(e.File, e.JsonPath, e.Problem);
         }
-        using (document) return Read(document.RootElement, file, findTemplate);
     }
 
     static ProjectInitSettings Read(JsonElement root, string file, Func<string, SceneObjectTemplate?> findTemplate)

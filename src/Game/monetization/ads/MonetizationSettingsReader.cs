@@ -37,31 +37,8 @@ internal static class MonetizationSettingsReader
 
     public static MonetizationSettings Read(string file)
     {
-        byte[] bytes;
-        if (ContentFolder.SizeProblem(file) is { } tooLarge) throw new InitSettingsException(file, "$", tooLarge);
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new InitSettingsException(file, "$", "file not found");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InitSettingsException(file, "$", "cannot be read: " + e.Message);
-        }
-
-        JsonDocument document;
-        try
-        {
-            document = JsonSyntax.Parse(bytes, file);
-        }
-        catch (LevelDataException e)
-        {
-            throw new InitSettingsException(e.File, e.JsonPath, e.Problem);
-        }
-        using (document) return Read(document.RootElement, file);
+        using var document = InitSettingsReader.Open(file);
+        return Read(document.RootElement, file);
     }
 
     static MonetizationSettings Read(JsonElement root, string file)
