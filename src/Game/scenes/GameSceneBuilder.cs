@@ -32,6 +32,9 @@ public static class GameSceneBuilder
     {
         var ui = PageLayout.CreateUIRoot();
         GamePageBuilder.Build(ui);
+        var addLives = AddLivesPanelBuilder.Build(ui);
+        LevelCompletePageBuilder.Build(ui);
+        GameOverPageBuilder.Build(ui, addLives);
         CreatePlanksCatcher();
 
         var holder = new SceneObject(SCRIPTS_HOLDER_NAME, active: false);
