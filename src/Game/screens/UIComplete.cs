@@ -51,9 +51,10 @@ public sealed class UIComplete : UIPage
     public bool IsRewardCredited => credited;
     /// <summary>The video's triple reward was taken in this showing.</summary>
     public bool IsTripleTaken => tripleTaken;
-    /// <summary>Next would take a press now (the game's own Enter key follows this).</summary>
+    /// <summary>Next would take a press now and has popped in (the game's own Enter key follows this).</summary>
     public bool CanPressNext => IsPageDisplayed && State != UIPageState.Leaving && !leaving && GraphicRaycaster.ReceivesInput
-                                && nextLevelButton is { IsInteractable: true, Object.ActiveInHierarchy: true };
+                                && nextLevelButton is { IsInteractable: true, Object.ActiveInHierarchy: true }
+                                && nextScale is not { ScaleTweenCase.IsActive: true } && nextLevelButton.Node.LocalScale.X > 0f;
 
     public UIComplete() => coinsHash = KeyHash.Of("Coins");
 
