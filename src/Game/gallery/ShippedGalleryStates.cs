@@ -29,5 +29,7 @@ public static class ShippedGalleryStates
             g.LoadLevel(TWO_STAGE_LEVEL);
             g.GamePage.ShowReplayPopup();
         }, GalleryContext.FramesFor(ReplayPopupBehavior.ANIMATION_DURATION + 0.4f));
+
+        EndScreenGalleryStates.AddTo(gallery);
     }
 }

@@ -29,10 +29,8 @@ public static class GameOverPageBuilder
         page.safeAreaRectTransform = safe;
         var content = safe.Object;
 
-        var title = UIKit.Placed(content, "Title", new Vector2(0, 620), new Vector2(1000, 300));
-        UIKit.Icon(title, "Clock", UIIconType.Replay, 150, UIStyle.Orange, new Vector2(0, 90));
-        var titleText = UIKit.Label(title, "Text", TITLE_TEXT, UIStyle.TEXT_TITLE * 1.15f, UIStyle.TextLight);
-        titleText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1000, 150));
+        var title = UIKit.Placed(content, "Title", new Vector2(0, 580), new Vector2(1000, 200));
+        UIKit.Label(title, "Text", TITLE_TEXT, UIStyle.TEXT_HUGE, UIStyle.TextLight);
         page.title = title;
 
         page.livesIndicator = WidgetTemplates.LivesBadge(content, addLivesPanel);

@@ -7,7 +7,7 @@ namespace Korvanex;
 /// <summary>
 /// The level-complete page's hierarchy on the 1080×1920 reference, in the portrait safe column: the title with its
 /// stars, the coin balance in the top corner, a card with the reward line and the triple-reward video button, an
-/// empty place for the power-up reward panel, and the home and next buttons at the bottom. The dim fills the window.
+/// empty place for the power-up reward panel, and the home and next buttons at the bottom, clear of the banner's room. The dim fills the window.
 /// </summary>
 public static class LevelCompletePageBuilder
 {
@@ -33,7 +33,7 @@ public static class LevelCompletePageBuilder
         page.coinsPanelUI = WidgetTemplates.CoinCounter(content);
         UIRect.Of(page.coinsPanelUI.Object).Place(TopRight, TopRight, new Vector2(-40, -40), WidgetTemplates.CoinCounterSize);
 
-        var title = UIKit.Placed(content, "Title", new Vector2(0, 640), new Vector2(1000, 360));
+        var title = UIKit.Placed(content, "Title", new Vector2(0, 520), new Vector2(1000, 360));
         UIKit.Icon(title, "Star Left", UIIconType.Star, 150, position: new Vector2(-190, 120));
         UIKit.Icon(title, "Star Middle", UIIconType.Star, 210, position: new Vector2(0, 150));
         UIKit.Icon(title, "Star Right", UIIconType.Star, 150, position: new Vector2(190, 120));
@@ -42,11 +42,11 @@ public static class LevelCompletePageBuilder
         page.title = title;
 
         var card = UIKit.Panel(content, "Card", UIStyle.Panel);
-        card.Rect.Place(Centre, Centre, new Vector2(0, 90), new Vector2(880, 660));
+        card.Rect.Place(Centre, Centre, new Vector2(0, 40), new Vector2(880, 600));
         var caption = UIKit.Label(card.Root, "Caption", REWARD_CAPTION, UIStyle.TEXT_BODY, UIStyle.InkSoft);
         caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(700, 80));
 
-        var line = UIKit.Placed(card.Root, "Reward Line", new Vector2(0, 90), new Vector2(560, 190));
+        var line = UIKit.Placed(card.Root, "Reward Line", new Vector2(0, 70), new Vector2(560, 190));
         UIKit.Image(line, "Well", UIArt.Rounded(UIStyle.RADIUS_LARGE), UIStyle.PanelInset);
         UIKit.Icon(line, "Coin", UIIconType.Coin, 150, position: new Vector2(-170, 0));
         var amount = UIKit.Label(line, "Amount", "+0", UIStyle.TEXT_HUGE * 0.8f, UIStyle.Ink);
@@ -56,26 +56,26 @@ public static class LevelCompletePageBuilder
         page.rewardAmountText = amount;
 
         var triple = UIKit.Button(card.Root, "Triple Reward Button", UIStyle.Purple, new Vector2(620, UIStyle.BUTTON_HEIGHT_LARGE));
-        triple.Rect.AnchoredPosition = new Vector2(0, -170);
-        UIKit.Icon(triple.Content, "Video", UIIconType.Video, 110, UIStyle.TextLight, new Vector2(-150, 4));
+        triple.Rect.AnchoredPosition = new Vector2(0, -160);
+        UIKit.Icon(triple.Content, "Video", UIIconType.Video, 110, UIStyle.TextLight, new Vector2(-170, 4));
         var tripleLabel = UIKit.Label(triple.Content, "Label", TRIPLE_TEXT, UIStyle.TEXT_TITLE, UIStyle.TextLight);
-        tripleLabel.Rect.OffsetMin = new Vector2(240, 4);
-        tripleLabel.Rect.OffsetMax = new Vector2(-40, -4);
-        UIKit.Icon(triple.Content, "Coin", UIIconType.Coin, 96, position: new Vector2(170, 4));
+        tripleLabel.Rect.OffsetMin = new Vector2(220, 4);
+        tripleLabel.Rect.OffsetMax = new Vector2(-220, -4);
+        UIKit.Icon(triple.Content, "Coin", UIIconType.Coin, 96, position: new Vector2(160, 4));
         triple.Look.playsButtonSound = false; // the page plays it
         page.multiplyRewardButton = triple.Button;
 
         // The power-up reward panel's place: its own work fills it.
-        var rewards = UIKit.Placed(content, POWER_UPS_REWARD_NAME, new Vector2(0, -400), new Vector2(900, 200));
+        var rewards = UIKit.Placed(content, POWER_UPS_REWARD_NAME, new Vector2(0, -370), new Vector2(900, 180));
         page.powerUpsRewardPanelContainer = UIRect.Of(rewards);
 
         var home = UIKit.IconButton(content, "Home Button", UIIconType.Home, UIStyle.Blue, UIStyle.BUTTON_HEIGHT_LARGE);
-        home.Rect.AnchoredPosition = new Vector2(-300, -680);
+        home.Rect.AnchoredPosition = new Vector2(-300, -600);
         home.Look.playsButtonSound = false;
         page.homeButton = home.Button;
 
         var next = UIKit.TextButton(content, "Next Button", NEXT_TEXT, UIStyle.Green, new Vector2(520, UIStyle.BUTTON_HEIGHT_LARGE), UIStyle.TEXT_TITLE * 0.85f);
-        next.Rect.AnchoredPosition = new Vector2(110, -680);
+        next.Rect.AnchoredPosition = new Vector2(110, -600);
         next.Look.playsButtonSound = false;
         page.nextLevelButton = next.Button;
         return page;
