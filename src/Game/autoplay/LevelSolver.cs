@@ -20,10 +20,10 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit, double? timeL
         result.Stages = level.stages.Count;
         result.Planks = 0;
         foreach (var stage in level.stages) result.Planks += stage.planksData.Count;
+        // The page the last level left up goes first; its time is not the level's.
+        yield return EndPagePass.LoadLevel(levelIndex);
         double start = Clock.Elapsed;
         double deadline = timeLimit is { } limit ? start + limit : double.PositiveInfinity;
-
-        GameController.LoadLevel(levelIndex, null);
         for (int s = 0; s < level.stages.Count; s++)
         {
             yield return player.WaitForBoard(s);

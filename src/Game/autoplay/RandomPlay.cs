@@ -25,7 +25,7 @@ public sealed class RandomPlay(BoardPlayer player, Random random)
     {
         var controller = LevelController.Instance!;
         var level = controller.database.GetLevel(levelIndex)!;
-        GameController.LoadLevel(levelIndex, null);
+        yield return EndPagePass.LoadLevel(levelIndex);
         LastEnding = Ending.Undecided;
         for (int s = 0; s < level.stages.Count; s++)
         {

@@ -14,14 +14,10 @@ public sealed class GameController : Component
     public const string MISSING_COMPONENT_ERROR = "Scripts Holder doesn't have {0} script added to it";
     /// <summary>Seconds the screen overlay takes to cover and to uncover a swap.</summary>
     public const float OVERLAY_DURATION = 0.3f;
-    /// <summary>Seconds between the game page having closed after a level's end and the next load (without end pages).</summary>
-    public const float NEXT_LEVEL_DELAY = 0.6f;
 
     /// <summary>
-    /// True while the game has no main menu and no level-complete and game-over pages: the first frame loads the
-    /// player's level into the game page instead of opening the menu, a completed level goes on to the next one
-    /// shortly after the game page has closed, and a lost one is replayed. The work that brings those pages sets this
-    /// to false where it opens them.
+    /// True while the game has no main menu: the first frame loads the player's level into the game page instead of
+    /// opening the menu. The work that brings the menu sets this to false where it opens it.
     /// </summary>
     public static bool PlaysWithoutMenuPages { get; set; } = true;
 
@@ -45,7 +41,6 @@ public sealed class GameController : Component
     TweenCase? pendingLoad;
     static readonly SimpleCallback onGamePageClosedAfterWin = OnGamePageClosedAfterWin;
     static readonly SimpleCallback onGamePageClosedAfterLoss = OnGamePageClosedAfterLoss;
-    static readonly SimpleCallback loadNextLevelNow = LoadNextLevelNow;
     static readonly SimpleCallback replayWhenCovered = ReplayWhenCovered;
 
     public static GameController? Instance => gameController;
@@ -92,8 +87,6 @@ public sealed class GameController : Component
     {
         UIController.DisablePage<UIGame>();
         ReturnToMenu();
-        // Without a menu to go to, the player is back on the level they left.
-        if (PlaysWithoutMenuPages) LoadLevel(PlayableLevelIndex(), null);
     }
 
     /// <summary>Looks up a controller on this object; a missing one is logged and left empty.</summary>
@@ -168,16 +161,14 @@ public sealed class GameController : Component
 
     static void OnGamePageClosedAfterWin()
     {
-        if (!TakePendingEnd(out var game)) return;
-        // The level-complete page opens here once it exists.
-        if (PlaysWithoutMenuPages) game.pendingLoad = Tween.DelayedCall(NEXT_LEVEL_DELAY, loadNextLevelNow);
+        if (!TakePendingEnd(out _)) return;
+        UIController.ShowPage<UIComplete>();
     }
 
     static void OnGamePageClosedAfterLoss()
     {
         if (!TakePendingEnd(out _)) return;
-        // The game-over page opens here once it exists.
-        if (PlaysWithoutMenuPages) ReplayLevel();
+        UIController.ShowPage<UIGameOver>();
     }
 
     static bool TakePendingEnd(out GameController game)
@@ -186,14 +177,6 @@ public sealed class GameController : Component
         if (game is null || !game.levelEndPending) return false;
         game.levelEndPending = false;
         return true;
-    }
-
-    static void LoadNextLevelNow()
-    {
-        if (gameController is { } game) game.pendingLoad = null;
-        // Without endless play the last level is where the game stops.
-        if (!Data.InfiniteLevels) LevelController.ClampMaxReachedLevel();
-        LoadLevel(PlayableLevelIndex(), null);
     }
 
     /// <summary>The displayed level; past the last one without endless play, the last one.</summary>

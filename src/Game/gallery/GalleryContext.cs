@@ -53,6 +53,27 @@ public sealed class GalleryContext
         foreach (var plank in planks) plank.DestroyPlank();
     }
 
+    /// <summary>Every plank of the current stage leaves the board at once (the last stage: the level is complete).</summary>
+    public void ClearLevel()
+    {
+        var planks = new List<PlankBehavior>(LevelController.StageLoader.Planks);
+        foreach (var plank in planks) plank.DestroyPlank();
+    }
+
+    /// <summary>The countdown of the level in play ends a moment from now: the level is lost.</summary>
+    public void RunOutOfTime()
+    {
+        var timer = LevelController.GameplayTimer;
+        timer.SetMaxTime(0.1f);
+        timer.Reset();
+        timer.Start();
+    }
+
+    /// <summary>The on-screen test provider's adverts.</summary>
+    public AdDummyController TestAdverts =>
+        (AdsManager.GetAdProvider(AdProvider.Dummy) as AdDummyHandler)?.Controller
+        ?? throw new InvalidOperationException("the on-screen test adverts are not running");
+
     /// <summary>Frames that cover <paramref name="seconds"/> at 60 frames a second (a slower machine gives more time, never less).</summary>
     public static int FramesFor(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds * FRAMES_PER_SECOND));
 }

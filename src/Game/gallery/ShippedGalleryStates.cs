@@ -44,5 +44,7 @@ public static class ShippedGalleryStates
             pause?.OnContinueButtonClicked();
             UISettings.Open();
         });
+
+        EndScreenGalleryStates.AddTo(gallery);
     }
 }

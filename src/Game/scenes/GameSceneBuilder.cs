@@ -36,6 +36,9 @@ public static class GameSceneBuilder
         GamePageBuilder.Build(ui);
         PausePageBuilder.Build(ui, PAUSE_PAGE_ORDER);
         SettingsPageBuilder.Build(ui, SETTINGS_PAGE_ORDER);
+        var addLives = AddLivesPanelBuilder.Build(ui);
+        LevelCompletePageBuilder.Build(ui);
+        GameOverPageBuilder.Build(ui, addLives);
         CreatePlanksCatcher();
 
         var holder = new SceneObject(SCRIPTS_HOLDER_NAME, active: false);

@@ -28,6 +28,7 @@ public static class PageLayout
         root.AddComponent<UIScaler>().ReferenceResolution = UIScaler.DefaultReference;
         var controller = root.AddComponent<UIController>();
         controller.notchSaveArea = root.AddComponent<NotchSaveArea>();
+        controller.currencyCloud = new FloatingCloud();
         return controller;
     }
 

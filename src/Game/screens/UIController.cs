@@ -18,7 +18,7 @@ public sealed class UIController : Component
     public const string LOG_PREFIX = "[UI Controller]: ";
 
     /// <summary>The flying-coins owner: set up by <see cref="InitPages"/>.</summary>
-    public IFloatingCloud? currencyCloud;
+    public FloatingCloud? currencyCloud;
     public NotchSaveArea? notchSaveArea;
 
     static UIController? uiController;
@@ -100,7 +100,7 @@ public sealed class UIController : Component
     protected override void OnDestroyed()
     {
         if (uiController != this) return;
-        FloatingCloudHook.Clear?.Invoke();
+        FloatingCloud.Clear();
         Overlay.Clear();
         uiController = null;
         pages = new List<UIPage>();

@@ -59,8 +59,10 @@ public class GameControllerTests
         Assert.Same(world.Controller, world.Game.LevelController);
         Assert.NotNull(world.Game.LivesManager);
         Assert.True(LivesManager.IsStarted);
-        Assert.Same(world.Page, UIController.Pages.Single(p => p is UIGame));
-        Assert.All(UIController.Pages, p => Assert.Equal(UIPageState.Off, p.State));
+        Assert.Contains(world.Page, UIController.Pages);
+        Assert.NotNull(UIController.GetPage<UIComplete>());
+        Assert.NotNull(UIController.GetPage<UIGameOver>());
+        Assert.All(UIController.Pages, page => Assert.Equal(UIPageState.Off, page.State));
         Assert.Empty(world.Errors);
     }
 
@@ -84,13 +86,15 @@ public class GameControllerTests
     [InlineData(false, 0f)]
     [InlineData(true, 0.5f)]  // the second report comes after the game page has closed
     [InlineData(false, 0.5f)]
-    public void An_end_reported_twice_closes_the_game_page_once_and_loads_once(bool won, float secondReportAfter)
+    public void An_end_reported_twice_closes_the_game_page_once_and_shows_its_end_page_once(bool won, float secondReportAfter)
     {
         using var world = LevelWorld.Launch(null, 0, playsWithoutMenuPages: true, Levels(3));
-        var levels = LevelController.Database!.Levels;
-        int loads = 0;
-        SimpleCallback counted = () => loads++;
-        LevelController.LevelLoaded += counted;
+        var endPage = won ? typeof(UIComplete) : typeof(UIGameOver);
+        int opened = 0, loads = 0;
+        PageCallback counted = (page, type) => { if (type == endPage) opened++; };
+        SimpleCallback loaded = () => loads++;
+        UIController.PageOpened += counted;
+        LevelController.LevelLoaded += loaded;
         try
         {
             world.Seconds(0.3f);
@@ -103,20 +107,20 @@ public class GameControllerTests
             if (won) GameController.OnLevelCompleted();
             else GameController.OnLevelFailed();
 
-            world.Seconds(UIGame.BUTTON_FADE_DURATION + GameController.NEXT_LEVEL_DELAY + 0.5f - secondReportAfter);
+            world.Seconds(UIGame.BUTTON_FADE_DURATION + 2.5f - secondReportAfter);
             Assert.Equal(1, world.LevelEnds);
-            Assert.Equal(1, loads);
-            Assert.Same(levels[won ? 1 : 0], LevelController.Level);
-            Assert.Equal(won ? 1 : 0, LevelController.DisplayedLevelIndex);
-            Assert.True(GameController.IsGameActive);
-            Assert.True(UIController.IsDisplayed<UIGame>());
-            world.Seconds(2f);
-            Assert.Equal(1, loads);
+            Assert.Equal(1, opened);
+            Assert.Equal(0, loads); // nothing follows by itself: the end page waits for the player
+            Assert.Equal(won, UIController.IsDisplayed<UIComplete>());
+            Assert.Equal(!won, UIController.IsDisplayed<UIGameOver>());
+            Assert.False(UIController.IsDisplayed<UIGame>());
+            Assert.False(GameController.IsGameActive);
             Assert.Equal(won ? 1 : 0, LevelController.DisplayedLevelIndex);
         }
         finally
         {
-            LevelController.LevelLoaded -= counted;
+            UIController.PageOpened -= counted;
+            LevelController.LevelLoaded -= loaded;
         }
     }
 
@@ -153,14 +157,10 @@ public class GameControllerTests
         var plank = world.Loader.Planks.Single();
         Assert.True(world.StepUntil(() => world.LevelEnds == 1, 11f), "the countdown never ended the level");
 
-        // What the game-over page does once a revive was granted.
+        // The game-over page, once a revive was granted.
+        Assert.True(world.StepUntil(() => UIController.IsDisplayed<UIGameOver>(), 2f), "no game-over page");
         var timer = LevelController.GameplayTimer;
-        timer.SetMaxTime(GameController.Data.AdditionalTimerTimeOnFail);
-        timer.Reset();
-        timer.Start();
-        GameController.Revive();
-        UIController.ShowPage<UIGame>();
-
+        UIController.GetPage<UIGameOver>()!.ReviveCallback(true);
         Assert.True(GameController.IsGameActive);
         Assert.True(LevelController.IsRaycastEnabled);
         Assert.Equal(30f, timer.CurrentTime);
@@ -184,7 +184,7 @@ public class GameControllerTests
         world.Seconds(UIGame.BUTTON_FADE_DURATION + 0.1f);
 
         GameController.ReturnToMenu();
-        world.Seconds(GameController.NEXT_LEVEL_DELAY + 1f);
+        world.Seconds(1f);
         Assert.False(GameController.IsGameActive);
         Assert.False(world.Loader.StageLoaded);
         Assert.False(UIController.IsDisplayed<UIGame>());

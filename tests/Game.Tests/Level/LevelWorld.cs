@@ -40,6 +40,9 @@ sealed class LevelWorld : IDisposable
         Host = new HeadlessHost();
         SaveController.Init(autoSaveDelay: 0);
         SaveController.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY)!.DisplayLevelIndex = displayedLevel;
+        // the coins the end pages show and credit, as the "Currencies" start-up module makes them
+        CurrenciesController.ResetForTests();
+        CurrenciesController.Init(CurrenciesDatabase.Load(ContentFolder.Combine(CurrenciesDatabase.FILE_NAME)));
         Host.Step();
 
         Camera = GameSceneBuilder.CreateBoardCamera();
@@ -111,6 +114,7 @@ sealed class LevelWorld : IDisposable
     {
         UIController.PageClosed -= onPageClosed;
         Host.Dispose();
+        CurrenciesController.ResetForTests();
         ClearSeams();
         GameController.PlaysWithoutMenuPages = true;
         GameSettings.Reset();

@@ -75,7 +75,8 @@ public class ProgressionTests
         Assert.True(stages[0].IsActiveColor);
         Assert.True(stages[1].IsActiveColor);
         Assert.True(LevelController.GameplayTimer.IsActive);
-        Assert.Equal(45f, LevelController.GameplayTimer.CurrentTime);
+        // the stage's own countdown, at most one frame's tick into it (the scheduler may run before the level's update)
+        Assert.InRange(LevelController.GameplayTimer.CurrentTime, 45f - Korvanex.Engine.Hosting.HeadlessHost.FrameStep - 1e-4f, 45f);
 
         // The popup lets go of the board before the new board takes taps.
         Assert.True(world.StepUntil(() => !popup.IsOpened, StageCompletePopup.FADE_OUT_DURATION + 0.05f));

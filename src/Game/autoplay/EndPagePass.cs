@@ -1,0 +1,33 @@
+using System.Collections;
+using Korvanex.Engine;
+
+namespace Korvanex;
+
+/// <summary>
+/// Gets a run past the page a level's end left up before the next level loads. When the level-complete page's next
+/// button leads to the level about to be played, it is pressed as a player would, once it takes presses (the coins
+/// are credited by then); otherwise the end pages are switched off and the level is loaded directly.
+/// </summary>
+public static class EndPagePass
+{
+    /// <summary>The longest the level-complete page may take to offer its next button and to swap levels.</summary>
+    public const float MAX_WAIT_SECONDS = 10f;
+
+    public static IEnumerator LoadLevel(int levelIndex)
+    {
+        if (UIController.GetPage<UIComplete>() is { IsPageDisplayed: true } complete && LevelController.DisplayedLevelIndex == levelIndex)
+        {
+            double until = Clock.Elapsed + MAX_WAIT_SECONDS;
+            while (complete.IsPageDisplayed && !complete.CanPressNext && Clock.Elapsed < until) yield return null;
+            if (complete.CanPressNext && complete.nextLevelButton is { } next)
+            {
+                next.ClickButton();
+                while (complete.IsPageDisplayed && Clock.Elapsed < until) yield return null;
+                if (LevelController.IsLevelLoaded && LevelController.DisplayedLevelIndex == levelIndex && UIController.IsDisplayed<UIGame>()) yield break;
+            }
+        }
+        UIController.DisablePage<UIComplete>();
+        UIController.DisablePage<UIGameOver>();
+        GameController.LoadLevel(levelIndex, null);
+    }
+}

@@ -1,0 +1,309 @@
+using Korvanex.Engine;
+using Korvanex.Engine.UI;
+
+namespace Korvanex;
+
+/// <summary>
+/// The level-complete page: the coin reward counts up, ten coins fly from the reward line into the balance and the
+/// reward is credited when the first one lands; then a rewarded video may add three times the reward on top (once a
+/// showing), and the next and home buttons lead on. The leave buttons take presses only once the coins are credited,
+/// so leaving early can never lose them; Enter presses next while it takes presses.
+/// </summary>
+public sealed class UIComplete : UIPage
+{
+    public const int REWARD_FLIGHT_COINS = 10;
+    public const int MULTIPLIER = 3;
+    public const float BACKDROP_FADE = 0.3f;
+    public const float POP_MULTIPLIER = 1.1f, POP_DURATION = 0.5f;
+    public const float BUTTONS_POP_MULTIPLIER = 1.05f, BUTTONS_POP_DURATION = 0.25f, BUTTONS_POP_DELAY = 1f;
+    public const float COUNT_DURATION = 0.3f;
+    public const float TRIPLE_FADE = 0.4f;
+    public const float REWARD_PUSH = 0.2f;
+    public const float OVERLAY_DURATION = 0.3f;
+
+    public UIRect? safeAreaRectTransform;
+    public UIGroupOpacity? backdrop;
+    public SceneObject? title;
+    public UIRect? rewardLine;
+    public UIText? rewardAmountText;
+    public CurrencyUIPanelSimple? coinsPanelUI;
+    public UIButton? multiplyRewardButton;
+    public UIButton? homeButton;
+    public UIButton? nextLevelButton;
+    /// <summary>Where the power-up reward panel goes (its own work fills it and shows it from here).</summary>
+    public UIRect? powerUpsRewardPanelContainer;
+
+    int coinsHash;
+    int currentReward;
+    bool tripleTaken, leaving, credited;
+    UIFadeAnimation? backdropFade, multiplyFade;
+    UIScaleAnimation? titleScale, rewardScale, coinsScale, homeScale, nextScale;
+    TweenCase? countCase, pushCase;
+    readonly TextBuffer rewardBuffer = new(16);
+    SimpleFloatCallback writeCount = null!;
+    SimpleCallback onRewardCounted = null!, onFirstCoinsLanded = null!, onTripleCounted = null!, onTripleCoinsLanded = null!,
+        onRewardPushed = null!, leaveForNextWhenCovered = null!, leaveForHomeWhenCovered = null!;
+    AdvertisementCallback onTripleVideo = null!;
+
+    /// <summary>Coins of the current showing, as the level controller reported them.</summary>
+    public int CurrentReward => currentReward;
+    /// <summary>The reward of this showing has been credited.</summary>
+    public bool IsRewardCredited => credited;
+    /// <summary>The video's triple reward was taken in this showing.</summary>
+    public bool IsTripleTaken => tripleTaken;
+    /// <summary>Next would take a press now and has popped in (the game's own Enter key follows this).</summary>
+    public bool CanPressNext => IsPageDisplayed && State != UIPageState.Leaving && !leaving && GraphicRaycaster.ReceivesInput
+                                && nextLevelButton is { IsInteractable: true, Object.ActiveInHierarchy: true }
+                                && nextScale is not { ScaleTweenCase.IsActive: true } && nextLevelButton.Node.LocalScale.X > 0f;
+
+    public UIComplete() => coinsHash = KeyHash.Of("Coins");
+
+    public override void Init()
+    {
+        writeCount = WriteCount;
+        onRewardCounted = OnRewardCounted;
+        onRewardPushed = OnRewardPushed;
+        onFirstCoinsLanded = OnFirstCoinsLanded;
+        onTripleCounted = OnTripleCounted;
+        onTripleCoinsLanded = OnTripleCoinsLanded;
+        onTripleVideo = OnTripleVideo;
+        leaveForNextWhenCovered = LeaveForNextWhenCovered;
+        leaveForHomeWhenCovered = LeaveForHomeWhenCovered;
+
+        if (multiplyRewardButton is not null)
+        {
+            multiplyRewardButton.Clicked += MultiplyRewardButton;
+            multiplyFade = new UIFadeAnimation(multiplyRewardButton);
+        }
+        if (homeButton is not null)
+        {
+            homeButton.Clicked += HomeButton;
+            homeScale = new UIScaleAnimation(homeButton);
+        }
+        if (nextLevelButton is not null)
+        {
+            nextLevelButton.Clicked += NextLevelButton;
+            nextScale = new UIScaleAnimation(nextLevelButton);
+        }
+        coinsPanelUI?.Init();
+        if (coinsPanelUI is not null) coinsScale = new UIScaleAnimation(coinsPanelUI);
+        if (backdrop is not null) backdropFade = new UIFadeAnimation(backdrop);
+        if (title is not null) titleScale = new UIScaleAnimation(title);
+        if (rewardLine is not null) rewardScale = new UIScaleAnimation(rewardLine);
+        // The power-up reward panel is set up here once it exists.
+        if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+    }
+
+    public override void PlayShowAnimation()
+    {
+        countCase.KillActive();
+        pushCase.KillActive();
+        tripleTaken = leaving = credited = false;
+
+        rewardScale?.Hide(POP_MULTIPLIER, POP_DURATION, 0f, immediately: true);
+        multiplyFade?.Hide(TRIPLE_FADE, 0f, immediately: true);
+        nextScale?.Hide(BUTTONS_POP_MULTIPLIER, BUTTONS_POP_DURATION, 0f, immediately: true);
+        homeScale?.Hide(BUTTONS_POP_MULTIPLIER, BUTTONS_POP_DURATION, 0f, immediately: true);
+        coinsScale?.Hide(POP_MULTIPLIER, POP_DURATION, 0f, immediately: true);
+        SetInteractable(multiplyRewardButton, false);
+        SetLeaveButtons(false);
+
+        currentReward = LevelController.GetCurrentLevelReward();
+
+        backdropFade?.Show(BACKDROP_FADE);
+        titleScale?.Show(POP_MULTIPLIER, POP_DURATION);
+        coinsPanelUI?.Redraw();
+        coinsScale?.Show(POP_MULTIPLIER, POP_DURATION);
+        // The power-up reward panel shows the level's first-completion power-ups here once it exists (base delay 0.5 s).
+
+        if (currentReward >= 1) ShowRewardLabel(currentReward, false, COUNT_DURATION, onRewardCounted);
+        else
+        {
+            rewardScale?.Hide(POP_MULTIPLIER, POP_DURATION, 0f, immediately: true);
+            ShowLeaveButtons();
+        }
+        UIController.OnPageOpened(this);
+    }
+
+    public override void PlayHideAnimation() => UIController.OnPageClosed(this);
+
+    /// <summary>Pops the reward line in and writes "+amount", counted up from 0 unless <paramref name="immediately"/>.</summary>
+    public void ShowRewardLabel(int amount, bool immediately, float duration, SimpleCallback? onComplted)
+    {
+        rewardScale?.Show(POP_MULTIPLIER, POP_DURATION);
+        countCase.KillActive();
+        if (immediately)
+        {
+            WriteReward(amount);
+            onComplted?.Invoke();
+            return;
+        }
+        WriteReward(0);
+        countCase = Tween.DoFloat(0f, amount, duration, writeCount).OnComplete(onComplted);
+    }
+
+    void WriteCount(float value) => WriteReward((int)value);
+
+    void WriteReward(int amount)
+    {
+        if (rewardAmountText is null) return;
+        var chars = rewardBuffer.Chars;
+        chars[0] = '+';
+        rewardAmountText.Text = amount.TryFormat(chars[1..], out int written, default, System.Globalization.CultureInfo.InvariantCulture)
+            ? rewardBuffer.Commit(written + 1)
+            : rewardBuffer.Set("+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    // Continuation A: a push of the line, then the triple offer and the flight that credits the reward.
+    void OnRewardCounted()
+    {
+        countCase = null;
+        if (rewardLine is null)
+        {
+            OnRewardPushed();
+            return;
+        }
+        pushCase = rewardLine.Node.DOPushScale(POP_MULTIPLIER, 1f, REWARD_PUSH, REWARD_PUSH).OnComplete(onRewardPushed);
+    }
+
+    void OnRewardPushed()
+    {
+        pushCase = null;
+        multiplyFade?.Show(TRIPLE_FADE);
+        SetInteractable(multiplyRewardButton, true);
+        FlyCoins(onFirstCoinsLanded);
+    }
+
+    void FlyCoins(SimpleCallback onLanded)
+    {
+        if (rewardLine is not null && coinsPanelUI is not null)
+            FloatingCloud.SpawnCurrency(coinsHash, rewardLine, coinsPanelUI.RectTransform, REWARD_FLIGHT_COINS, "", onLanded);
+        else onLanded();
+    }
+
+    void OnFirstCoinsLanded()
+    {
+        if (!IsPageDisplayed || credited) return;
+        credited = true;
+        CurrenciesController.Add(CurrencyType.Coins, currentReward);
+        ShowLeaveButtons();
+    }
+
+    void ShowLeaveButtons()
+    {
+        homeScale?.Show(BUTTONS_POP_MULTIPLIER, BUTTONS_POP_DURATION, BUTTONS_POP_DELAY);
+        nextScale?.Show(BUTTONS_POP_MULTIPLIER, BUTTONS_POP_DURATION, BUTTONS_POP_DELAY);
+        SetLeaveButtons(true);
+    }
+
+    public void MultiplyRewardButton()
+    {
+        if (tripleTaken || leaving) return;
+        PlayButtonSound();
+        SetLeaveButtons(false);
+        // a second press while the video is up asks for nothing more
+        SetInteractable(multiplyRewardButton, false);
+        AdsManager.ShowRewardBasedVideo(onTripleVideo, true);
+    }
+
+    void OnTripleVideo(bool watched)
+    {
+        if (!IsPageDisplayed || leaving) return;
+        if (!watched)
+        {
+            NextLevelButton();
+            return;
+        }
+        tripleTaken = true;
+        multiplyFade?.Hide(TRIPLE_FADE, 0f, immediately: true);
+        SetInteractable(multiplyRewardButton, false);
+        ShowRewardLabel(currentReward * MULTIPLIER, false, COUNT_DURATION, onTripleCounted);
+    }
+
+    void OnTripleCounted()
+    {
+        countCase = null;
+        FlyCoins(onTripleCoinsLanded);
+    }
+
+    void OnTripleCoinsLanded()
+    {
+        if (!IsPageDisplayed || leaving) return;
+        CurrenciesController.Add(CurrencyType.Coins, currentReward * MULTIPLIER);
+        SetLeaveButtons(true);
+    }
+
+    public void NextLevelButton()
+    {
+        if (leaving) return;
+        var data = GameController.Data;
+        int levels = LevelController.Database?.AmountOfLevels ?? 0;
+        if (!data.InfiniteLevels && LevelController.MaxReachedLevelIndex >= levels)
+        {
+            // the last level is done: the progress stays on it and the way leads home
+            LevelController.ClampMaxReachedLevel();
+            HomeButton();
+            return;
+        }
+        PlayButtonSound();
+        Leave();
+        Overlay.Show(OVERLAY_DURATION, leaveForNextWhenCovered);
+    }
+
+    public void HomeButton()
+    {
+        if (leaving) return;
+        PlayButtonSound();
+        Leave();
+        Overlay.Show(OVERLAY_DURATION, leaveForHomeWhenCovered);
+        LivesManager.AddLife();
+    }
+
+    // One way out per showing: a second press (a double click, Enter held) must not start a second swap.
+    void Leave()
+    {
+        leaving = true;
+        SetInteractable(multiplyRewardButton, false);
+        SetLeaveButtons(false);
+    }
+
+    void LeaveForNextWhenCovered()
+    {
+        UIController.DisablePage<UIComplete>();
+        GameController.LoadNextLevel(null);
+        Overlay.Hide(OVERLAY_DURATION);
+    }
+
+    void LeaveForHomeWhenCovered()
+    {
+        UIController.DisablePage<UIComplete>();
+        GameController.ReturnToMenu();
+        Overlay.Hide(OVERLAY_DURATION);
+    }
+
+    void SetLeaveButtons(bool interactable)
+    {
+        SetInteractable(homeButton, interactable);
+        SetInteractable(nextLevelButton, interactable);
+    }
+
+    static void SetInteractable(UIButton? button, bool interactable)
+    {
+        if (button is not null) button.Interactable = interactable;
+    }
+
+    static void PlayButtonSound() => AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
+
+    // Enter is the next button, only while it would take a tap.
+    protected override void OnUpdate()
+    {
+        if (CanPressNext && Keyboard.Consume(Key.Enter)) nextLevelButton!.ClickButton();
+    }
+
+    protected override void OnDestroyed()
+    {
+        countCase.KillActive();
+        pushCase.KillActive();
+        // The power-up reward panel is unloaded here once it exists.
+    }
+}
