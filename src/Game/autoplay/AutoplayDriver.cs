@@ -48,7 +48,8 @@ public sealed class AutoplayDriver : Component
         double until = Clock.Elapsed + MAX_BOOT_SECONDS;
         while (!SaveController.IsSaveLoaded && Clock.Elapsed < until) yield return null;
         if (LevelController.Instance is null) StartOn(options.Levels?.First ?? 1);
-        while (!(LevelController.Instance is not null && LevelController.IsLevelLoaded) && Clock.Elapsed < until) yield return null;
+        // The game opens on its main menu; the solver loads each level through the game controller from there.
+        while (!IsGameUp() && Clock.Elapsed < until) yield return null;
         if (LevelController.Instance is not { } controller)
         {
             Finish("the game never reached its first level");
@@ -100,6 +101,10 @@ public sealed class AutoplayDriver : Component
         }
         Finish(null);
     }
+
+    /// <summary>The game scene is up: its menu is open, or a level is loaded.</summary>
+    public static bool IsGameUp() =>
+        LevelController.Instance is not null && (LevelController.IsLevelLoaded || UIController.IsDisplayed<UIMainMenu>());
 
     /// <summary>
     /// Puts the saved progress on level <paramref name="number"/> before the game scene reads it, so the game

@@ -23,6 +23,7 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit, double? timeL
         double start = Clock.Elapsed;
         double deadline = timeLimit is { } limit ? start + limit : double.PositiveInfinity;
 
+        LeaveMenu();
         GameController.LoadLevel(levelIndex, null);
         for (int s = 0; s < level.stages.Count; s++)
         {
@@ -48,6 +49,15 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit, double? timeL
         result.SimulatedSeconds = Clock.Elapsed - start;
         if (LevelController.StageId < level.stages.Count) Fail(result, level.stages.Count - 1, "the level was never completed", start);
         yield return new WaitSeconds(AFTER_LEVEL_SECONDS);
+    }
+
+    /// <summary>
+    /// The autoplay goes from the menu into its level as play does once the overlay has covered the screen, but
+    /// through the game controller's load alone: no overlay wait and no life spent, so a long run never runs out.
+    /// </summary>
+    public static void LeaveMenu()
+    {
+        if (UIController.IsDisplayed<UIMainMenu>()) UIController.DisablePage<UIMainMenu>();
     }
 
     static void Fail(LevelResult result, int stage, string why, double start)

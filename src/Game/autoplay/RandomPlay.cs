@@ -25,6 +25,7 @@ public sealed class RandomPlay(BoardPlayer player, Random random)
     {
         var controller = LevelController.Instance!;
         var level = controller.database.GetLevel(levelIndex)!;
+        LevelSolver.LeaveMenu();
         GameController.LoadLevel(levelIndex, null);
         LastEnding = Ending.Undecided;
         for (int s = 0; s < level.stages.Count; s++)
