@@ -17,6 +17,8 @@ public static class MainMenuBuilder
     public const int PAGE_SORT_ORDER = 12;
 
     const float MARGIN = 36f;
+    /// <summary>The coin and the heart stand out past their pills' ends: room for them inside the column.</summary>
+    const float BADGE_MARGIN = 84f;
     /// <summary>Below the level label, which sits at the top of the column.</summary>
     const float BAR_TOP = 182f;
     static readonly Vector2 PlayButtonSize = new(660, UIStyle.BUTTON_HEIGHT_LARGE + 20);
@@ -31,13 +33,13 @@ public static class MainMenuBuilder
         var content = safe.Object;
 
         var coins = WidgetTemplates.CoinCounter(content);
-        coins.RectTransform.Place(TopLeft, TopLeft, new Vector2(MARGIN, -BAR_TOP), WidgetTemplates.CoinCounterSize);
+        coins.RectTransform.Place(TopLeft, TopLeft, new Vector2(BADGE_MARGIN, -BAR_TOP), WidgetTemplates.CoinCounterSize);
         page.coinsPanel = coins;
 
         // LEAD: link the add-lives panel here once it lands: var addLives = <its builder>(page); page.addLivesPanel = addLives; and pass it to LivesBadge below.
         IAddLivesPanel? addLivesPanel = null;
         var lives = WidgetTemplates.LivesBadge(content, addLivesPanel);
-        UIRect.Of(lives.Object).Place(TopRight, TopRight, new Vector2(-MARGIN, -BAR_TOP), WidgetTemplates.LivesBadgeSize);
+        UIRect.Of(lives.Object).Place(TopRight, TopRight, new Vector2(-MARGIN - 8, -BAR_TOP), WidgetTemplates.LivesBadgeSize);
         page.livesIndicator = lives;
         page.livesIndicatorScalable = new UIScaleAnimation(lives.Object);
         page.addLivesPanel = addLivesPanel;
