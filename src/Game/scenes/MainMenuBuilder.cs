@@ -53,7 +53,7 @@ public static class MainMenuBuilder
     static void BuildPlay(UIMainMenu page, SceneObject content)
     {
         var sign = UIKit.Child(content, "Tap To Play");
-        page.tapToPlayRect = UIRect.Of(sign).Place(Bottom, new Vector2(0.5f, 0.5f), new Vector2(0, 300), PlayButtonSize);
+        page.tapToPlayRect = UIRect.Of(sign).Place(Bottom, new Vector2(0.5f, 0.5f), new Vector2(0, 390), PlayButtonSize);
 
         var play = UIKit.Button(sign, "Play Button", UIStyle.Green, PlayButtonSize, UIStyle.RADIUS_LARGE);
         play.Rect.FillParent();

@@ -91,6 +91,7 @@ public class GameScreenTests
         var world = new LevelWorld(settings, LevelOf(HeldPlankAndFreeHole()));
         CurrenciesController.ResetForTests();
         CurrenciesController.Init(new CurrenciesDatabase(new Currency { currencyType = CurrencyType.Coins, defaultAmount = coins }));
+        CurrenciesController.Set(CurrencyType.Coins, coins); // the world's own balance record is on the save already
         world.Load(0);
         world.Move(new Vector2(-1, 2), new Vector2(0, -3));
         Assert.NotNull(world.ScrewAt(0, -3));

@@ -75,7 +75,9 @@ public class ProgressionTests
         Assert.True(stages[0].IsActiveColor);
         Assert.True(stages[1].IsActiveColor);
         Assert.True(LevelController.GameplayTimer.IsActive);
-        Assert.Equal(45f, LevelController.GameplayTimer.CurrentTime);
+        // its own 45 s, not the level's 100; the scheduler that builds the stage runs before the level controller's
+        // update (as the start-up makes it first in the game), so the build frame may already count down once
+        Assert.InRange(LevelController.GameplayTimer.CurrentTime, 45f - HeadlessHost.FrameStep - 1e-4f, 45f);
 
         // The popup lets go of the board before the new board takes taps.
         Assert.True(world.StepUntil(() => !popup.IsOpened, StageCompletePopup.FADE_OUT_DURATION + 0.05f));
