@@ -39,21 +39,26 @@ internal static class MainMenuBench
             int frame = 0;
             for (int i = 0; i < WARMUP; i++) HeldFrame(host, ref frame);
             var times = new List<double>(FRAMES);
+            var map = Korvanex.Map.MapBehavior.Instance!;
+            int swaps0 = 0, lastLowest = map.LowestLoadedChunk.ChunkId;
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < FRAMES; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 HeldFrame(host, ref frame);
                 times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                if (map.LowestLoadedChunk.ChunkId != lastLowest) { swaps0++; lastLowest = map.LowestLoadedChunk.ChunkId; }
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Stats.Print("menu.drag_frame_median", Stats.Median(times), "ms");
             Stats.Print("menu.drag_frame_p99", Stats.Percentile(times, 0.99), "ms");
             Stats.Print("menu.drag_alloc", allocated / (double)FRAMES, "B/frame");
+            Stats.Print("menu.drag_chunk_swaps", swaps0, "per minute");
             input.Release();
             host.Step(120);
 
             var swaps = new List<double>();
+            bool loaded = true;
             for (int i = 0; i < SWAPS + 2; i++)
             {
                 int level = 10 + i % 10;
@@ -64,12 +69,14 @@ internal static class MainMenuBench
                 FrameRenderer.DrawCurrentFrame();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 if (i >= 2) swaps.Add(ms); // the first two pay the code's first run
+                loaded &= LevelController.IsLevelLoaded && LevelController.DisplayedLevelIndex == level;
                 host.Step(90);
                 GameController.ReturnToMenu();
                 host.Step(90);
             }
             Stats.Print("menu.to_level_median", Stats.Median(swaps), "ms");
             Stats.Print("menu.to_level_max", swaps.Max(), "ms");
+            if (!loaded) throw new InvalidOperationException("a swap did not load its level");
         }
         finally
         {

@@ -11,8 +11,8 @@ public class PlayTests(VirtualScreen screen)
         string window = Xdotool.FindWindow(screen.Display, game.Process.Id, TimeSpan.FromSeconds(20));
         Thread.Sleep(4000); // the loading screen stays at least 2 s and fades for 0.6 s
 
-        // The main menu's play button: 390 reference units over the bottom, half a pixel a unit in this window.
-        Xdotool.Click(screen.Display, window, 270, 960 - 195);
+        // The main menu's play button: 330 reference units over the bottom, half a pixel a unit in this window.
+        Xdotool.Click(screen.Display, window, 270, 960 - 165);
         Thread.Sleep(2000); // the overlay covers the swap, the level loads and its board assembles
 
         // Level 1: the screw stands at (0, −1.5), the free hole at (0, 2.5). A 540×960 window is narrower than the

@@ -21,7 +21,9 @@ public static class MainMenuBuilder
     const float BADGE_MARGIN = 84f;
     /// <summary>Below the level label, which sits at the top of the column.</summary>
     const float BAR_TOP = 182f;
-    static readonly Vector2 PlayButtonSize = new(660, UIStyle.BUTTON_HEIGHT_LARGE + 20);
+    static readonly Vector2 PlayButtonSize = new(660, UIStyle.BUTTON_HEIGHT_LARGE);
+    // low enough to leave the first level on the map in sight, high enough to clear the banner in a landscape window
+    const float PLAY_Y = 330f;
     const float SIDE_BUTTON = 170f;
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f), Right = new(1f, 0.5f);
 
@@ -53,7 +55,7 @@ public static class MainMenuBuilder
     static void BuildPlay(UIMainMenu page, SceneObject content)
     {
         var sign = UIKit.Child(content, "Tap To Play");
-        page.tapToPlayRect = UIRect.Of(sign).Place(Bottom, new Vector2(0.5f, 0.5f), new Vector2(0, 390), PlayButtonSize);
+        page.tapToPlayRect = UIRect.Of(sign).Place(Bottom, new Vector2(0.5f, 0.5f), new Vector2(0, PLAY_Y), PlayButtonSize);
 
         var play = UIKit.Button(sign, "Play Button", UIStyle.Green, PlayButtonSize, UIStyle.RADIUS_LARGE);
         play.Rect.FillParent();

@@ -74,9 +74,11 @@ sealed class LevelWorld : IDisposable
     public StageLoader Loader => LevelController.StageLoader;
     public List<string> Errors => folder.Lines(LogLevel.Error);
 
-    /// <summary>Loads a level as the game does and runs past the board's assembly time, so its physics is on.</summary>
+    /// <summary>Loads a level as the game does from its menu and runs past the board's assembly time, so its physics is on.</summary>
     public void Load(int displayIndex)
     {
+        // in a level the menu is off, as play leaves it once the overlay has covered the screen
+        UIController.DisablePage<UIMainMenu>();
         GameController.LoadLevel(displayIndex, null);
         Seconds(StageLoader.ASSEMBLY_TIME + 0.05f);
     }
