@@ -48,8 +48,14 @@ public sealed class AutoplayDriver : Component
         double until = Clock.Elapsed + MAX_BOOT_SECONDS;
         while (!SaveController.IsSaveLoaded && Clock.Elapsed < until) yield return null;
         if (LevelController.Instance is null) StartOn(options.Levels?.First ?? 1);
-        // The game opens on its main menu; the solver loads each level through the game controller from there.
+        // The game opens on its main menu: the autoplay boots straight into its first level from there, through the
+        // game controller, in the frame the menu opened (so the run starts from the same board state as ever).
         while (!IsGameUp() && Clock.Elapsed < until) yield return null;
+        if (LevelController.Instance is not null && !LevelController.IsLevelLoaded)
+        {
+            LevelSolver.LeaveMenu();
+            GameController.LoadLevel(LevelController.DisplayedLevelIndex, null);
+        }
         if (LevelController.Instance is not { } controller)
         {
             Finish("the game never reached its first level");

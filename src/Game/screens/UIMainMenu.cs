@@ -196,7 +196,7 @@ public sealed class UIMainMenu : UIPage
 
     protected override void OnUpdate()
     {
-        if (pulsing && tapToPlayRect is not null)
+        if (pulsing && IsPageDisplayed && tapToPlayRect is not null)
         {
             pulseTime = (pulseTime + Clock.UnscaledDelta) % (2f * PULSE_HALF_PERIOD);
             tapToPlayRect.Node.LocalScale = new Vector3(PulseScale(pulseTime));
