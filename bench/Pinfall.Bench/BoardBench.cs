@@ -72,6 +72,12 @@ internal static class BoardBench
     public static HeadlessHost Boot(string dataDir)
     {
         var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir });
+        // the game opens on its menu: the level is loaded from there through the game controller
+        if (host.StepUntil(AutoplayDriver.IsGameUp, 60 * 60) && !LevelController.IsLevelLoaded)
+        {
+            LevelSolver.LeaveMenu();
+            GameController.LoadLevel(LevelController.DisplayedLevelIndex, null);
+        }
         if (!host.StepUntil(() => LevelController.IsLevelLoaded && LevelController.Instance is not null, 60 * 60))
         {
             host.Dispose();

@@ -11,6 +11,10 @@ public class PlayTests(VirtualScreen screen)
         string window = Xdotool.FindWindow(screen.Display, game.Process.Id, TimeSpan.FromSeconds(20));
         Thread.Sleep(4000); // the loading screen stays at least 2 s and fades for 0.6 s
 
+        // The main menu's play button: 330 reference units over the bottom, half a pixel a unit in this window.
+        Xdotool.Click(screen.Display, window, 270, 960 - 165);
+        Thread.Sleep(2000); // the overlay covers the swap, the level loads and its board assembles
+
         // Level 1: the screw stands at (0, −1.5), the free hole at (0, 2.5). A 540×960 window is narrower than the
         // board camera's minimum half-width of 6, so the view is 6 / (540 / 960) = 10.67 units high each way:
         // 45 px a unit, the board's origin at the window's centre.
@@ -26,5 +30,6 @@ public class PlayTests(VirtualScreen screen)
         using var dump = new GameProcess(null, "save", "dump", "--data-dir", dir.Path);
         Assert.Equal(0, dump.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Contains("\"MaxReachedLevelIndex\":1", dump.Output);
+        Assert.Contains("\"livesCount\":4", dump.Output); // play took a life 2 s after the press
     }
 }

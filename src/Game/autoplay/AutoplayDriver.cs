@@ -48,7 +48,14 @@ public sealed class AutoplayDriver : Component
         double until = Clock.Elapsed + MAX_BOOT_SECONDS;
         while (!SaveController.IsSaveLoaded && Clock.Elapsed < until) yield return null;
         if (LevelController.Instance is null) StartOn(options.Levels?.First ?? 1);
-        while (!(LevelController.Instance is not null && LevelController.IsLevelLoaded) && Clock.Elapsed < until) yield return null;
+        // The game opens on its main menu: the autoplay boots straight into its first level from there, through the
+        // game controller, in the frame the menu opened (so the run starts from the same board state as ever).
+        while (!IsGameUp() && Clock.Elapsed < until) yield return null;
+        if (LevelController.Instance is not null && !LevelController.IsLevelLoaded)
+        {
+            LevelSolver.LeaveMenu();
+            GameController.LoadLevel(LevelController.DisplayedLevelIndex, null);
+        }
         if (LevelController.Instance is not { } controller)
         {
             Finish("the game never reached its first level");
@@ -100,6 +107,10 @@ public sealed class AutoplayDriver : Component
         }
         Finish(null);
     }
+
+    /// <summary>The game scene is up: its menu is open, or a level is loaded.</summary>
+    public static bool IsGameUp() =>
+        LevelController.Instance is not null && (LevelController.IsLevelLoaded || UIController.IsDisplayed<UIMainMenu>());
 
     /// <summary>
     /// Puts the saved progress on level <paramref name="number"/> before the game scene reads it, so the game

@@ -26,6 +26,7 @@ public static class EndPagePass
                 if (LevelController.IsLevelLoaded && LevelController.DisplayedLevelIndex == levelIndex && UIController.IsDisplayed<UIGame>()) yield break;
             }
         }
+        LevelSolver.LeaveMenu();
         UIController.DisablePage<UIComplete>();
         UIController.DisablePage<UIGameOver>();
         GameController.LoadLevel(levelIndex, null);

@@ -50,6 +50,15 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit, double? timeL
         yield return new WaitSeconds(AFTER_LEVEL_SECONDS);
     }
 
+    /// <summary>
+    /// The autoplay goes from the menu into its level as play does once the overlay has covered the screen, but
+    /// through the game controller's load alone: no overlay wait and no life spent, so a long run never runs out.
+    /// </summary>
+    public static void LeaveMenu()
+    {
+        if (UIController.IsDisplayed<UIMainMenu>()) UIController.DisablePage<UIMainMenu>();
+    }
+
     static void Fail(LevelResult result, int stage, string why, double start)
     {
         result.FailedStage = stage + 1;

@@ -1,5 +1,6 @@
 using Korvanex.Engine;
 using Korvanex.Engine.Logging;
+using Korvanex.Map;
 
 namespace Korvanex;
 
@@ -15,12 +16,6 @@ public sealed class GameController : Component
     /// <summary>Seconds the screen overlay takes to cover and to uncover a swap.</summary>
     public const float OVERLAY_DURATION = 0.3f;
 
-    /// <summary>
-    /// True while the game has no main menu: the first frame loads the player's level into the game page instead of
-    /// opening the menu. The work that brings the menu sets this to false where it opens it.
-    /// </summary>
-    public static bool PlaysWithoutMenuPages { get; set; } = true;
-
     static GameController? gameController;
     static bool isGameActive;
 
@@ -30,6 +25,8 @@ public sealed class GameController : Component
     public MusicSource? musicSource;
     /// <summary>The lives settings the lives manager is made with.</summary>
     public LivesData livesData = new();
+    /// <summary>The level map behind the main menu; set by the scene (it stands on a layer of its own, not on this object).</summary>
+    public MapBehavior? mapBehavior;
 
     LevelController? levelController;
     ParticlesController? particlesController;
@@ -64,7 +61,7 @@ public sealed class GameController : Component
         CacheComponent(out particlesController);
         CacheComponent(out floatingTextController);
         CacheComponent(out levelController);
-        // The power-up controller, the level map, the tutorials, the skins registry and the skin store join here
+        // The power-up controller, the tutorials, the skins registry and the skin store join here
         // as they are built; until then the game plays without them.
 
         livesManager = Object.GetComponent<LivesManager>() ?? Object.AddComponent(new LivesManager { data = livesData });
@@ -101,15 +98,15 @@ public sealed class GameController : Component
     protected override void OnFirstFrame()
     {
         // The first-level tutorial starts here once it exists; the banner is enabled once adverts exist.
-        if (PlaysWithoutMenuPages) LoadLevel(PlayableLevelIndex(), null);
-        else OpenMainMenu();
+        OpenMainMenu();
         GameLoading.MarkAsReadyToHide();
     }
 
     /// <summary>Shows the level map, then the main menu page.</summary>
     public void OpenMainMenu()
     {
-        // The level map and the main menu page open here once they exist.
+        mapBehavior?.Show();
+        UIController.ShowPage<UIMainMenu>();
     }
 
     /// <summary>Loads the game scene again (no caller in the game).</summary>
@@ -135,7 +132,8 @@ public sealed class GameController : Component
             game.pendingLoad.KillActive();
             game.pendingLoad = null;
         }
-        // The interstitial advert, hiding the level map and the banner come first here once those exist.
+        // The interstitial advert and the banner come here once adverts exist.
+        if (game?.mapBehavior is { IsShown: true } map) map.Hide();
         // A page still closing after the last level cannot be shown again: it goes at once.
         if (UIController.GetPage<UIGame>() is { State: UIPageState.Leaving }) UIController.DisablePage<UIGame>();
         UIController.ShowPage<UIGame>();
@@ -221,7 +219,9 @@ public sealed class GameController : Component
             game.pendingLoad = null;
         }
         LevelController.UnloadLevel();
-        // The level map, the interstitial advert, the main menu page and the banner follow here once they exist.
+        gameController?.mapBehavior?.Show();
+        // The interstitial advert comes here once adverts exist.
+        UIController.ShowPage<UIMainMenu>();
     }
 
     /// <summary>After a failure, once a revive was granted (the game-over page adds the countdown time itself).</summary>

@@ -18,7 +18,19 @@ public sealed class GalleryContext
     public void LoadLevel(int number)
     {
         CloseGamePopups();
+        LevelSolver.LeaveMenu();
         GameController.LoadLevel(number - 1, null);
+    }
+
+    /// <summary>The main menu over the map, with level <paramref name="reached"/> (1-based) the highest reached.</summary>
+    public void OpenMenu(int reached)
+    {
+        CloseGamePopups();
+        if (UIController.IsDisplayed<UIMainMenu>()) UIController.DisablePage<UIMainMenu>();
+        if (UIController.IsDisplayed<UIGame>()) UIController.DisablePage<UIGame>();
+        LevelController.LevelSave.MaxReachedLevelIndex = reached - 1;
+        LevelController.LevelSave.DisplayLevelIndex = reached - 1;
+        GameController.ReturnToMenu();
     }
 
     /// <summary>The replay popup goes at once, so the next state starts from the bare game screen.</summary>

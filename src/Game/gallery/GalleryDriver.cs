@@ -49,7 +49,7 @@ public sealed class GalleryDriver : Component
     IEnumerator Run()
     {
         double until = Clock.Elapsed + MAX_BOOT_SECONDS;
-        while (!(LevelController.Instance is not null && LevelController.IsLevelLoaded) && Clock.Elapsed < until) yield return null;
+        while (!AutoplayDriver.IsGameUp() && Clock.Elapsed < until) yield return null;
         if (LevelController.Instance is null)
         {
             Finish("the game never reached its first level");

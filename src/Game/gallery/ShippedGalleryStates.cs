@@ -6,8 +6,17 @@ public static class ShippedGalleryStates
     /// <summary>A two-stage level early in the game, so the stage dots show.</summary>
     public const int TWO_STAGE_LEVEL = 5;
 
+    /// <summary>A level about halfway up the map.</summary>
+    public const int MIDDLE_LEVEL = 24;
+
     public static void AddTo(GalleryRegistry gallery)
     {
+        // The main menu over the map: a fresh player at the bottom, halfway up, and at the last level.
+        int menuFrames = GalleryContext.FramesFor(UIMainMenu.BALANCE_POP_DURATION + UIMainMenu.SIDE_BUTTON_SHOW_DELAY + 0.6f);
+        gallery.Add("menu-map-bottom", g => g.OpenMenu(1), menuFrames);
+        gallery.Add("menu-map-middle", g => g.OpenMenu(MIDDLE_LEVEL), menuFrames);
+        gallery.Add("menu-map-top", g => g.OpenMenu(LevelController.Database?.AmountOfLevels ?? 1), menuFrames);
+
         // The first level's board, assembled and at rest.
         gallery.Add("game-level1", g => g.LoadLevel(1), GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 1f));
 

@@ -14,6 +14,9 @@ public static class GamePageBuilder
 {
     public const string PAGE_NAME = "Game Page";
     public const int PAGE_SORT_ORDER = 10;
+    public const string LEVEL_LABEL_NAME = "Level Label";
+    /// <summary>Over the game page and the main menu, under every page opened over them.</summary>
+    public const int LEVEL_LABEL_SORT_ORDER = 15;
     /// <summary>The replay popup's layer, over the game page and under the pages opened over it.</summary>
     public const int REPLAY_POPUP_SORT_ORDER = 60;
     public const string NO_MORE_MOVES_TEXT = "No more moves!";
@@ -36,11 +39,14 @@ public static class GamePageBuilder
         page.exitButton = CornerButton(content, "Exit Button", TopLeft, new Vector2(MARGIN, -MARGIN), GamePageArt.PauseIcon());
         page.replayButton = CornerButton(content, "Replay Button", TopRight, new Vector2(-MARGIN, -MARGIN), GamePageArt.ReplayIcon());
 
-        var label = Child(content, "Level Number");
+        var label = Child(LevelLabelColumn(root), "Level Number");
         UIRect.Of(label).Place(Top, Top, new Vector2(0, -46), new Vector2(640, 110));
         var labelText = Text(label, "LEVEL 1", GamePageArt.TEXT_TITLE, GamePageArt.Ink, bold: true);
         labelText.CharacterSpacing = 4f;
         page.levelNumberText = label.AddComponent<UILevelNumberText>();
+        // out of sight until a page pops it in
+        labelText.Enabled = false;
+        label.Node.LocalScale = Vector3.Zero;
 
         BuildStageDots(page, content);
         page.gameplayTimer = BuildCountdown(content);
@@ -56,6 +62,22 @@ public static class GamePageBuilder
         page.devOverlay = Child(content, "Dev Overlay");
         UIRect.Of(page.devOverlay).FillParent();
         return page;
+    }
+
+    /// <summary>
+    /// The level label is shared by the game page and the main menu, so it stands on a layer of its own under the
+    /// root, over both pages, in a safe column of its own; it shows only while one of them has popped it in.
+    /// </summary>
+    static SceneObject LevelLabelColumn(UIController root)
+    {
+        var o = new SceneObject(LEVEL_LABEL_NAME);
+        o.Node.SetParent(root.Node, keepWorldPosition: false);
+        var layer = o.AddComponent<UILayer>();
+        layer.SortOrder = PageLayout.UI_ROOT_SORT_ORDER + LEVEL_LABEL_SORT_ORDER;
+        layer.ReceivesInput = false;
+        var column = UIRect.Of(Child(o, "Safe Area")).FillParent();
+        if (root.Object.GetComponent<NotchSaveArea>() is { } fitter) fitter.safePanels = [.. fitter.safePanels, column];
+        return column.Object;
     }
 
     static UIButton CornerButton(SceneObject parent, string name, Vector2 corner, Vector2 position, UISprite icon)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvanex.Engine;
 using Korvanex.Engine.Logging;
 using Korvanex.Engine.Rendering;
+using Korvanex.Map;
 
 namespace Korvanex;
 
@@ -21,16 +22,17 @@ public static class GameSceneBuilder
         var camera = CreateBoardCamera();
         Backdrop.Create(camera);
 
-        if (!TryLoadContent(out var levels, out var lives)) return;
+        if (!TryLoadContent(out var levels, out var lives, out var map)) return;
         var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
-        CreateGame(levels, lives, templates, MusicSettings.FromContent().CreateMusicSource());
+        CreateGame(levels, lives, templates, MusicSettings.FromContent().CreateMusicSource(), map);
     }
 
     /// <summary>
     /// Everything of the game scene but its camera: the UI root with its pages, the catcher zone and the scripts
-    /// holder with the game controller, which sets it all up in its order when the holder goes live.
+    /// holder with the game controller, which sets it all up in its order when the holder goes live. The level map
+    /// is built when its settings are given.
     /// </summary>
-    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music)
+    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null)
     {
         var ui = PageLayout.CreateUIRoot();
         GamePageBuilder.Build(ui);
@@ -39,6 +41,8 @@ public static class GameSceneBuilder
         var addLives = AddLivesPanelBuilder.Build(ui);
         LevelCompletePageBuilder.Build(ui);
         GameOverPageBuilder.Build(ui, addLives);
+        MainMenuBuilder.Build(ui, addLives);
+        var mapBehavior = map is null ? null : MapTemplates.Create(map);
         CreatePlanksCatcher();
 
         var holder = new SceneObject(SCRIPTS_HOLDER_NAME, active: false);
@@ -51,6 +55,7 @@ public static class GameSceneBuilder
         game.uiController = ui;
         game.musicSource = music;
         game.livesData = lives;
+        game.mapBehavior = mapBehavior;
         holder.SetActive(true);
         return game;
     }
@@ -94,14 +99,16 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message, shown in the window.</summary>
-    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives)
+    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map)
     {
         lives = new LivesData();
+        map = new MapData();
         try
         {
             _ = GameSettings.Data;
             levels = LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder);
             lives = LivesData.Load(LivesData.DefaultPath);
+            map = MapData.Load(MapData.DefaultPath);
             return true;
         }
         catch (Exception e) when (e is LevelDataException or InvalidDataException)

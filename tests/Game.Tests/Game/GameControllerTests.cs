@@ -20,22 +20,18 @@ public class GameControllerTests
     static LevelData[] Levels(int count) => Enumerable.Range(0, count).Select(_ => LevelOf(OneMoveStage())).ToArray();
 
     [Theory]
-    [InlineData(0, true, 0)]
-    [InlineData(2, true, 2)]
-    [InlineData(4, false, 2)] // past the last level without endless play: the last one
-    [InlineData(4, true, 4)]  // endless play: a level picked for the displayed number
-    public void Without_menu_pages_the_first_frame_loads_the_players_level_into_the_game_page_and_releases_the_loading(
-        int saved, bool endless, int expected)
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_first_frame_opens_the_main_menu_loads_no_level_and_releases_the_loading(int saved)
     {
-        using var world = LevelWorld.Launch(Settings(infiniteLevels: endless), saved, playsWithoutMenuPages: true, Levels(3));
+        using var world = LevelWorld.Launch(null, saved, playsWithoutMenuPages: true, Levels(3));
 
-        Assert.True(LevelController.IsLevelLoaded);
-        Assert.Equal(expected, LevelController.DisplayedLevelIndex);
-        Assert.True(UIController.IsDisplayed<UIGame>());
-        Assert.True(GameController.IsGameActive);
-        Assert.True(LevelController.IsRaycastEnabled);
+        Assert.True(UIController.IsDisplayed<UIMainMenu>());
+        Assert.False(LevelController.IsLevelLoaded);
+        Assert.False(UIController.IsDisplayed<UIGame>());
+        Assert.False(GameController.IsGameActive);
         Assert.True(GameLoading.IsReadyToHide);
-        Assert.Equal($"LEVEL {expected + 1}", UILevelNumberText.Label!.Text);
+        Assert.Equal($"LEVEL {saved + 1}", UILevelNumberText.Label!.Text);
     }
 
     [Fact]
@@ -51,7 +47,7 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void The_creation_finds_its_controllers_and_every_page_starts_off()
+    public void The_creation_finds_its_controllers_and_only_the_menu_is_up_after_the_first_frame()
     {
         using var world = new LevelWorld(null, Levels(1));
 
@@ -62,7 +58,7 @@ public class GameControllerTests
         Assert.Contains(world.Page, UIController.Pages);
         Assert.NotNull(UIController.GetPage<UIComplete>());
         Assert.NotNull(UIController.GetPage<UIGameOver>());
-        Assert.All(UIController.Pages, page => Assert.Equal(UIPageState.Off, page.State));
+        Assert.All(UIController.Pages, page => Assert.Equal(page is UIMainMenu ? UIPageState.Shown : UIPageState.Off, page.State)); // the first frame opened the menu
         Assert.Empty(world.Errors);
     }
 
@@ -89,6 +85,7 @@ public class GameControllerTests
     public void An_end_reported_twice_closes_the_game_page_once_and_shows_its_end_page_once(bool won, float secondReportAfter)
     {
         using var world = LevelWorld.Launch(null, 0, playsWithoutMenuPages: true, Levels(3));
+        GameController.LoadLevel(0, null);
         var endPage = won ? typeof(UIComplete) : typeof(UIGameOver);
         int opened = 0, loads = 0;
         PageCallback counted = (page, type) => { if (type == endPage) opened++; };
@@ -179,6 +176,7 @@ public class GameControllerTests
     public void Returning_to_the_menu_leaves_the_level_and_stops_what_would_follow_its_end()
     {
         using var world = LevelWorld.Launch(null, 0, playsWithoutMenuPages: true, Levels(3));
+        GameController.LoadLevel(0, null);
         world.Seconds(0.3f);
         world.Loader.Planks[0].DestroyPlank();
         world.Seconds(UIGame.BUTTON_FADE_DURATION + 0.1f);
@@ -188,6 +186,7 @@ public class GameControllerTests
         Assert.False(GameController.IsGameActive);
         Assert.False(world.Loader.StageLoaded);
         Assert.False(UIController.IsDisplayed<UIGame>());
+        Assert.True(UIController.IsDisplayed<UIMainMenu>());
     }
 
     [Theory]

@@ -22,24 +22,30 @@ sealed class LevelWorld : IDisposable
     // Painting the board art takes most of a second; tests never draw, so one set of pictures serves them all.
     static BoardArt? art;
 
-    public LevelWorld(GameData? settings, params LevelData[] levels) : this(settings, levels, playsWithoutMenuPages: false, displayedLevel: 0) { }
+    public LevelWorld(GameData? settings, params LevelData[] levels) : this(settings, levels, playsWithoutMenuPages: false, displayedLevel: 0, reached: 0, map: null) { }
 
     /// <summary>
     /// The world as a launch finds it: <paramref name="displayedLevel"/> saved as the player's level, and the game
     /// controller's first frame as it is without (or with) the menu and end pages.
     /// </summary>
     public static LevelWorld Launch(GameData? settings, int displayedLevel, bool playsWithoutMenuPages, params LevelData[] levels) =>
-        new(settings, levels, playsWithoutMenuPages, displayedLevel);
+        new(settings, levels, playsWithoutMenuPages, displayedLevel, displayedLevel, map: null);
 
-    LevelWorld(GameData? settings, LevelData[] levels, bool playsWithoutMenuPages, int displayedLevel)
+    /// <summary>The world as a launch finds it with the shipped level map behind the menu: level <paramref name="reached"/> (0-based) the highest reached.</summary>
+    public static LevelWorld LaunchWithMap(GameData? settings, int reached, params LevelData[] levels) =>
+        new(settings, levels, playsWithoutMenuPages: false, reached, reached, Korvanex.Map.MapData.Load(Korvanex.Map.MapData.DefaultPath));
+
+    LevelWorld(GameData? settings, LevelData[] levels, bool playsWithoutMenuPages, int displayedLevel, int reached, Korvanex.Map.MapData? map)
     {
+        Korvanex.Map.MapLevelAbstractBehavior.ResetForTests();
         ClearSeams();
-        GameController.PlaysWithoutMenuPages = playsWithoutMenuPages;
         GameLoading.Reset(clearListeners: false);
         GameSettings.Use(settings ?? LevelFixtures.Settings());
         Host = new HeadlessHost();
         SaveController.Init(autoSaveDelay: 0);
-        SaveController.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY)!.DisplayLevelIndex = displayedLevel;
+        var levelSave = SaveController.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY)!;
+        levelSave.DisplayLevelIndex = displayedLevel;
+        levelSave.MaxReachedLevelIndex = Math.Max(levelSave.MaxReachedLevelIndex, reached);
         // the coins the end pages show and credit, as the "Currencies" start-up module makes them
         CurrenciesController.ResetForTests();
         CurrenciesController.Init(CurrenciesDatabase.Load(ContentFolder.Combine(CurrenciesDatabase.FILE_NAME)));
@@ -50,7 +56,7 @@ sealed class LevelWorld : IDisposable
         Templates = templates;
         onPageClosed = (page, type) => { if (type == typeof(UIGame)) LevelEnds++; };
         UIController.PageClosed += onPageClosed;
-        Game = GameSceneBuilder.CreateGame(new LevelDatabase(levels, new Random(7)), new LivesData(), templates, music: null);
+        Game = GameSceneBuilder.CreateGame(new LevelDatabase(levels, new Random(7)), new LivesData(), templates, music: null, map);
         Controller = LevelController.Instance!;
         Host.Step();
     }
@@ -67,9 +73,11 @@ sealed class LevelWorld : IDisposable
     public StageLoader Loader => LevelController.StageLoader;
     public List<string> Errors => folder.Lines(LogLevel.Error);
 
-    /// <summary>Loads a level as the game does and runs past the board's assembly time, so its physics is on.</summary>
+    /// <summary>Loads a level as the game does from its menu and runs past the board's assembly time, so its physics is on.</summary>
     public void Load(int displayIndex)
     {
+        // in a level the menu is off, as play leaves it once the overlay has covered the screen
+        UIController.DisablePage<UIMainMenu>();
         GameController.LoadLevel(displayIndex, null);
         Seconds(StageLoader.ASSEMBLY_TIME + 0.05f);
     }
@@ -116,7 +124,7 @@ sealed class LevelWorld : IDisposable
         Host.Dispose();
         CurrenciesController.ResetForTests();
         ClearSeams();
-        GameController.PlaysWithoutMenuPages = true;
+        CurrenciesController.ResetForTests();
         GameSettings.Reset();
         folder.Dispose();
     }

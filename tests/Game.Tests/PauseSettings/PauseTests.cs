@@ -157,7 +157,7 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void In_a_level_the_exit_button_and_Esc_open_the_pause_page_and_a_confirmed_quit_leaves_the_level()
+    public void In_a_level_the_exit_button_and_Esc_open_the_pause_page_and_a_confirmed_quit_goes_to_the_main_menu()
     {
         var game = UIController.GetPage<UIGame>()!;
         world.Tap(game.exitButton!);
@@ -174,10 +174,9 @@ public sealed class PauseTests : IDisposable
         world.Tap(world.Pause.levelQuitPopUp.confirmButton);
         world.Seconds(2f);
 
-        // With no menu page to go to yet, the player is back on a fresh start of the level.
         Assert.False(world.Pause.IsPageDisplayed);
-        Assert.True(LevelController.IsLevelLoaded);
-        Assert.True(game.IsPageDisplayed);
-        Assert.True(LevelController.GameplayTimer.IsActive);
+        Assert.False(game.IsPageDisplayed);
+        Assert.Empty(LevelController.StageLoader.Planks); // the board is cleared
+        Assert.True(UIController.IsDisplayed<UIMainMenu>());
     }
 }

@@ -28,6 +28,10 @@ sealed class PauseWorld : IDisposable
         if (vibration is not null) Vibration.Backend = vibration;
         Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = DataDir });
         WebAddressOpener.Backend = Opener;
+        // The game opens on the main menu; from there the first level is started as play starts it, minus the overlay.
+        Assert.True(Host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>(), 60 * 30), "the main menu never opened");
+        LevelSolver.LeaveMenu();
+        GameController.LoadLevel(0, null);
         Assert.True(Host.StepUntil(() => LevelController.IsLevelLoaded && UIController.GetPage<UIPause>() is not null, 60 * 30), "the first level never loaded");
         Assert.True(Host.StepUntil(() => !LoadingScreenCovers(), 60 * 30), "the loading screen never went");
         Engine.Audio.Audio.Current.SetBackend(Sounds);

@@ -19,7 +19,11 @@ public sealed class PopupBlocksBoardTests : IDisposable
         SaveController.ResetForTests();
         game = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir });
         // the loading screen takes every tap until it has faded out and gone
-        Assert.True(game.StepUntil(() => LevelController.IsLevelLoaded && LoadingGraphics.Instance is null, 60 * 20), "the first level never showed");
+        Assert.True(game.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && LoadingGraphics.Instance is null, 60 * 20), "the menu never showed");
+        // play, as a player starts the first level from the menu
+        UIController.GetPage<UIMainMenu>()!.playButton!.Click();
+        Assert.True(game.StepUntil(() => LevelController.IsLevelLoaded && LevelController.StageLoader.StageLoaded, 60 * 5), "the first level never showed");
+        game.StepSeconds(StageLoader.ASSEMBLY_TIME + GameController.OVERLAY_DURATION + 0.1f);
     }
 
     void TapScrew(ScrewBehavior screw)

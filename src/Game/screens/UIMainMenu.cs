@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Numerics;
+using Korvanex.Engine;
+using Korvanex.Engine.Logging;
+using Korvanex.Engine.UI;
+using Korvanex.Map;
+
+namespace Korvanex;
+
+/// <summary>
+/// The main menu, laid over the level map: the coin balance, the lives badge, the shared level label, a pulsing
+/// tap-to-play sign holding the play button ("LEVEL " and the next level), and a side button for the skin store.
+/// Play, or an open level tapped on the map, starts that level: with no life the add-lives panel opens first;
+/// otherwise the screen overlay covers the swap, the level loads, and a life is taken 2 s after the press.
+/// </summary>
+public sealed class UIMainMenu : UIPage
+{
+    public const string PLAY_CAPTION = "LEVEL ";
+    public const float BALANCE_POP_MULTIPLIER = 1.1f;
+    public const float BALANCE_POP_DURATION = 0.5f;
+    public const float SIDE_BUTTON_SHOW_DELAY = 0.12f;
+    public const float SIDE_BUTTON_HIDE_DELAY = 0.1f;
+    public const float CLOSE_REPORT_DELAY = 0.3f;
+    public const float REMOVE_LIFE_DELAY = 2f;
+    public const float TAP_TO_PLAY_PUSH = 1.2f;
+    public const float TAP_TO_PLAY_GROW_TIME = 0.35f;
+    public const float TAP_TO_PLAY_SETTLE_TIME = 0.2f;
+    public const float TAP_TO_PLAY_HIDE_TIME = 0.3f;
+    public const float PULSE_SCALE = 1.05f;
+    /// <summary>Seconds of each way of the pulse (up, then down).</summary>
+    public const float PULSE_HALF_PERIOD = 0.9f;
+
+    /// <summary>Anchored x of the side button while it is off screen.</summary>
+    public float STORE_AD_RIGHT_OFFSET_X = 300f;
+
+    public UIRect? safeAreaRectTransform;
+    public UIButton? playButton;
+    public UIRect? tapToPlayRect;
+    public UIText? playButtonText;
+    public CurrencyUIPanelSimple? coinsPanel;
+    public LivesIndicator? livesIndicator;
+    public UIScaleAnimation? livesIndicatorScalable;
+    /// <summary>Opened when play is pressed with no life left.</summary>
+    public IAddLivesPanel? addLivesPanel;
+    public UIMainMenuButton skinsStoreButton = new();
+
+    UIScaleAnimation? coinsLabelScalable;
+    TweenCase? tapToPlayCase;
+    TweenCase? showHideStoreAdButtonDelayTweenCase;
+    TweenCase? closeCase;
+    // The pulse runs on the real clock in this page's frame update, so it never allocates.
+    bool pulsing;
+    float pulseTime;
+
+    bool starting;
+    bool waitingForLives;
+    int pendingLevel;
+    readonly TextBuffer captionBuffer = new(32);
+
+    SimpleIntCallback onLevelOnMapSelected = null!;
+    SimpleCallback startPulse = null!, showSideButton = null!, hideSideButton = null!, reportClosed = null!;
+    SimpleCallback onOverlayCovered = null!, removeLife = null!;
+    SimpleBoolCallback onAddLivesPanelClosed = null!;
+    Action onPlayClicked = null!, onStoreClicked = null!;
+
+    /// <summary>A level start is under way (the overlay is covering the swap).</summary>
+    public bool IsStartingLevel => starting;
+    /// <summary>Play waits for the add-lives panel.</summary>
+    public bool IsWaitingForLives => waitingForLives;
+    public bool IsTapToPlayPulsing => pulsing;
+    public UIScaleAnimation? CoinsLabelScalable => coinsLabelScalable;
+
+    /// <summary>Play takes a press now: the page is up and taking input, no start is under way and no panel is open.</summary>
+    public bool PlayTakesPresses =>
+        IsPageDisplayed && State != UIPageState.Leaving && graphicRaycaster is { ReceivesInput: true }
+        && playButton is { IsInteractable: true } && !starting && !waitingForLives;
+
+    public override void Init()
+    {
+        onLevelOnMapSelected = OnLevelOnMapSelected;
+        startPulse = StartPulse;
+        showSideButton = () => skinsStoreButton.Show();
+        hideSideButton = () => skinsStoreButton.Hide();
+        reportClosed = ReportClosed;
+        onOverlayCovered = OnOverlayCovered;
+        removeLife = LivesManager.RemoveLife;
+        onAddLivesPanelClosed = OnAddLivesPanelClosed;
+        onPlayClicked = PlayButton;
+        onStoreClicked = SkinsStoreButton;
+
+        if (coinsPanel is not null)
+        {
+            coinsLabelScalable = new UIScaleAnimation(coinsPanel.Object);
+            coinsPanel.Init();
+        }
+        skinsStoreButton.Init(STORE_AD_RIGHT_OFFSET_X);
+        if (skinsStoreButton.Button is { } store) store.Clicked += onStoreClicked;
+        if (playButton is not null) playButton.Clicked += onPlayClicked;
+        if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+    }
+
+    public override void PlayShowAnimation()
+    {
+        closeCase.KillActive();
+        closeCase = null;
+        starting = false;
+        showHideStoreAdButtonDelayTweenCase.KillActive();
+        skinsStoreButton.Hide(immediately: true);
+        ShowTapToPlay(false);
+        coinsLabelScalable?.Show(BALANCE_POP_MULTIPLIER, BALANCE_POP_DURATION);
+        livesIndicatorScalable?.Show(BALANCE_POP_MULTIPLIER, BALANCE_POP_DURATION);
+        // the shared label reads the same level as the play button
+        UILevelNumberText.UpdateLevelNumber(NextLevelIndex() + 1);
+        UILevelNumberText.Show();
+        if (playButtonText is not null) playButtonText.Text = Caption(NextLevelIndex() + 1);
+        showHideStoreAdButtonDelayTweenCase = Tween.DelayedCall(SIDE_BUTTON_SHOW_DELAY, showSideButton);
+        MapLevelAbstractBehavior.OnLevelClicked -= onLevelOnMapSelected;
+        MapLevelAbstractBehavior.OnLevelClicked += onLevelOnMapSelected;
+        UIController.OnPageOpened(this);
+    }
+
+    public override void PlayHideAnimation()
+    {
+        if (!IsPageDisplayed) return;
+        showHideStoreAdButtonDelayTweenCase.KillActive();
+        // shown again at once if asked, even while this still animates out
+        isPageDisplayed = false;
+        HideTapToPlayButton(false);
+        coinsLabelScalable?.Hide(BALANCE_POP_MULTIPLIER, BALANCE_POP_DURATION);
+        livesIndicatorScalable?.Hide(BALANCE_POP_MULTIPLIER, BALANCE_POP_DURATION);
+        showHideStoreAdButtonDelayTweenCase = Tween.DelayedCall(SIDE_BUTTON_HIDE_DELAY, hideSideButton);
+        MapLevelAbstractBehavior.OnLevelClicked -= onLevelOnMapSelected;
+        closeCase = Tween.DelayedCall(CLOSE_REPORT_DELAY, reportClosed);
+    }
+
+    void ReportClosed()
+    {
+        closeCase = null;
+        UIController.OnPageClosed(this);
+    }
+
+    public override void Unload()
+    {
+        MapLevelAbstractBehavior.OnLevelClicked -= onLevelOnMapSelected;
+        base.Unload();
+    }
+
+    // --- the tap-to-play sign ---
+
+    public void ShowTapToPlay(bool immediately)
+    {
+        StopPulse();
+        tapToPlayCase.KillActive();
+        tapToPlayCase = null;
+        if (tapToPlayRect is null) return;
+        var node = tapToPlayRect.Node;
+        if (immediately)
+        {
+            node.LocalScale = Vector3.One;
+            StartPulse();
+            return;
+        }
+        node.LocalScale = Vector3.Zero;
+        tapToPlayCase = node.DOPushScale(TAP_TO_PLAY_PUSH, 1f, TAP_TO_PLAY_GROW_TIME, TAP_TO_PLAY_SETTLE_TIME, Ease.Type.CubicOut, Ease.Type.CubicIn)
+            .OnComplete(startPulse);
+    }
+
+    public void HideTapToPlayButton(bool immediately)
+    {
+        StopPulse();
+        tapToPlayCase.KillActive();
+        tapToPlayCase = null;
+        if (tapToPlayRect is null) return;
+        var node = tapToPlayRect.Node;
+        if (immediately) node.LocalScale = Vector3.Zero;
+        else tapToPlayCase = node.DOScale(0f, TAP_TO_PLAY_HIDE_TIME).SetEasing(Ease.Type.CubicIn);
+    }
+
+    void StartPulse()
+    {
+        tapToPlayCase = null;
+        pulsing = true;
+        pulseTime = 0f;
+    }
+
+    void StopPulse() => pulsing = false;
+
+    /// <summary>Scale of the pulse <paramref name="t"/> seconds in: up to 1.05 quadratic-in, back quadratic-out, endlessly.</summary>
+    public static float PulseScale(float t)
+    {
+        float period = 2f * PULSE_HALF_PERIOD;
+        t %= period;
+        if (t < PULSE_HALF_PERIOD) return 1f + (PULSE_SCALE - 1f) * Ease.Interpolate(t / PULSE_HALF_PERIOD, Ease.Type.QuadIn);
+        return PULSE_SCALE + (1f - PULSE_SCALE) * Ease.Interpolate((t - PULSE_HALF_PERIOD) / PULSE_HALF_PERIOD, Ease.Type.QuadOut);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (pulsing && IsPageDisplayed && tapToPlayRect is not null)
+        {
+            pulseTime = (pulseTime + Clock.UnscaledDelta) % (2f * PULSE_HALF_PERIOD);
+            tapToPlayRect.Node.LocalScale = new Vector3(PulseScale(pulseTime));
+        }
+        // Enter is the play button, while it takes presses; Esc here belongs to whatever popup is open
+        if (PlayTakesPresses && Keyboard.Consume(Key.Enter)) playButton!.ClickButton();
+    }
+
+    // --- play ---
+
+    /// <summary>The level play starts: the highest one reached (the last one once all are done, without endless play).</summary>
+    public static int NextLevelIndex()
+    {
+        int index = LevelController.MaxReachedLevelIndex;
+        int count = MapBehavior.LevelsCount;
+        return !MapBehavior.InfiniteLevels && count > 0 && index >= count ? count - 1 : Math.Max(0, index);
+    }
+
+    string Caption(int number)
+    {
+        var chars = captionBuffer.Chars;
+        PLAY_CAPTION.AsSpan().CopyTo(chars);
+        return number.TryFormat(chars[PLAY_CAPTION.Length..], out int written, provider: CultureInfo.InvariantCulture)
+            ? captionBuffer.Commit(PLAY_CAPTION.Length + written)
+            : captionBuffer.Set(PLAY_CAPTION + number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void PlayButton()
+    {
+        AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
+        OnPlayTriggered(NextLevelIndex());
+    }
+
+    public void OnLevelOnMapSelected(int levelId)
+    {
+        AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
+        OnPlayTriggered(levelId);
+    }
+
+    public void OnPlayTriggered(int levelId)
+    {
+        if (starting || waitingForLives) return;
+        if (LivesManager.Lives <= 0)
+        {
+            if (addLivesPanel is null)
+            {
+                Log.Warning("[Main Menu]: no life left and no add-lives panel to offer one; the level does not start.");
+                return;
+            }
+            pendingLevel = levelId;
+            waitingForLives = true;
+            addLivesPanel.Show(onAddLivesPanelClosed);
+            return;
+        }
+        StartLevel(levelId);
+    }
+
+    void OnAddLivesPanelClosed(bool lifeGained)
+    {
+        waitingForLives = false;
+        if (lifeGained) StartLevel(pendingLevel);
+    }
+
+    void StartLevel(int levelId)
+    {
+        starting = true;
+        pendingLevel = levelId;
+        Overlay.Show(GameController.OVERLAY_DURATION, onOverlayCovered, showLoadingAnimation: true);
+        Tween.DelayedCall(REMOVE_LIFE_DELAY, removeLife);
+    }
+
+    void OnOverlayCovered()
+    {
+        UIController.DisablePage<UIMainMenu>();
+        GameController.LoadLevel(pendingLevel, null);
+        starting = false;
+        Overlay.Hide(GameController.OVERLAY_DURATION);
+    }
+
+    // --- the skin store ---
+
+    /// <summary>The side button: it opens the skin store once the store exists (the button is shown disabled until then).</summary>
+    public void SkinsStoreButton()
+    {
+        // Opens the skin store page here once it exists: hide the label at once, hide this page, show the store,
+        // listen for its close (OnStorePageClosed) and stop the map's scroll.
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (onLevelOnMapSelected is not null) MapLevelAbstractBehavior.OnLevelClicked -= onLevelOnMapSelected;
+        tapToPlayCase.KillActive();
+        showHideStoreAdButtonDelayTweenCase.KillActive();
+        closeCase.KillActive();
+    }
+}
