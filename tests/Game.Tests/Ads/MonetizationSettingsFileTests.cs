@@ -62,7 +62,7 @@ public class MonetizationSettingsFileTests
         { """{ "adsSettings": { "interstitialShowingDelay": -1 } }""", "$.adsSettings.interstitialShowingDelay", "must be at least 0, found -1" },
         { """{ "adsSettings": { "interstitialStartDelay": 100000 } }""", "$.adsSettings.interstitialStartDelay", "must be at most 86400 seconds" },
         { """{ "adsSettings": { "interstitialFirstStartDelay": "soon" } }""", "$.adsSettings.interstitialFirstStartDelay", "expected a number, found \"soon\"" },
-        { """{ "adsSettings": { "rewardedVideoType": "Unity" } }""", "$.adsSettings.rewardedVideoType", "expected one of Disable, Dummy, AdMob, NimbraAdsLegacy, LevelPlay, found \"Unity\"" },
+        { """{ "adsSettings": { "rewardedVideoType": "Carrier" } }""", "$.adsSettings.rewardedVideoType", "expected one of Disable, Dummy, AdMob, NimbraAdsLegacy, LevelPlay, found \"Carrier\"" },
         { """{ "adsSettings": { "bannerTyp": "Dummy" } }""", "$.adsSettings.bannerTyp", "unknown field 'bannerTyp'" },
         { """{ "isModuleActive": "yes" }""", "$.isModuleActive", "expected true or false, found \"yes\"" },
         { """{ "testDevices": ["a", 3] }""", "$.testDevices[1]", "expected a string, found 3" },
