@@ -86,7 +86,8 @@ internal sealed class MapArt : IDisposable
                 if (draw)
                 {
                     var backend = Graphics.Backend;
-                    var texture = backend.CreateTexture(sizes[k].W, sizes[k].H, pixels[k]);
+                    // painted at the size the column shows them: never minified, so no smaller levels
+                    var texture = backend.CreateTexture(sizes[k].W, sizes[k].H, pixels[k], mipmaps: false);
                     owned.Add((backend, texture));
                     sprite = new UISprite(texture, default, r.Key);
                 }
