@@ -45,50 +45,13 @@ public static class GamePageArt
     public static UISprite Circle() => UIArtCache.Current.Picture("game circle", ICON_SIZE, ICON_SIZE,
         c => c.FillCircle(ICON_SIZE / 2f, ICON_SIZE / 2f, ICON_SIZE / 2f - 1, Color.White));
 
-    public static UISprite PauseIcon() => UIArtCache.Current.Picture("game icon pause", ICON_SIZE, ICON_SIZE, c =>
-    {
-        c.FillRoundedRect(30, 22, 24, 84, 10, Color.White);
-        c.FillRoundedRect(74, 22, 24, 84, 10, Color.White);
-    });
+    // The kit's icons, drawn once at this page's icon size.
+    public static UISprite PauseIcon() => Icon(UIIconType.Pause);
+    public static UISprite ReplayIcon() => Icon(UIIconType.Replay);
+    public static UISprite CloseIcon() => Icon(UIIconType.Close);
+    public static UISprite PlayIcon() => Icon(UIIconType.Play);
+    public static UISprite CoinIcon() => Icon(UIIconType.Coin);
 
-    /// <summary>A circular arrow: most of a ring, with its head at the top right.</summary>
-    public static UISprite ReplayIcon() => UIArtCache.Current.Picture("game icon replay", ICON_SIZE, ICON_SIZE, c =>
-    {
-        var centre = new Vector2(64, 66);
-        const float radius = 38, width = 18;
-        const int segments = 40;
-        float start = -50f * Angles.Deg2Rad, end = 230f * Angles.Deg2Rad;
-        var previous = centre + radius * new Vector2(MathF.Cos(start), -MathF.Sin(start));
-        for (int i = 1; i <= segments; i++)
-        {
-            float a = start + (end - start) * i / segments;
-            var p = centre + radius * new Vector2(MathF.Cos(a), -MathF.Sin(a));
-            c.DrawLine(previous, p, width, Color.White);
-            previous = p;
-        }
-        // the head at the arc's start, pointing along the turn
-        var tip = centre + radius * new Vector2(MathF.Cos(start), -MathF.Sin(start));
-        Span<Vector2> head = [new(tip.X + 22, tip.Y - 20), new(tip.X + 20, tip.Y + 24), new(tip.X - 24, tip.Y + 4)];
-        c.FillPolygon(head, Color.White);
-    });
-
-    public static UISprite CloseIcon() => UIArtCache.Current.Picture("game icon close", ICON_SIZE, ICON_SIZE, c =>
-    {
-        c.DrawLine(new Vector2(34, 34), new Vector2(94, 94), 20, Color.White);
-        c.DrawLine(new Vector2(94, 34), new Vector2(34, 94), 20, Color.White);
-    });
-
-    public static UISprite PlayIcon() => UIArtCache.Current.Picture("game icon play", ICON_SIZE, ICON_SIZE, c =>
-    {
-        Span<Vector2> triangle = [new(40, 24), new(104, 64), new(40, 104)];
-        c.FillPolygon(triangle, Color.White);
-    });
-
-    public static UISprite CoinIcon() => UIArtCache.Current.Picture("game icon coin", ICON_SIZE, ICON_SIZE, c =>
-    {
-        c.FillCircle(64, 66, 58, Color.Hex("#D9981E"));
-        c.FillCircle(64, 60, 58, Color.Hex("#FFC93C"));
-        c.StrokeCircle(64, 60, 40, 8, Color.Hex("#F0A92A"));
-        c.FillRoundedRect(56, 36, 16, 48, 8, Color.Hex("#FFE08A"));
-    });
+    static UISprite Icon(UIIconType icon) =>
+        UIArtCache.Current.Picture("game icon " + icon, ICON_SIZE, ICON_SIZE, c => UIIconPainter.Paint(icon, c));
 }
