@@ -32,6 +32,7 @@ public sealed class GameController : Component
     ParticlesController? particlesController;
     FloatingTextController? floatingTextController;
     LivesManager? livesManager;
+    TutorialController? tutorialController;
 
     // A level that ended waits for the game page to close before what follows; a new load cancels that wait.
     bool levelEndPending;
@@ -61,7 +62,8 @@ public sealed class GameController : Component
         CacheComponent(out particlesController);
         CacheComponent(out floatingTextController);
         CacheComponent(out levelController);
-        // The power-up controller, the tutorials, the skins registry and the skin store join here
+        CacheComponent(out tutorialController);
+        // The power-up controller, the skins registry and the skin store join here
         // as they are built; until then the game plays without them.
 
         livesManager = Object.GetComponent<LivesManager>() ?? Object.AddComponent(new LivesManager { data = livesData });
@@ -72,6 +74,7 @@ public sealed class GameController : Component
         floatingTextController?.Init();
         musicSource?.Init();
         levelController?.Init();
+        tutorialController?.Init();
         uiController?.InitPages();
         UIPause.OnQuitToMenu = quitToMenu;
         musicSource?.Activate();
@@ -97,9 +100,19 @@ public sealed class GameController : Component
 
     protected override void OnFirstFrame()
     {
-        // The first-level tutorial starts here once it exists; the banner is enabled once adverts exist.
-        OpenMainMenu();
+        // The banner is enabled here once adverts exist.
+        if (!TryStartFirstLevelTutorial()) OpenMainMenu();
         GameLoading.MarkAsReadyToHide();
+    }
+
+    /// <summary>A new player is taught on level 1 instead of meeting the menu: the lesson starts, then the level loads.</summary>
+    static bool TryStartFirstLevelTutorial()
+    {
+        if (LevelController.DisplayedLevelIndex != 0 || !Data.ShowTutorial) return false;
+        if (TutorialController.GetTutorial(TutorialID.FirstLevel) is not { IsFinished: false } tutorial) return false;
+        tutorial.StartTutorial();
+        LoadLevel(0, null);
+        return true;
     }
 
     /// <summary>Shows the level map, then the main menu page.</summary>

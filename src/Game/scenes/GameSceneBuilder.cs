@@ -35,7 +35,9 @@ public static class GameSceneBuilder
     public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null)
     {
         var ui = PageLayout.CreateUIRoot();
-        GamePageBuilder.Build(ui);
+        var gamePage = GamePageBuilder.Build(ui);
+        TutorialCanvasBuilder.BuildMessageBox(gamePage);
+        var tutorialCanvas = TutorialCanvasBuilder.Build(ui);
         PausePageBuilder.Build(ui, PAUSE_PAGE_ORDER);
         SettingsPageBuilder.Build(ui, SETTINGS_PAGE_ORDER);
         var addLives = AddLivesPanelBuilder.Build(ui);
@@ -50,6 +52,8 @@ public static class GameSceneBuilder
         var levelController = holder.AddComponent<LevelController>();
         levelController.database = levels;
         levelController.boardSkins = CreateBoardSkins(templates);
+        holder.AddComponent<TutorialController>().tutorialCanvasController = tutorialCanvas;
+        TutorialsBuilder.AddTutorials(holder);
         var game = holder.AddComponent<GameController>();
         game.data = GameSettings.Data;
         game.uiController = ui;

@@ -25,6 +25,8 @@ public sealed class UIGame : UIPage
     public SceneObject? devOverlay;
     /// <summary>Where the coin balance, the power-up bar and the tutorial message box go (their own work fills them).</summary>
     public UIRect? coinsPanelContainer, powerUpsBarContainer, messageBoxContainer;
+    /// <summary>The tutorial texts' box (built in the message box's place).</summary>
+    public MessageBox messageBox = new();
 
     UIFadeAnimation? exitButtonFadeAnimation, replayButtonFadeAnimation;
     TweenCase? noMoreMovesCase;
@@ -34,6 +36,7 @@ public sealed class UIGame : UIPage
     public TimerVisualiser? GameplayTimer => gameplayTimer;
     public ReplayPopupBehavior? ReplayPopup => replayPopupBehavior;
     public StageCompletePopup? StageComplete => stageCompletePopup;
+    public MessageBox MessageBox => messageBox;
 
     /// <summary>The indicator is on screen (showing, shown or fading out).</summary>
     public bool IsNoMoreMovesIndicatorShown => noMoreMovesIndicator is { Object.ActiveSelf: true };
@@ -57,6 +60,7 @@ public sealed class UIGame : UIPage
         exitButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION, 0f, immediately: true);
         replayButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION, 0f, immediately: true);
 
+        messageBox.Init();
         if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
         if (devOverlay is not null) DevPanelEnabler.RegisterPanel(devOverlay);
         stagePanel.Init();
@@ -74,6 +78,7 @@ public sealed class UIGame : UIPage
         exitButtonFadeAnimation?.Show(BUTTON_FADE_DURATION);
         replayButton?.Object.SetActive(true);
         replayButtonFadeAnimation?.Show(BUTTON_FADE_DURATION);
+        messageBox.Disable();
         UILevelNumberText.Show();
         if (GameController.Data.GameplayTimerEnabled) gameplayTimer?.Show(LevelController.GameplayTimer);
         else gameplayTimer?.Hide();
@@ -86,6 +91,7 @@ public sealed class UIGame : UIPage
         exitButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION);
         if (replayButtonFadeAnimation is not null) replayButtonFadeAnimation.Hide(BUTTON_FADE_DURATION, 0f, false, closed);
         else OnClosed();
+        messageBox.Disable();
         UILevelNumberText.Hide();
         gameplayTimer?.Hide();
         if (IsNoMoreMovesIndicatorShown) HideNoMoreMovesIndicator(true);
