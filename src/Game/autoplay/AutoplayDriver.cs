@@ -126,11 +126,7 @@ public sealed class AutoplayDriver : Component
         save.LastPlayerLevelIndex = number - 1;
         save.IsPlayingRandomLevel = false;
         // The autoplay plays as a player who has had every lesson: none may take its first level over.
-        foreach (var id in Enum.GetValues<TutorialID>())
-        {
-            if (id == TutorialID.None) continue;
-            if (SaveController.GetSaveObject<TutorialBaseSave>(TutorialBaseSave.KeyOf(id)) is { } tutorial) tutorial.isFinished = true;
-        }
+        TutorialSaves.MarkEveryTutorialFinished();
     }
 
     // A run stopped before its end (a signal, a quit) leaves the game's own push behind it too.

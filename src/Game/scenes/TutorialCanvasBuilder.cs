@@ -62,11 +62,12 @@ public static class TutorialCanvasBuilder
         var ringImage = ring.AddComponent<UIImage>();
         ringImage.ReceivesPointer = false;
         ringImage.Color = Color.White.WithAlpha(0f);
-        ring.AddComponent<TutorialHandImage>().ring = true;
+        UIPaintedImage.On(ringImage, "tutorial ring", TutorialHandPainter.PaintRing);
 
         var hand = UIKit.Placed(gesture, "Hand", HandRest, new Vector2(HAND_SIZE, HAND_SIZE));
-        hand.AddComponent<UIImage>().ReceivesPointer = false;
-        hand.AddComponent<TutorialHandImage>();
+        var handImage = hand.AddComponent<UIImage>();
+        handImage.ReceivesPointer = false;
+        UIPaintedImage.On(handImage, "tutorial hand", TutorialHandPainter.PaintHand);
 
         var animator = pointer.AddComponent<AnimationController>();
         animator.UseUnscaledTime = true;

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Korvanex.Engine;
 using Korvanex.Engine.Animation;
+using Korvanex.Engine.Logging;
 using Korvanex.Engine.Rendering;
 using Korvanex.Engine.UI;
 
@@ -18,6 +20,8 @@ public sealed class TutorialCanvasController : Component
     public const string DUMMY_NAME = "[TUTORIAL DUMMY]";
     public const string CLICK_STATE = "Click";
     public const string SHOW_STATE = "Show";
+    /// <summary>Logged with the window pixel the hand points at, each time it is shown (scripts follow it).</summary>
+    public const string POINTS_AT_LOG = "[Tutorial]: the hand points at ";
 
     public UIGroupOpacity? fadeCanvasGroup;
     public AnimationController? pointerAnimator;
@@ -72,6 +76,8 @@ public sealed class TutorialCanvasController : Component
         if (tutorialCanvas is not null) tutorialCanvas.Enabled = true;
         self.PlacePointer();
         if (animator.GetState(animationId) is not null) animator.Play(animationId, 0f);
+        var screen = ScreenOf(self.pointerWorld);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{POINTS_AT_LOG}{screen.X:0},{screen.Y:0}"));
     }
 
     public static void ResetPointer()
