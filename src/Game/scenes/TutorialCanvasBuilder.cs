@@ -117,6 +117,8 @@ public static class TutorialCanvasBuilder
     public static void BuildMessageBox(UIGame page)
     {
         if (page.messageBoxContainer is not { } box) return;
+        // it bounces about its middle
+        box.Pivot = new Vector2(0.5f, 0.5f);
         var panel = UIKit.Panel(box.Object, "Card", UIStyle.Panel, UIStyle.RADIUS_LARGE);
         panel.Rect.FillParent();
         panel.Face.ReceivesPointer = false;

@@ -53,14 +53,12 @@ public sealed class MessageBox
         if (rectTransform is not null) TutorialCanvasController.ActivateTutorialCanvas(rectTransform, false, false);
     }
 
-    // Only y moves: the box keeps its column.
+    // Only y moves: the box keeps its column. Measured in layer units, so a bounce under way does not count.
     void MoveToWorldY(float worldY)
     {
         var box = rectTransform!;
-        float targetScreenY = TutorialCanvasController.ScreenOf(new Vector3(0f, worldY, 0f)).Y;
-        float currentScreenY = box.ScreenRect.Center.Y;
-        float scale = box.Layer?.ScaleFactor ?? 1f;
-        // window pixels grow downwards, layer units upwards
-        box.AnchoredPosition += new Vector2(0f, (currentScreenY - targetScreenY) / scale);
+        if (box.Layer is not { } layer) return;
+        float targetY = layer.ScreenToLayer(TutorialCanvasController.ScreenOf(new Vector3(0f, worldY, 0f))).Y;
+        box.AnchoredPosition += new Vector2(0f, targetY - box.Rect.Center.Y);
     }
 }

@@ -35,7 +35,15 @@ sealed class LevelWorld : IDisposable
     public static LevelWorld LaunchWithMap(GameData? settings, int reached, params LevelData[] levels) =>
         new(settings, levels, playsWithoutMenuPages: false, reached, reached, Korvanex.Map.MapData.Load(Korvanex.Map.MapData.DefaultPath));
 
-    LevelWorld(GameData? settings, LevelData[] levels, bool playsWithoutMenuPages, int displayedLevel, int reached, Korvanex.Map.MapData? map)
+    /// <summary>
+    /// The world as a launch finds it over a save that <paramref name="prepareSave"/> has written into (after the
+    /// storage started, before the game scene reads it): level <paramref name="displayedLevel"/> the player's level.
+    /// </summary>
+    public static LevelWorld LaunchOver(GameData? settings, int displayedLevel, Action? prepareSave, params LevelData[] levels) =>
+        new(settings, levels, playsWithoutMenuPages: false, displayedLevel, displayedLevel, map: null, prepareSave);
+
+    LevelWorld(GameData? settings, LevelData[] levels, bool playsWithoutMenuPages, int displayedLevel, int reached, Korvanex.Map.MapData? map,
+        Action? prepareSave = null)
     {
         Korvanex.Map.MapLevelAbstractBehavior.ResetForTests();
         ClearSeams();
@@ -46,6 +54,7 @@ sealed class LevelWorld : IDisposable
         var levelSave = SaveController.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY)!;
         levelSave.DisplayLevelIndex = displayedLevel;
         levelSave.MaxReachedLevelIndex = Math.Max(levelSave.MaxReachedLevelIndex, reached);
+        prepareSave?.Invoke();
         // the coins the end pages show and credit, as the "Currencies" start-up module makes them
         CurrenciesController.ResetForTests();
         CurrenciesController.Init(CurrenciesDatabase.Load(ContentFolder.Combine(CurrenciesDatabase.FILE_NAME)));
