@@ -29,6 +29,7 @@ public sealed class GameController : Component
     public MapBehavior? mapBehavior;
 
     LevelController? levelController;
+    PUController? powerUpsController;
     ParticlesController? particlesController;
     FloatingTextController? floatingTextController;
     LivesManager? livesManager;
@@ -60,9 +61,10 @@ public sealed class GameController : Component
 
         CacheComponent(out particlesController);
         CacheComponent(out floatingTextController);
+        CacheComponent(out powerUpsController);
         CacheComponent(out levelController);
-        // The power-up controller, the tutorials, the skins registry and the skin store join here
-        // as they are built; until then the game plays without them.
+        // The tutorials, the skins registry and the skin store join here as they are built; until then the game
+        // plays without them.
 
         livesManager = Object.GetComponent<LivesManager>() ?? Object.AddComponent(new LivesManager { data = livesData });
 
@@ -71,6 +73,7 @@ public sealed class GameController : Component
         particlesController?.Init();
         floatingTextController?.Init();
         musicSource?.Init();
+        powerUpsController?.Init();
         levelController?.Init();
         uiController?.InitPages();
         UIPause.OnQuitToMenu = quitToMenu;
@@ -151,10 +154,11 @@ public sealed class GameController : Component
     static void EndLevel(SimpleCallback afterGamePage)
     {
         if (!isGameActive) return;
-        // The power-up bar hears that the level finished here once it exists.
         if (gameController is { } game) game.levelEndPending = true;
         UIController.HidePage<UIGame>(afterGamePage);
         isGameActive = false;
+        // After the flag: a freeze cut short must not set a finished level's countdown going again.
+        PUController.PowerUpsUIController?.OnLevelFinished();
     }
 
     static void OnGamePageClosedAfterWin()

@@ -25,6 +25,8 @@ public sealed class UIGame : UIPage
     public SceneObject? devOverlay;
     /// <summary>Where the coin balance, the power-up bar and the tutorial message box go (their own work fills them).</summary>
     public UIRect? coinsPanelContainer, powerUpsBarContainer, messageBoxContainer;
+    /// <summary>The power-up bar in <see cref="powerUpsBarContainer"/>.</summary>
+    public PUUIController? powerUpsUIController;
 
     UIFadeAnimation? exitButtonFadeAnimation, replayButtonFadeAnimation;
     TweenCase? noMoreMovesCase;
@@ -162,7 +164,7 @@ public sealed class UIGame : UIPage
         exitButton?.Object.SetActive(false);
         levelNumberText?.Object.SetActive(false);
         replayButton?.Object.SetActive(false);
-        // The power-up bar hides its panels here once it exists.
+        powerUpsUIController?.HidePanels();
         if (GameController.Data.GameplayTimerEnabled) gameplayTimer?.Hide();
     }
 
