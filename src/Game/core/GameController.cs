@@ -29,6 +29,7 @@ public sealed class GameController : Component
     public MapBehavior? mapBehavior;
 
     LevelController? levelController;
+    PUController? powerUpsController;
     ParticlesController? particlesController;
     FloatingTextController? floatingTextController;
     LivesManager? livesManager;
@@ -61,10 +62,10 @@ public sealed class GameController : Component
 
         CacheComponent(out particlesController);
         CacheComponent(out floatingTextController);
+        CacheComponent(out powerUpsController);
         CacheComponent(out levelController);
         CacheComponent(out tutorialController);
-        // The power-up controller, the skins registry and the skin store join here
-        // as they are built; until then the game plays without them.
+        // The skins registry and the skin store join here as they are built; until then the game plays without them.
 
         livesManager = Object.GetComponent<LivesManager>() ?? Object.AddComponent(new LivesManager { data = livesData });
 
@@ -73,6 +74,7 @@ public sealed class GameController : Component
         particlesController?.Init();
         floatingTextController?.Init();
         musicSource?.Init();
+        powerUpsController?.Init();
         levelController?.Init();
         tutorialController?.Init();
         uiController?.InitPages();
@@ -164,10 +166,11 @@ public sealed class GameController : Component
     static void EndLevel(SimpleCallback afterGamePage)
     {
         if (!isGameActive) return;
-        // The power-up bar hears that the level finished here once it exists.
         if (gameController is { } game) game.levelEndPending = true;
         UIController.HidePage<UIGame>(afterGamePage);
         isGameActive = false;
+        // After the flag: a freeze cut short must not set a finished level's countdown going again.
+        PUController.PowerUpsUIController?.OnLevelFinished();
     }
 
     static void OnGamePageClosedAfterWin()

@@ -22,18 +22,20 @@ public static class GameSceneBuilder
         var camera = CreateBoardCamera();
         Backdrop.Create(camera);
 
-        if (!TryLoadContent(out var levels, out var lives, out var map)) return;
+        if (!TryLoadContent(out var levels, out var lives, out var map, out var powerUps)) return;
         var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
-        CreateGame(levels, lives, templates, MusicSettings.FromContent().CreateMusicSource(), map);
+        CreateGame(levels, lives, templates, MusicSettings.FromContent().CreateMusicSource(), map, powerUps);
     }
 
     /// <summary>
     /// Everything of the game scene but its camera: the UI root with its pages, the catcher zone and the scripts
     /// holder with the game controller, which sets it all up in its order when the holder goes live. The level map
-    /// is built when its settings are given.
+    /// is built when its settings are given; the shipped power-ups serve when none are given.
     /// </summary>
-    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null)
+    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null,
+        PUDatabase? powerUps = null)
     {
+        powerUps ??= PowerUpTemplates.LoadShipped();
         var ui = PageLayout.CreateUIRoot();
         var gamePage = GamePageBuilder.Build(ui);
         TutorialCanvasBuilder.BuildMessageBox(gamePage);
@@ -49,6 +51,7 @@ public static class GameSceneBuilder
 
         var holder = new SceneObject(SCRIPTS_HOLDER_NAME, active: false);
         EffectTemplates.AddEffectControllers(holder, initialise: false);
+        PowerUpTemplates.AddController(holder, powerUps);
         var levelController = holder.AddComponent<LevelController>();
         levelController.database = levels;
         levelController.boardSkins = CreateBoardSkins(templates);
@@ -103,16 +106,18 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message, shown in the window.</summary>
-    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map)
+    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map, out PUDatabase powerUps)
     {
         lives = new LivesData();
         map = new MapData();
+        powerUps = new PUDatabase();
         try
         {
             _ = GameSettings.Data;
             levels = LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder);
             lives = LivesData.Load(LivesData.DefaultPath);
             map = MapData.Load(MapData.DefaultPath);
+            powerUps = PowerUpTemplates.LoadShipped();
             return true;
         }
         catch (Exception e) when (e is LevelDataException or InvalidDataException)

@@ -27,6 +27,8 @@ public sealed class UIGame : UIPage
     public UIRect? coinsPanelContainer, powerUpsBarContainer, messageBoxContainer;
     /// <summary>The tutorial texts' box (built in the message box's place).</summary>
     public MessageBox messageBox = new();
+    /// <summary>The power-up bar in <see cref="powerUpsBarContainer"/>.</summary>
+    public PUUIController? powerUpsUIController;
 
     UIFadeAnimation? exitButtonFadeAnimation, replayButtonFadeAnimation;
     TweenCase? noMoreMovesCase;
@@ -168,7 +170,7 @@ public sealed class UIGame : UIPage
         exitButton?.Object.SetActive(false);
         levelNumberText?.Object.SetActive(false);
         replayButton?.Object.SetActive(false);
-        // The power-up bar hides its panels here once it exists.
+        powerUpsUIController?.HidePanels();
         if (GameController.Data.GameplayTimerEnabled) gameplayTimer?.Hide();
     }
 

@@ -65,9 +65,24 @@ sealed class LevelWorld : IDisposable
         Templates = templates;
         onPageClosed = (page, type) => { if (type == typeof(UIGame)) LevelEnds++; };
         UIController.PageClosed += onPageClosed;
-        Game = GameSceneBuilder.CreateGame(new LevelDatabase(levels, new Random(7)), new LivesData(), templates, music: null, map);
+        Game = GameSceneBuilder.CreateGame(new LevelDatabase(levels, new Random(7)), new LivesData(), templates, music: null, map, PowerUps ?? UnlockedPowerUps());
         Controller = LevelController.Instance!;
+        PowerUps = null;
         Host.Step();
+    }
+
+    /// <summary>The power-ups the next world is made with (reset after each world); null: <see cref="UnlockedPowerUps"/>.</summary>
+    public static PUDatabase? PowerUps;
+
+    /// <summary>
+    /// The shipped power-ups, all open from level 1, so a test of something else never meets an unlock announcement
+    /// over its board. Tests of the locks and announcements give their own list.
+    /// </summary>
+    public static PUDatabase UnlockedPowerUps()
+    {
+        var database = PowerUpTemplates.LoadShipped();
+        foreach (var settings in database.PowerUps) settings.requiredLevel = 0;
+        return database;
     }
 
     public HeadlessHost Host { get; }
@@ -123,7 +138,6 @@ sealed class LevelWorld : IDisposable
 
     static void ClearSeams()
     {
-        PowerUpSeam.Clear();
         BoardSkinSeam.Clear();
     }
 
