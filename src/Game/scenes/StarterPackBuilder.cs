@@ -96,12 +96,31 @@ public static class StarterPackBuilder
             disableAfterPurchase = true,
         });
         offer.holder = holder;
-        offerObject.SetActive(true);
+        // switched on by the menu once the power-ups and the storage are up: its rewards read them when it is created
         return offer;
     }
 
-    /// <summary>One booster of each kind, once the game has boosters; until then the line stays hidden.</summary>
-    static void BuildBoosters(SceneObject offerObject, SceneObject line) => line.SetActive(false);
+    /// <summary>One booster of each kind: four icons across the line, each with its amount.</summary>
+    static void BuildBoosters(SceneObject offerObject, SceneObject line)
+    {
+        var kinds = new[] { PUType.DestroyPlank, PUType.AddExtraHole, PUType.RemoveScrew, PUType.Timer };
+        var data = new PUReward.PUData[kinds.Length];
+        float width = PanelSize.X - 140;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            float x = (i + 0.5f) * width / kinds.Length - width * 0.5f;
+            var slot = UIKit.Placed(line, kinds[i] + " Slot", new Vector2(x, 0), new Vector2(width / kinds.Length, 150));
+            var icon = UIKit.Placed(slot, "Icon", new Vector2(-28, 4), new Vector2(104, 104));
+            var image = icon.AddComponent<UIImage>();
+            image.ReceivesPointer = false;
+            image.PreserveAspect = true;
+            image.Color = UIStyle.Ink;
+            var amount = UIKit.Label(slot, "Amount", "", UIStyle.TEXT_BODY, UIStyle.Ink, alignment: UIAlignment.MiddleLeft);
+            amount.Rect.OffsetMin = new Vector2(width / kinds.Length * 0.5f + 24, 0);
+            data[i] = new PUReward.PUData { powerUpType = kinds[i], amount = 1, iconImage = image, amountText = amount };
+        }
+        offerObject.AddComponent(new PUReward { powerUpsData = data });
+    }
 
     /// <summary>A reward line of the panel: a soft well across the body at <paramref name="y"/> below its top.</summary>
     static SceneObject Line(SceneObject body, string name, float y)

@@ -8,5 +8,10 @@ public static class TutorialsBuilder
     public static void AddTutorials(SceneObject holder)
     {
         holder.AddComponent(new FirstLevelTutorial { tutorialId = TutorialID.FirstLevel });
+        // the booster lessons initialise themselves: they wait for their booster's unlock
+        holder.AddComponent(new PURemovePlankTutorial { autoInitialise = true });
+        holder.AddComponent(new PUExtraHoleTutorial { autoInitialise = true });
+        holder.AddComponent(new PURemoveScrewTutorial { autoInitialise = true });
+        holder.AddComponent(new PUTimerTutorial { autoInitialise = true });
     }
 }

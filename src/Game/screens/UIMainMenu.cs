@@ -99,6 +99,8 @@ public sealed class UIMainMenu : UIPage
         if (skinsStoreButton.Button is { } store) store.Clicked += onStoreClicked;
         if (playButton is not null) playButton.Clicked += onPlayClicked;
         if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+        // the offer's rewards read the power-ups and its flag the save: both are up once pages are set up
+        starterPack?.Object.SetActive(true);
     }
 
     public override void PlayShowAnimation()

@@ -95,9 +95,13 @@ public sealed class TutorialCanvasController : Component
         var self = instance;
         if (self is null) return;
         var parent = self.liftedContainer ?? UIRect.Of(self.Object);
-        var transformCase = new TransformCase(element);
-        transformCase.SetNewParent(parent, keepLayout);
-        activeTransformCases.Add(transformCase);
+        // lifted already: its case must keep the real home, not the overlay
+        if (!IsLifted(element))
+        {
+            var transformCase = new TransformCase(element);
+            transformCase.SetNewParent(parent, keepLayout);
+            activeTransformCases.Add(transformCase);
+        }
         // the hand stays over what is lifted
         self.pointerAnimator?.Node.SetAsLastSibling();
         if (tutorialCanvas is not null) tutorialCanvas.Enabled = true;
@@ -106,6 +110,13 @@ public sealed class TutorialCanvasController : Component
         group.Object.SetActive(true);
         group.Alpha = 0f;
         fadeTweenCase = group.DOFade(1f, FADE_DURATION);
+    }
+
+    public static bool IsLifted(UIRect element)
+    {
+        for (int i = 0; i < activeTransformCases.Count; i++)
+            if (activeTransformCases[i].rectTransform == element && activeTransformCases[i].isActive) return true;
+        return false;
     }
 
     /// <summary>Back to idle in one step: every lifted element home, the fade and the hand gone, the layer off.</summary>
