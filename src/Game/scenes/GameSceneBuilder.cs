@@ -39,7 +39,7 @@ public static class GameSceneBuilder
         var ui = PageLayout.CreateUIRoot();
         var gamePage = GamePageBuilder.Build(ui);
         TutorialCanvasBuilder.BuildMessageBox(gamePage);
-        var tutorialCanvas = TutorialCanvasBuilder.Build(ui);
+        var tutorialCanvas = TutorialCanvasBuilder.Build(ui.Object);
         PausePageBuilder.Build(ui, PAUSE_PAGE_ORDER);
         SettingsPageBuilder.Build(ui, SETTINGS_PAGE_ORDER);
         var addLives = AddLivesPanelBuilder.Build(ui);

@@ -23,10 +23,11 @@ public static class TutorialCanvasBuilder
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static TutorialCanvasController Build(UIController root)
+    /// <summary>The overlay under <paramref name="uiRoot"/>, the UI root whose scaler it shares.</summary>
+    public static TutorialCanvasController Build(SceneObject uiRoot)
     {
         var o = new SceneObject(CANVAS_NAME, active: false);
-        o.Node.SetParent(root.Node, keepWorldPosition: false);
+        o.Node.SetParent(uiRoot.Node, keepWorldPosition: false);
         var layer = o.AddComponent<UILayer>();
         layer.SortOrder = PageLayout.UI_ROOT_SORT_ORDER + CANVAS_SORT_ORDER;
         UIRect.Of(o).FillParent();

@@ -122,7 +122,8 @@ public sealed class TutorialCanvasController : Component
     /// <summary>Back to idle in one step: every lifted element home, the fade and the hand gone, the layer off.</summary>
     public static void ResetTutorialCanvas()
     {
-        for (int i = 0; i < activeTransformCases.Count; i++) activeTransformCases[i].Reset();
+        // last lifted first, so each goes back into its home as it was when it left
+        for (int i = activeTransformCases.Count - 1; i >= 0; i--) activeTransformCases[i].Reset();
         activeTransformCases.Clear();
         fadeTweenCase.KillActive();
         fadeTweenCase = null;
