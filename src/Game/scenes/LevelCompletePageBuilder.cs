@@ -65,9 +65,15 @@ public static class LevelCompletePageBuilder
         triple.Look.playsButtonSound = false; // the page plays it
         page.multiplyRewardButton = triple.Button;
 
-        // The power-up reward panel's place: its own work fills it.
         var rewards = UIKit.Placed(content, POWER_UPS_REWARD_NAME, new Vector2(0, -370), new Vector2(900, 180));
         page.powerUpsRewardPanelContainer = UIRect.Of(rewards);
+        var tiles = rewards.AddComponent<UILinearLayout>();
+        tiles.Axis = UIAxis.Horizontal;
+        tiles.Spacing = 30f;
+        tiles.ChildAlignment = UIAlignment.MiddleCenter;
+        page.powerUpsRewardPanel.containerTransform = rewards.Node;
+        page.powerUpsRewardPanel.powerUpTemplate = new SceneObjectTemplate("Power Up Reward", BuildRewardTile);
+        rewards.SetActive(false);
 
         var home = UIKit.IconButton(content, "Home Button", UIIconType.Home, UIStyle.Blue, UIStyle.BUTTON_HEIGHT_LARGE);
         home.Rect.AnchoredPosition = new Vector2(-300, -600);
@@ -79,5 +85,20 @@ public static class LevelCompletePageBuilder
         next.Look.playsButtonSound = false;
         page.nextLevelButton = next.Button;
         return page;
+    }
+
+    /// <summary>A booster won for the first completion: its icon on a light disc with the amount on a badge.</summary>
+    static void BuildRewardTile(SceneObject tile)
+    {
+        UIRect.Of(tile).SizeDelta = new Vector2(170, 170);
+        UIKit.Image(tile, "Disc", UIArt.Rounded(85), UIStyle.Panel);
+        var icon = UIKit.Icon(tile, "Icon", UIIconType.Plus, 120);
+        var badge = UIKit.Child(tile, "Badge");
+        UIRect.Of(badge).Place(new Vector2(1f, 0f), Centre, new Vector2(-20, 24), new Vector2(96, 64));
+        UIKit.Image(badge, "Face", UIArt.Rounded(32), UIStyle.Green);
+        var amount = UIKit.Label(badge, "Amount", "x1", UIStyle.TEXT_CAPTION, UIStyle.TextLight);
+        var behavior = tile.AddComponent<PURewardUIBehavior>();
+        behavior.iconImage = icon;
+        behavior.amountText = amount;
     }
 }
