@@ -11,8 +11,9 @@ public class PlayTests(VirtualScreen screen)
         string window = Xdotool.FindWindow(screen.Display, game.Process.Id, TimeSpan.FromSeconds(20));
         Thread.Sleep(4000); // the loading screen stays at least 2 s and fades for 0.6 s
 
-        // The main menu's play button: 330 reference units over the bottom, half a pixel a unit in this window.
-        Xdotool.Click(screen.Display, window, 270, 960 - 165);
+        // The main menu's play button: 175 reference units over the column's bottom (90 px above the window's, the
+        // banner's strip), half a pixel a unit in this window.
+        Xdotool.Click(screen.Display, window, 270, 870 - 88);
         Thread.Sleep(2000); // the overlay covers the swap, the level loads and its board assembles
 
         // Level 1: the screw stands at (0, −1.5), the free hole at (0, 2.5). The test banner keeps the bottom 90 px;
