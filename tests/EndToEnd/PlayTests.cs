@@ -11,17 +11,18 @@ public class PlayTests(VirtualScreen screen)
         string window = Xdotool.FindWindow(screen.Display, game.Process.Id, TimeSpan.FromSeconds(20));
         Thread.Sleep(4000); // the loading screen stays at least 2 s and fades for 0.6 s
 
-        // The main menu's play button: 330 reference units over the bottom, half a pixel a unit in this window.
-        Xdotool.Click(screen.Display, window, 270, 960 - 165);
+        // The main menu's play button: 175 reference units over the column's bottom (90 px above the window's, the
+        // banner's strip), half a pixel a unit in this window.
+        Xdotool.Click(screen.Display, window, 270, 870 - 88);
         Thread.Sleep(2000); // the overlay covers the swap, the level loads and its board assembles
 
-        // Level 1: the screw stands at (0, −1.5), the free hole at (0, 2.5). A 540×960 window is narrower than the
-        // board camera's minimum half-width of 6, so the view is 6 / (540 / 960) = 10.67 units high each way:
-        // 45 px a unit, the board's origin at the window's centre.
-        const float pxPerUnit = 960f / (2f * 6f / (540f / 960f));
-        Xdotool.Click(screen.Display, window, 270, (int)MathF.Round(480 + 1.5f * pxPerUnit));
+        // Level 1: the screw stands at (0, −1.5), the free hole at (0, 2.5). The test banner keeps the bottom 90 px;
+        // above it the board's view is 10.5 units each way (6 units wide each side fit in 540 px), so 870 / 21 px a
+        // unit with the board's origin in the middle of the part above the banner.
+        const float above = 960f - 90f, pxPerUnit = above / 21f;
+        Xdotool.Click(screen.Display, window, 270, (int)MathF.Round(above / 2 + 1.5f * pxPerUnit));
         Thread.Sleep(600);
-        Xdotool.Click(screen.Display, window, 270, (int)MathF.Round(480 - 2.5f * pxPerUnit));
+        Xdotool.Click(screen.Display, window, 270, (int)MathF.Round(above / 2 - 2.5f * pxPerUnit));
         Thread.Sleep(5000); // the plank falls, is caught, and the next level is built
 
         Posix.Kill(game.Process.Id, 15);

@@ -31,12 +31,13 @@ public static class LevelCompletePageBuilder
         var content = safe.Object;
 
         page.coinsPanelUI = WidgetTemplates.CoinCounter(content);
-        UIRect.Of(page.coinsPanelUI.Object).Place(TopRight, TopRight, new Vector2(-40, -40), WidgetTemplates.CoinCounterSize);
+        UIRect.Of(page.coinsPanelUI.Object).Place(TopRight, TopRight, new Vector2(-40, -24), WidgetTemplates.CoinCounterSize);
 
         var title = UIKit.Placed(content, "Title", new Vector2(0, 520), new Vector2(1000, 360));
-        UIKit.Icon(title, "Star Left", UIIconType.Star, 150, position: new Vector2(-190, 120));
-        UIKit.Icon(title, "Star Middle", UIIconType.Star, 210, position: new Vector2(0, 150));
-        UIKit.Icon(title, "Star Right", UIIconType.Star, 150, position: new Vector2(190, 120));
+        // low over the title: the coin balance keeps the column's top corner, also where the banner leaves a shorter column
+        UIKit.Icon(title, "Star Left", UIIconType.Star, 150, position: new Vector2(-190, 75));
+        UIKit.Icon(title, "Star Middle", UIIconType.Star, 210, position: new Vector2(0, 105));
+        UIKit.Icon(title, "Star Right", UIIconType.Star, 150, position: new Vector2(190, 75));
         var titleText = UIKit.Label(title, "Text", TITLE_TEXT, UIStyle.TEXT_TITLE * 1.15f, UIStyle.TextLight);
         titleText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(1000, 150));
         page.title = title;
