@@ -72,6 +72,8 @@ internal static class BoardBench
     public static HeadlessHost Boot(string dataDir)
     {
         var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir });
+        // the measured frames are the game's own: no timed interstitial over them
+        AdsManager.InterstitialConditions.Add(static () => false);
         // the game opens on its menu: the level is loaded from there through the game controller
         if (host.StepUntil(AutoplayDriver.IsGameUp, 60 * 60) && !LevelController.IsLevelLoaded)
         {
@@ -103,7 +105,9 @@ internal static class BoardBench
         host.StepSeconds(1f);
         MeasureStageBuild(host, level.stages[heavyStage]);
         var player = new BenchBoardPlayer(host.Input.Tap, seed: 11) { Script = SolveOnce(host, levelIndex) };
-        // The solver's run ended the level, and the game went on to the next one: back to this one.
+        // The solver's run ended the level, and the game went on to the next one: back to this one, with the end
+        // page it left up taken down (it would take every tap).
+        UIController.ResetPages();
         GameController.LoadLevel(levelIndex, null);
         Console.WriteLine(FormattableString.Invariant(
             $"# board: game screen up: {UIController.IsDisplayed<UIGame>()}, countdown label shown: {UIController.GetPage<UIGame>()?.GameplayTimer?.IsShown == true}"));
@@ -130,6 +134,7 @@ internal static class BoardBench
             if (!GameController.IsGameActive)
             {
                 if (measuring) levelsPlayed++;
+                UIController.ResetPages();
                 GameController.LoadLevel(levelIndex, null);
                 player.Reset();
             }

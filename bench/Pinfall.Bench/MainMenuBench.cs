@@ -27,6 +27,8 @@ internal static class MainMenuBench
         try
         {
             using var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir, Width = 540, Height = 960 });
+            // the measured frames are the game's own: no timed interstitial over them
+            AdsManager.InterstitialConditions.Add(static () => false);
             if (!host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && !GameLoading.IsLoading, 60 * 60))
                 throw new InvalidOperationException("the game never opened its menu");
             LevelController.LevelSave.MaxReachedLevelIndex = 22;

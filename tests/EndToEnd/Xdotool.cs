@@ -37,4 +37,12 @@ public static class Xdotool
         Thread.Sleep(100); // input is polled once a frame: a shorter press could fall between two frames
         Run(display, "mouseup", "1");
     }
+
+    /// <summary>A key held for a few frames, to the window under the pointer (a virtual screen has no window manager to focus one).</summary>
+    public static void Key(string display, string key)
+    {
+        Run(display, "keydown", key);
+        Thread.Sleep(100);
+        Run(display, "keyup", key);
+    }
 }

@@ -94,7 +94,7 @@ public sealed class DesktopHost
                 }
                 ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 AppEvents.RaiseFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
-                if (Keyboard.Pressed(Key.F11)) ToggleFullscreen(w, h);
+                if (Keyboard.Pressed(Key.F11)) ToggleFullscreen();
 
                 double now = clock.Elapsed.TotalSeconds;
                 runtime.Tick((float)(now - last), now);
@@ -124,7 +124,7 @@ public sealed class DesktopHost
         }
         finally
         {
-            if (!Raylib.IsWindowFullscreen())
+            if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                 new WindowSettings { width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight() }.Save();
             AppEvents.RaiseQuit();
             runtime.Dispose();
@@ -150,16 +150,13 @@ public sealed class DesktopHost
 
     static void SaveScreenshot(IDrawBackend backend, string path) => backend.SaveScreenshot(path);
 
-    static void ToggleFullscreen(int windowedWidth, int windowedHeight)
+    /// <summary>
+    /// Fullscreen as a borderless window the size of the monitor: no video-mode switch, so the whole frame shows at the
+    /// monitor's own resolution, and going back restores the window's last place and size.
+    /// </summary>
+    static void ToggleFullscreen()
     {
-        if (Raylib.IsWindowFullscreen())
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(windowedWidth, windowedHeight);
-            return;
-        }
-        int m = Raylib.GetCurrentMonitor();
-        Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-        Raylib.ToggleFullscreen();
+        Raylib.ToggleBorderlessWindowed();
+        ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 }

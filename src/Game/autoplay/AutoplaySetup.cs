@@ -16,6 +16,10 @@ public sealed class AutoplaySetup(IGameSetup game, Action started) : IGameSetup
     public void Start(GameRuntime runtime, HostOptions options)
     {
         game.Start(runtime, options);
+        // a run of the solver has no player to show an advert to
+        if (!AdsManager.InterstitialConditions.Contains(noInterstitial)) AdsManager.InterstitialConditions.Add(noInterstitial);
         if (!runtime.QuitRequested) started();
     }
+
+    static readonly Func<bool> noInterstitial = static () => false;
 }

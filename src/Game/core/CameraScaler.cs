@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvanex.Engine;
 using Korvanex.Engine.Platform;
 using Korvanex.Engine.Rendering;
@@ -7,7 +8,8 @@ namespace Korvanex;
 /// <summary>
 /// Keeps the board camera at least <see cref="minWidth"/> wide on each side of its centre, so a narrow window shows
 /// the whole board and a wide one keeps its edited size. A desktop window can change shape at any time, so the check
-/// runs again whenever the window's aspect changes.
+/// runs again whenever the window's aspect changes. While the bottom of the window is kept for the banner, the view
+/// grows downwards by that strip, so what was in view before stays in the window above the banner.
 /// </summary>
 public sealed class CameraScaler : Component
 {
@@ -17,25 +19,51 @@ public sealed class CameraScaler : Component
 
     Camera camera = null!;
     float editedSize;
+    Vector3 editedPosition;
     float lastAspect = -1;
+    float lastBannerShare = -1;
+
+    /// <summary>Half the height of the board's view above the banner (the fitted size before the banner strip is added).</summary>
+    public float FittedSize { get; private set; }
+
+    /// <summary>The world height of the bottom of the board's view above the banner.</summary>
+    public float ViewBottom => editedPosition.Y - FittedSize;
+
+    public static CameraScaler? Main => Camera.Main?.Object.GetComponent<CameraScaler>();
 
     protected override void OnCreated()
     {
         camera = Object.GetComponent<Camera>()!;
         editedSize = camera.OrthographicSize;
+        editedPosition = camera.Node.Position;
         Fit();
         PreferencesStore.Current.SetFloat(PREFS_KEY, camera.Aspect * editedSize);
     }
 
     protected override void OnAfterUpdate()
     {
-        if (camera.Aspect != lastAspect) Fit();
+        if (camera.Aspect != lastAspect || BannerShare() != lastBannerShare) Fit();
+    }
+
+    float BannerShare()
+    {
+        float height = camera.PixelHeight;
+        float room = NotchSaveArea.BannerRoom;
+        return height > room * 2 && room > 0 ? room / height : 0f;
     }
 
     void Fit()
     {
         lastAspect = camera.Aspect;
-        float halfWidth = lastAspect * editedSize;
-        camera.OrthographicSize = halfWidth < minWidth && halfWidth > 0 ? editedSize * (minWidth / halfWidth) : editedSize;
+        lastBannerShare = BannerShare();
+        float share = lastBannerShare;
+        // the view above the banner is (1 - share) of the window's height
+        float aboveAspect = share > 0 ? lastAspect / (1 - share) : lastAspect;
+        float halfWidth = aboveAspect * editedSize;
+        FittedSize = halfWidth < minWidth && halfWidth > 0 ? editedSize * (minWidth / halfWidth) : editedSize;
+        float size = FittedSize / (1 - share);
+        camera.OrthographicSize = size;
+        // the fitted view's centre stays where it was edited, in the middle of the part above the banner
+        camera.Node.Position = editedPosition with { Y = editedPosition.Y - size * share };
     }
 }

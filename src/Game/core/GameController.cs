@@ -102,7 +102,7 @@ public sealed class GameController : Component
 
     protected override void OnFirstFrame()
     {
-        // The banner is enabled here once adverts exist.
+        AdsManager.EnableBanner();
         if (!TryStartFirstLevelTutorial()) OpenMainMenu();
         GameLoading.MarkAsReadyToHide();
     }
@@ -147,8 +147,9 @@ public sealed class GameController : Component
             game.pendingLoad.KillActive();
             game.pendingLoad = null;
         }
-        // The interstitial advert and the banner come here once adverts exist.
+        AdsManager.ShowInterstitial(null);
         if (game?.mapBehavior is { IsShown: true } map) map.Hide();
+        AdsManager.EnableBanner();
         // A page still closing after the last level cannot be shown again: it goes at once.
         if (UIController.GetPage<UIGame>() is { State: UIPageState.Leaving }) UIController.DisablePage<UIGame>();
         UIController.ShowPage<UIGame>();
@@ -236,8 +237,9 @@ public sealed class GameController : Component
         }
         LevelController.UnloadLevel();
         gameController?.mapBehavior?.Show();
-        // The interstitial advert comes here once adverts exist.
+        AdsManager.ShowInterstitial(null);
         UIController.ShowPage<UIMainMenu>();
+        AdsManager.EnableBanner();
     }
 
     /// <summary>After a failure, once a revive was granted (the game-over page adds the countdown time itself).</summary>

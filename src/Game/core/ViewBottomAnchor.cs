@@ -12,6 +12,8 @@ public sealed class ViewBottomAnchor : Component
     /// <summary>Half the object's height.</summary>
     public float halfHeight = 3f;
 
+    CameraScaler? scaler;
+
     protected override void OnCreated() => Place();
     protected override void OnAfterUpdate() => Place();
 
@@ -19,7 +21,10 @@ public sealed class ViewBottomAnchor : Component
     {
         var camera = Camera.Main;
         if (camera is null) return;
-        float y = camera.Node.Position.Y - camera.OrthographicSize - gap - halfHeight;
+        // the banner strip hides what falls behind it, so the view ends above the banner
+        if (scaler is null || scaler.Object != camera.Object) scaler = camera.Object.GetComponent<CameraScaler>();
+        float bottom = scaler is not null ? scaler.ViewBottom : camera.Node.Position.Y - camera.OrthographicSize;
+        float y = bottom - gap - halfHeight;
         var p = Node.Position;
         if (p.Y != y) Node.Position = new Vector3(p.X, y, p.Z);
     }

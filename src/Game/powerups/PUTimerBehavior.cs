@@ -36,8 +36,11 @@ public sealed class PUTimerBehavior : PUBehavior
     {
         timer = null;
         IsBusy = false;
-        LevelController.GameplayTimer.IsActive = true;
+        if (CountdownMayRun()) LevelController.GameplayTimer.IsActive = true;
     }
+
+    // A level that ended has stopped or emptied its countdown, and relaxed mode has none: either must stay so.
+    static bool CountdownMayRun() => GameController.IsGameActive && LevelController.IsLevelLoaded && GameController.Data.GameplayTimerEnabled;
 
     public override bool ApplyToElement(IClickableObject clickableObject, Vector3 clickPosition) => false;
 
@@ -49,8 +52,7 @@ public sealed class PUTimerBehavior : PUBehavior
         {
             timer.Disable();
             timer = null;
-            // A level that ended has stopped or emptied its countdown: it must stay so.
-            if (GameController.IsGameActive && LevelController.IsLevelLoaded) LevelController.GameplayTimer.IsActive = true;
+            if (CountdownMayRun()) LevelController.GameplayTimer.IsActive = true;
         }
         IsBusy = false;
     }

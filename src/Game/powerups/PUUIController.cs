@@ -31,6 +31,7 @@ public sealed class PUUIController : Component
     TweenCase? floatingTextTweenCase;
     SimpleCallback onFloatingTextRisen = null!;
     readonly List<PUSettings> toAnnounce = new(4);
+    SimpleBoolCallback? onRelaxedModeChanged;
 
     public PUUIPurchasePanel? PowerUpPurchasePanel => powerUpPurchasePanel;
     public PUUIUnlockPanel? PowerUpUnlockPanel => powerUpUnlockPanel;
@@ -42,6 +43,9 @@ public sealed class PUUIController : Component
     {
         powerUpController = controller;
         onFloatingTextRisen = OnFloatingTextRisen;
+        onRelaxedModeChanged ??= OnRelaxedModeChanged;
+        RelaxedMode.Changed -= onRelaxedModeChanged;
+        RelaxedMode.Changed += onRelaxedModeChanged;
         if (floatingTextRectTransform is not null)
         {
             defaultFloatingTextPosition = floatingTextRectTransform.AnchoredPosition;
@@ -178,5 +182,36 @@ public sealed class PUUIController : Component
         return null;
     }
 
-    protected override void OnDestroyed() => floatingTextTweenCase.KillActive();
+    /// <summary>
+    /// The player switched the countdown during a level: the freeze goes with it (a running one ends) or comes back.
+    /// </summary>
+    void OnRelaxedModeChanged(bool relaxed)
+    {
+        if (!LevelController.IsLevelLoaded || !GameController.IsGameActive) return;
+        int levelNumber = LevelController.DisplayedLevelIndex + 1;
+        for (int i = 0; i < uiBehaviors.Length; i++)
+        {
+            var button = uiBehaviors[i];
+            if (button.Behavior is not { } behavior) continue;
+            bool offered = behavior.IsActive();
+            if (offered == button.IsActive) continue;
+            if (offered)
+            {
+                button.Activate();
+                button.SetBlockState(levelNumber);
+            }
+            else
+            {
+                behavior.ResetBehavior();
+                button.OnLevelFinished();
+                button.Disable();
+            }
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        floatingTextTweenCase.KillActive();
+        if (onRelaxedModeChanged is not null) RelaxedMode.Changed -= onRelaxedModeChanged;
+    }
 }

@@ -31,12 +31,13 @@ public static class LevelCompletePageBuilder
         var content = safe.Object;
 
         page.coinsPanelUI = WidgetTemplates.CoinCounter(content);
-        UIRect.Of(page.coinsPanelUI.Object).Place(TopRight, TopRight, new Vector2(-40, -40), WidgetTemplates.CoinCounterSize);
+        UIRect.Of(page.coinsPanelUI.Object).Place(TopRight, TopRight, new Vector2(-40, -24), WidgetTemplates.CoinCounterSize);
 
         var title = UIKit.Placed(content, "Title", new Vector2(0, 520), new Vector2(1000, 360));
-        UIKit.Icon(title, "Star Left", UIIconType.Star, 150, position: new Vector2(-190, 120));
-        UIKit.Icon(title, "Star Middle", UIIconType.Star, 210, position: new Vector2(0, 150));
-        UIKit.Icon(title, "Star Right", UIIconType.Star, 150, position: new Vector2(190, 120));
+        // low over the title: the coin balance keeps the column's top corner, also where the banner leaves a shorter column
+        UIKit.Icon(title, "Star Left", UIIconType.Star, 150, position: new Vector2(-190, 75));
+        UIKit.Icon(title, "Star Middle", UIIconType.Star, 210, position: new Vector2(0, 105));
+        UIKit.Icon(title, "Star Right", UIIconType.Star, 150, position: new Vector2(190, 75));
         var titleText = UIKit.Label(title, "Text", TITLE_TEXT, UIStyle.TEXT_TITLE * 1.15f, UIStyle.TextLight);
         titleText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(1000, 150));
         page.title = title;
@@ -65,9 +66,15 @@ public static class LevelCompletePageBuilder
         triple.Look.playsButtonSound = false; // the page plays it
         page.multiplyRewardButton = triple.Button;
 
-        // The power-up reward panel's place: its own work fills it.
         var rewards = UIKit.Placed(content, POWER_UPS_REWARD_NAME, new Vector2(0, -370), new Vector2(900, 180));
         page.powerUpsRewardPanelContainer = UIRect.Of(rewards);
+        var tiles = rewards.AddComponent<UILinearLayout>();
+        tiles.Axis = UIAxis.Horizontal;
+        tiles.Spacing = 30f;
+        tiles.ChildAlignment = UIAlignment.MiddleCenter;
+        page.powerUpsRewardPanel.containerTransform = rewards.Node;
+        page.powerUpsRewardPanel.powerUpTemplate = new SceneObjectTemplate("Power Up Reward", BuildRewardTile);
+        rewards.SetActive(false);
 
         var home = UIKit.IconButton(content, "Home Button", UIIconType.Home, UIStyle.Blue, UIStyle.BUTTON_HEIGHT_LARGE);
         home.Rect.AnchoredPosition = new Vector2(-300, -600);
@@ -79,5 +86,20 @@ public static class LevelCompletePageBuilder
         next.Look.playsButtonSound = false;
         page.nextLevelButton = next.Button;
         return page;
+    }
+
+    /// <summary>A booster won for the first completion: its icon on a light disc with the amount on a badge.</summary>
+    static void BuildRewardTile(SceneObject tile)
+    {
+        UIRect.Of(tile).SizeDelta = new Vector2(170, 170);
+        UIKit.Image(tile, "Disc", UIArt.Rounded(85), UIStyle.Panel);
+        var icon = UIKit.Icon(tile, "Icon", UIIconType.Plus, 120);
+        var badge = UIKit.Child(tile, "Badge");
+        UIRect.Of(badge).Place(new Vector2(1f, 0f), Centre, new Vector2(-20, 24), new Vector2(96, 64));
+        UIKit.Image(badge, "Face", UIArt.Rounded(32), UIStyle.Green);
+        var amount = UIKit.Label(badge, "Amount", "x1", UIStyle.TEXT_CAPTION, UIStyle.TextLight);
+        var behavior = tile.AddComponent<PURewardUIBehavior>();
+        behavior.iconImage = icon;
+        behavior.amountText = amount;
     }
 }

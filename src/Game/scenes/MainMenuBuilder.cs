@@ -22,8 +22,10 @@ public static class MainMenuBuilder
     /// <summary>Below the level label, which sits at the top of the column.</summary>
     const float BAR_TOP = 182f;
     static readonly Vector2 PlayButtonSize = new(660, UIStyle.BUTTON_HEIGHT_LARGE);
-    // low enough to leave the first level on the map in sight, high enough to clear the banner in a landscape window
-    const float PLAY_Y = 330f;
+    // low enough that the map's first levels stay in sight above it (the banner keeps its own strip below the column)
+    const float PLAY_Y = 175f;
+    /// <summary>The header's soft shade: the label and the badges stay readable over whatever part of the map passes under them.</summary>
+    const float HEADER_SHADE_HEIGHT = 560f;
     const float SIDE_BUTTON = 170f;
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f), Right = new(1f, 0.5f);
 
@@ -34,6 +36,7 @@ public static class MainMenuBuilder
         page.safeAreaRectTransform = safe;
         var content = safe.Object;
 
+        BuildHeaderShade(content);
         var coins = WidgetTemplates.CoinCounter(content);
         coins.RectTransform.Place(TopLeft, TopLeft, new Vector2(BADGE_MARGIN, -BAR_TOP), WidgetTemplates.CoinCounterSize);
         page.coinsPanel = coins;
@@ -48,6 +51,19 @@ public static class MainMenuBuilder
         BuildStoreButton(page, content);
         page.starterPack = StarterPackBuilder.Build(content, root);
         return page;
+    }
+
+    static void BuildHeaderShade(SceneObject content)
+    {
+        var shade = UIKit.Child(content, "Header Shade");
+        var rect = UIRect.Of(shade);
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(0, HEADER_SHADE_HEIGHT);
+        var image = shade.AddComponent<UIImage>();
+        image.Sprite = UIArtCache.Current.VerticalGradient(UIStyle.Panel.WithAlpha(1f), UIStyle.Panel.WithAlpha(0f));
+        image.ReceivesPointer = false; // a drag that starts under it still moves the map
     }
 
     /// <summary>The sign that pulses is the play button's own root, so the whole button breathes and pops.</summary>

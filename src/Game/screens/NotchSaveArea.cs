@@ -31,10 +31,15 @@ public sealed class NotchSaveArea : Component
     static ScreenOrientation lastOrientation;
 
     /// <summary>
-    /// True while the banner takes the bottom of the window. The ads manager sets this (a banner provider is
-    /// configured and forced adverts are on); until then no room is kept.
+    /// Stands in for the ads manager's answer to whether the bottom is kept for the banner (tests without adverts);
+    /// null: the ads manager decides (a banner provider is configured and forced adverts are on).
     /// </summary>
     public static Func<bool>? IsBannerShown;
+
+    static float lastBannerRoom;
+
+    /// <summary>Window pixels kept free at the bottom for the banner now (0 while no banner can appear).</summary>
+    public static float BannerRoom => (IsBannerShown?.Invoke() ?? AdsManager.IsBannerRoomKept) ? BannerHeight : 0f;
 
     /// <summary>Window pixels the banner takes; the ads manager may set its banner's own height.</summary>
     public static float BannerHeight { get; set; } = DEFAULT_BANNER_HEIGHT;
@@ -64,16 +69,19 @@ public sealed class NotchSaveArea : Component
         var safeArea = ScreenInfo.SafeArea;
         int width = ScreenInfo.Width, height = ScreenInfo.Height;
         var orientation = width > height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
-        if (!forceRefresh && safeArea == lastSafeArea && lastScreenSize == (width, height) && orientation == lastOrientation) return;
+        float bannerRoom = BannerRoom;
+        if (!forceRefresh && safeArea == lastSafeArea && lastScreenSize == (width, height) && orientation == lastOrientation
+            && bannerRoom == lastBannerRoom) return;
         lastScreenSize = (width, height);
         lastOrientation = orientation;
-        ApplySafeArea(safeArea, width, height);
+        lastBannerRoom = bannerRoom;
+        ApplySafeArea(safeArea, width, height, bannerRoom);
     }
 
     // Per frame: a desktop window is resized at any time.
     protected override void OnUpdate() => Refresh(false);
 
-    static void ApplySafeArea(PixelRect area, int width, int height)
+    static void ApplySafeArea(PixelRect area, int width, int height, float bannerRoom)
     {
         lastSafeArea = area;
         // the window's y runs down, the layers' up
@@ -91,10 +99,10 @@ public sealed class NotchSaveArea : Component
                 y = 0;
                 h = height;
             }
-            if (IsBannerShown?.Invoke() == true)
+            if (bannerRoom > 0)
             {
-                y += BannerHeight;
-                h -= BannerHeight;
+                y += bannerRoom;
+                h -= bannerRoom;
             }
             if (instance.portraitColumn && h > 0 && w > h * PORTRAIT_COLUMN_ASPECT)
             {
@@ -127,5 +135,6 @@ public sealed class NotchSaveArea : Component
         lastSafeArea = default;
         lastScreenSize = default;
         lastOrientation = default;
+        lastBannerRoom = 0;
     }
 }

@@ -26,7 +26,8 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
 
     TweenCase? fadeCase, slideCase;
     bool isOpened;
-    SimpleCallback onHidden = null!, replayAfterVideo = null!;
+    SimpleCallback onHidden = null!;
+    AdvertisementCallback replayAfterVideo = null!;
 
     public bool IsOpened => isOpened;
 
@@ -96,12 +97,11 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
     public void OnAdsButtonClicked()
     {
         PlayButtonSound();
-        // The rewarded video is asked for here once adverts exist; whatever it reports, the stage is replayed. Until
-        // then the answer is the one given when no video is available: a failure on the next frame.
-        Tween.NextFrame(replayAfterVideo);
+        // whatever the advert reports (no video at hand included: a failure a frame later), the stage is replayed
+        AdsManager.ShowRewardBasedVideo(replayAfterVideo, showErrorMessage: true);
     }
 
-    void ReplayAfterVideo()
+    void ReplayAfterVideo(bool watched)
     {
         Hide();
         GameController.ReplayStage();

@@ -30,8 +30,12 @@ public sealed class UIComplete : UIPage
     public UIButton? multiplyRewardButton;
     public UIButton? homeButton;
     public UIButton? nextLevelButton;
-    /// <summary>Where the power-up reward panel goes (its own work fills it and shows it from here).</summary>
+    /// <summary>Where the power-up reward panel goes.</summary>
     public UIRect? powerUpsRewardPanelContainer;
+    /// <summary>The power-ups the level granted for its first completion.</summary>
+    public PURewardPanel powerUpsRewardPanel = new();
+    /// <summary>Seconds after the page opens that the first power-up reward tile pops in.</summary>
+    public const float POWER_UPS_REWARD_DELAY = 0.5f;
 
     int coinsHash;
     int currentReward;
@@ -90,7 +94,7 @@ public sealed class UIComplete : UIPage
         if (backdrop is not null) backdropFade = new UIFadeAnimation(backdrop);
         if (title is not null) titleScale = new UIScaleAnimation(title);
         if (rewardLine is not null) rewardScale = new UIScaleAnimation(rewardLine);
-        // The power-up reward panel is set up here once it exists.
+        powerUpsRewardPanel.Init();
         if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
     }
 
@@ -114,7 +118,7 @@ public sealed class UIComplete : UIPage
         titleScale?.Show(POP_MULTIPLIER, POP_DURATION);
         coinsPanelUI?.Redraw();
         coinsScale?.Show(POP_MULTIPLIER, POP_DURATION);
-        // The power-up reward panel shows the level's first-completion power-ups here once it exists (base delay 0.5 s).
+        powerUpsRewardPanel.Show(LevelController.GetPUReward(), POWER_UPS_REWARD_DELAY);
 
         if (currentReward >= 1) ShowRewardLabel(currentReward, false, COUNT_DURATION, onRewardCounted);
         else
@@ -304,6 +308,6 @@ public sealed class UIComplete : UIPage
     {
         countCase.KillActive();
         pushCase.KillActive();
-        // The power-up reward panel is unloaded here once it exists.
+        powerUpsRewardPanel.Unload();
     }
 }

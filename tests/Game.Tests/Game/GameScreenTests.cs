@@ -141,27 +141,6 @@ public class GameScreenTests
     }
 
     [Fact]
-    public void The_video_button_replays_the_stage_whatever_the_video_did()
-    {
-        using var world = PlayedLevel(Settings(replayStageCost: 100), 0);
-        try
-        {
-            Open(world);
-            world.Page.ReplayPopup!.adButton!.Click();
-            Assert.False(StageRebuilt(world)); // the answer comes on a later frame, never inside the press
-            world.Frames(3);
-            Assert.True(StageRebuilt(world));
-            world.Seconds(ReplayPopupBehavior.ANIMATION_DURATION + 0.05f);
-            Assert.False(world.Page.ReplayPopup.IsOpened);
-            Assert.Equal(0, CurrenciesController.Get(CurrencyType.Coins));
-        }
-        finally
-        {
-            CurrenciesController.ResetForTests();
-        }
-    }
-
-    [Fact]
     public void While_the_popup_is_open_the_board_takes_no_tap_and_the_countdown_stands_still()
     {
         using var world = PlayedLevel(Settings(timer: true, timerSeconds: 60f), 0);

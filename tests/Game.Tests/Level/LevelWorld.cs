@@ -133,6 +133,16 @@ sealed class LevelWorld : IDisposable
     public BaseHoleBehavior HoleAt(float x, float y) =>
         Loader.BaseHoles.Single(h => Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), new Vector2(x, y)) < 0.05f);
 
+    /// <summary>The record as the save file on disk holds it now.</summary>
+    public T? Stored<T>(string key) where T : class, ISaveObject, new()
+    {
+        SaveController.WaitForWrites();
+        if (!System.IO.File.Exists(folder.SaveFile)) return null;
+        Assert.True(Serializer.TryRead(folder.SaveFile, out GlobalSave? save, out string error), error);
+        save!.Init(0);
+        return save.GetSaveObject<T>(key);
+    }
+
     public bool StepUntil(Func<bool> condition, float maxSeconds) =>
         Host.StepUntil(condition, (int)MathF.Ceiling(maxSeconds / HeadlessHost.FrameStep));
 

@@ -79,7 +79,12 @@ public sealed class RaycastController : Component
         var origin = ray.Origin;
         var list = OverlapPoint2D(new Vector2(origin.X, origin.Y), PhysicsWorld.AllLayers);
         int n = list.Count;
-        if (n == 0) return;
+        if (n == 0)
+        {
+            // Off the board: an armed power-up is put down, unspent, as a tap on an object it refuses would.
+            PUController.UnselectPowerUp();
+            return;
+        }
         if (n == 1)
         {
             ApplyPUOrClick(list[0], origin);
@@ -89,7 +94,11 @@ public sealed class RaycastController : Component
         {
             var p = hole.Position;
             var spot = HasOverlapCircle2D(new Vector2(p.X, p.Y), hole.PhysicsRadius, PhysicsWorld.AllLayers);
-            if (spot.Count == 0) return;
+            if (spot.Count == 0)
+            {
+                PUController.UnselectPowerUp();
+                return;
+            }
             if (ScrewBehavior.SelectedScrew is not null)
             {
                 // A plank over the hole without a hole of its own there: the screw cannot go.

@@ -110,7 +110,11 @@ public sealed partial class LevelController : Component
         skinManager.LoadSkin(data);
     }
 
-    protected override void OnUpdate() => gameplayTimer.Update();
+    // a full-screen advert covers the board: the player cannot play, so the countdown holds
+    protected override void OnUpdate()
+    {
+        if (!AdsManager.IsFullScreenAdShown) gameplayTimer.Update();
+    }
 
     protected override void OnDestroyed()
     {

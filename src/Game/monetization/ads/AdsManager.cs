@@ -63,6 +63,9 @@ public static class AdsManager
     public static AdsSettings? Settings => settings;
     public static bool IsFirstAdLoaded => isFirstAdLoaded;
     public static bool IsBannerActive => isBannerActive;
+
+    /// <summary>The layout keeps the bottom of the window for the banner: a banner network is set and forced adverts are on.</summary>
+    public static bool IsBannerRoomKept => IsReady && Monetization.IsActive && settings is { bannerType: not AdProvider.Disable } && IsForcedAdEnabled();
     public static bool WaitingForRewardVideoCallback => waitingForRewardVideoCallback;
     /// <summary>Engine time (seconds) after which the next interstitial may appear.</summary>
     public static double LastInterstitialTime => lastInterstitialTime;
@@ -510,20 +513,28 @@ public static class AdsManager
 
     public static void OnProviderAdLoaded(AdProvider provider, AdType type) => AdLoaded?.Invoke(provider, type);
 
+    static volatile bool fullScreenAdShown;
+
+    /// <summary>An interstitial or a rewarded video covers the game (the level's countdown holds meanwhile).</summary>
+    public static bool IsFullScreenAdShown => fullScreenAdShown;
+
     public static void OnProviderAdDisplayed(AdProvider provider, AdType type)
     {
+        if (type != AdType.Banner) fullScreenAdShown = true;
         AdDisplayed?.Invoke(provider, type);
         if (type != AdType.Banner) ResetInterstitialDelayTime();
     }
 
     public static void OnProviderAdClosed(AdProvider provider, AdType type)
     {
+        if (type != AdType.Banner) fullScreenAdShown = false;
         AdClosed?.Invoke(provider, type);
         if (type != AdType.Banner) ResetInterstitialDelayTime();
     }
 
     static void ForgetRun()
     {
+        fullScreenAdShown = false;
         loadingRoutine?.Stop();
         loadingRoutine = null;
         if (IsCurrentRun() && executor is { IsDestroyed: false }) SceneObject.Destroy(executor);
