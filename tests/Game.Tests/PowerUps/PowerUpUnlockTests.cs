@@ -94,7 +94,9 @@ public sealed class PowerUpUnlockTests
         Click(world, hammer.button!);
         Assert.False(PUController.PowerUpsUIController!.PowerUpPurchasePanel!.IsOpened);
 
-        // at its level it opens (once the announcement is closed)
+        // at its level it opens (once the announcement is closed); a player who has had the boosters' lessons, whose
+        // free booster would otherwise be the one pressed
+        TutorialSaves.MarkEveryTutorialFinished();
         world.Load(1);
         Click(world, Panel.closeButton!);
         Click(world, Panel.closeButton!);
