@@ -1,0 +1,97 @@
+using Korvanex.Tests.EndScreens;
+
+namespace Korvanex.Tests.Rewards;
+
+/// <summary>
+/// The starter pack on the real game's main menu, paid for with the on-screen test video: it pays once, and the game
+/// remembers it was taken, also after a restart.
+/// </summary>
+public class StarterPackTests
+{
+    static readonly PUType[] Boosters = [PUType.DestroyPlank, PUType.AddExtraHole, PUType.RemoveScrew, PUType.Timer];
+
+    static StarterPackOffer OpenMenu(EndScreenWorld world)
+    {
+        GameController.Instance!.OpenMainMenu();
+        world.WaitFor(() => UIController.IsDisplayed<UIMainMenu>(), 3, "the main menu");
+        world.Seconds(0.5f);
+        return UIController.GetPage<UIMainMenu>()!.starterPack!;
+    }
+
+    static int[] Stock() => Boosters.Select(t => PUController.GetPowerUpBehavior(t)!.Settings.Save.Amount).ToArray();
+
+    [Fact]
+    public void A_watched_video_pays_the_pack_once_and_it_stays_taken_after_a_restart()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "pinfall-pack-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int coins;
+            using (var world = new EndScreenWorld(data))
+            {
+                var offer = OpenMenu(world);
+                Assert.True(offer.IsAvailable);
+                coins = EndScreenWorld.Coins;
+                var stock = Stock();
+                Assert.False(LivesManager.IsInfinite);
+
+                world.Tap(offer.openButton!);
+                Assert.True(offer.IsOpen);
+                Assert.False(UIController.GetPage<UIMainMenu>()!.PlayTakesPresses); // Enter is not play while it is up
+                world.Tap(offer.holder!.adsButton!);
+                Assert.True(offer.holder.IsWaitingForVideo);
+                offer.holder.adsButton!.ClickButton(); // a second press (a double click) before the video is up buys nothing more
+                world.AnswerVideo(watch: true);
+                world.Seconds(0.5f);
+
+                Assert.Equal(coins + StarterPackBuilder.COINS, EndScreenWorld.Coins);
+                Assert.Equal(stock.Select(n => n + 1), Stock());
+                Assert.True(LivesManager.IsInfinite);
+                Assert.InRange(LivesManager.Remaining.TotalMinutes, StarterPackBuilder.LIVES_MINUTES - 1, StarterPackBuilder.LIVES_MINUTES);
+                Assert.False(offer.IsOpen);
+                Assert.False(offer.Object.ActiveSelf); // gone from the menu
+                coins = EndScreenWorld.Coins;
+
+                world.Seconds(1f); // on disk within a second of the reward
+                Assert.True(world.Stored<SimpleBoolSave>(RewardsHolder.SAVE_KEY_PREFIX + StarterPackOffer.REWARD_ID)!.Value);
+                Assert.Equal(coins, world.Stored<Currency.Save>(CurrenciesController.SaveKey(CurrencyType.Coins))!.Amount);
+            }
+            using (var again = new EndScreenWorld(data))
+            {
+                var offer = OpenMenu(again);
+                Assert.False(offer.Object.ActiveSelf);
+                Assert.False(offer.IsAvailable);
+                Assert.Equal(coins, EndScreenWorld.Coins);
+            }
+        }
+        finally { EndScreenWorld.DeleteDataDir(data); }
+    }
+
+    [Fact]
+    public void A_closed_video_pays_nothing_and_the_offer_stays_for_another_try()
+    {
+        using var world = new EndScreenWorld();
+        var offer = OpenMenu(world);
+        int coins = EndScreenWorld.Coins;
+        var stock = Stock();
+
+        world.Tap(offer.openButton!);
+        world.Tap(offer.holder!.adsButton!);
+        world.AnswerVideo(watch: false);
+        world.Seconds(1f);
+
+        Assert.Equal(coins, EndScreenWorld.Coins);
+        Assert.Equal(stock, Stock());
+        Assert.False(LivesManager.IsInfinite);
+        Assert.True(offer.IsOpen);
+        Assert.True(offer.IsAvailable);
+        Assert.False(offer.holder.IsTaken);
+
+        // the next try that is watched pays
+        world.WaitFor(AdsManager.IsRewardBasedVideoLoaded, 30, "another rewarded video");
+        world.Tap(offer.holder.adsButton!);
+        world.AnswerVideo(watch: true);
+        world.Seconds(0.5f);
+        Assert.Equal(coins + StarterPackBuilder.COINS, EndScreenWorld.Coins);
+    }
+}
