@@ -11,6 +11,9 @@ public static class ShippedGalleryStates
 
     public static void AddTo(GalleryRegistry gallery)
     {
+        // A new player's first run opens on level 1's lesson.
+        TutorialGalleryStates.AddFirstRun(gallery);
+
         // The main menu over the map: a fresh player at the bottom, halfway up, and at the last level.
         int menuFrames = GalleryContext.FramesFor(UIMainMenu.BALANCE_POP_DURATION + UIMainMenu.SIDE_BUTTON_SHOW_DELAY + 0.6f);
         gallery.Add("menu-map-bottom", g => g.OpenMenu(1), menuFrames);
@@ -19,6 +22,9 @@ public static class ShippedGalleryStates
 
         // The first level's board, assembled and at rest.
         gallery.Add("game-level1", g => g.LoadLevel(1), GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 1f));
+
+        // The starter pack over the menu; the hammer's lesson where it unlocks.
+        TutorialGalleryStates.AddLater(gallery);
 
         // The game screen a moment into a level: label, stage dots, the countdown running.
         gallery.Add("game-countdown", g => g.LoadLevel(TWO_STAGE_LEVEL), GalleryContext.FramesFor(2.2f));

@@ -16,12 +16,13 @@ public static class TutorialCanvasBuilder
     /// <summary>Over the game page (10), the main menu (12) and the level label (15); under the replay popup and pause (60).</summary>
     public const int CANVAS_SORT_ORDER = 40;
     public static readonly Color FadeColor = Color.Hex("#120C2A").WithAlpha(0.72f);
-    public const float HAND_SIZE = 250f;
+    public const float HAND_SIZE = 210f;
     public const float RING_SIZE = 150f;
     /// <summary>How far the "Click" hand leans from upright, degrees (its body comes from the lower right).</summary>
-    public const float CLICK_LEAN = 24f;
+    public const float CLICK_LEAN = 40f;
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 MessageBoxSize = new(900, 200);
 
     /// <summary>The overlay under <paramref name="uiRoot"/>, the UI root whose scaler it shares.</summary>
     public static TutorialCanvasController Build(SceneObject uiRoot)
@@ -118,8 +119,9 @@ public static class TutorialCanvasBuilder
     public static void BuildMessageBox(UIGame page)
     {
         if (page.messageBoxContainer is not { } box) return;
-        // it bounces about its middle
+        // it bounces about its middle; low enough that the hand, leaning in from the lower right, keeps off its text
         box.Pivot = new Vector2(0.5f, 0.5f);
+        box.SizeDelta = MessageBoxSize;
         var panel = UIKit.Panel(box.Object, "Card", UIStyle.Panel, UIStyle.RADIUS_LARGE);
         panel.Rect.FillParent();
         panel.Face.ReceivesPointer = false;

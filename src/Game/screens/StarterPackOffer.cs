@@ -59,10 +59,12 @@ public sealed class StarterPackOffer : Component
         popupLayer.Enabled = false;
     }
 
-    // Esc closes the popup; while it is up it takes Esc before anything else on the menu.
+    // Esc closes the popup; while it is up it takes Esc before anything else on the menu. Its layer is a tree of its
+    // own, so it goes by itself when the menu is gone.
     protected override void OnUpdate()
     {
-        if (IsOpen && Keyboard.Consume(Key.Escape)) Close();
+        if (!IsOpen) return;
+        if (!UIController.IsDisplayed<UIMainMenu>() || Keyboard.Consume(Key.Escape)) Close();
     }
 
     protected override void OnDestroyed()

@@ -129,6 +129,7 @@ public sealed class UIMainMenu : UIPage
         showHideStoreAdButtonDelayTweenCase.KillActive();
         // shown again at once if asked, even while this still animates out
         isPageDisplayed = false;
+        starterPack?.Close();
         HideTapToPlayButton(false);
         coinsLabelScalable?.Hide(BALANCE_POP_MULTIPLIER, BALANCE_POP_DURATION);
         livesIndicatorScalable?.Hide(BALANCE_POP_MULTIPLIER, BALANCE_POP_DURATION);

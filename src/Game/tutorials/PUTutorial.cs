@@ -67,7 +67,8 @@ public abstract class PUTutorial : BaseTutorial
 
     void OnPUUnlocked(PUType type)
     {
-        if (type == POWER_UP_TYPE && !IsFinished && !IsRunning) StartTutorial();
+        // taught on a level in play only: an announcement closed as the level goes leaves it for the next unlock
+        if (type == POWER_UP_TYPE && !IsFinished && !IsRunning && LevelController.IsLevelLoaded) StartTutorial();
     }
 
     /// <summary>Takes the booster's button and gives the one free booster of the lesson.</summary>
