@@ -24,38 +24,7 @@ internal static class MenuWindowBench
         Directory.CreateDirectory(dataDir);
         try
         {
-            string self = Environment.ProcessPath!;
-            var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", self }) psi.ArgumentList.Add(a);
-            if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(MenuWindowBench).Assembly.Location);
-            psi.ArgumentList.Add(CHILD_COMMAND);
-            psi.ArgumentList.Add(dataDir);
-            Process child;
-            try
-            {
-                child = Process.Start(psi)!;
-            }
-            catch (System.ComponentModel.Win32Exception e)
-            {
-                Console.WriteLine($"# menu: window figures skipped: xvfb-run cannot be started ({e.Message})");
-                return;
-            }
-            using (child)
-            {
-                var errors = child.StandardError.ReadToEndAsync();
-                string? line;
-                while ((line = child.StandardOutput.ReadLine()) is not null) Console.WriteLine(line);
-                if (!child.WaitForExit(CHILD_TIMEOUT_MS))
-                {
-                    child.Kill(entireProcessTree: true);
-                    Console.WriteLine("# menu: the window run did not end in time");
-                }
-                else if (child.ExitCode != 0)
-                {
-                    Console.WriteLine($"# menu: the window run ended with code {child.ExitCode}");
-                    foreach (var l in errors.Result.Split('\n').TakeLast(10)) Console.WriteLine("#   " + l);
-                }
-            }
+            XvfbChild.Run("menu", CHILD_COMMAND, CHILD_TIMEOUT_MS, dataDir);
         }
         finally
         {
