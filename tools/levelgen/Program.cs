@@ -65,7 +65,28 @@ if (args.Length > 0 && args[0] == "order")
     return 0;
 }
 
-Console.Error.WriteLine("usage: levelgen write [--out DIR] [--jobs N] [--levels A-B] | levelgen order --table FILE [--dir DIR] | levelgen --autoplay [autoplay options]");
+// levelgen grants [--dir DIR]   writes the first-completion booster grants into a written (and ordered) set
+if (args.Length > 0 && args[0] == "grants")
+{
+    string? dir = ArgValue(args, "--dir") ?? RepoLevelsFolder();
+    if (dir is null)
+    {
+        Console.Error.WriteLine("levelgen: grants needs a level folder (--dir DIR)");
+        return 2;
+    }
+    try
+    {
+        PowerUpGrants.Apply(dir, Console.Out);
+    }
+    catch (LevelDataException e)
+    {
+        Console.Error.WriteLine("levelgen: " + e.Message);
+        return 1;
+    }
+    return 0;
+}
+
+Console.Error.WriteLine("usage: levelgen write [--out DIR] [--jobs N] [--levels A-B] | levelgen order --table FILE [--dir DIR] | levelgen grants [--dir DIR] | levelgen --autoplay [autoplay options]");
 return 2;
 
 static string? ArgValue(string[] args, string name)

@@ -17,7 +17,9 @@ public static class AutoplayCommand
         Autoplay: pinfall --autoplay [--levels A-B] [--headless] [options]
           --levels A-B        play levels A to B (1-based, both included; "7" plays one); default: all
           --difficulty        also play each level 50 times with random moves and print the share that got stuck
-          --runs N            random-play runs per level for --difficulty (default 50)
+          --boosters          also play each level at random with the boosters a fresh player has there, one
+                              spent on each jam, and print the share still stuck and the boosters used
+          --runs N            random-play runs per level for --difficulty and --boosters (default 50)
           --seed N            seed of the random play (default 1)
           --node-limit N      board states the solver may visit per stage (default 600)
           --time-limit S      give a level up after S simulated seconds of solving
@@ -50,6 +52,9 @@ public static class AutoplayCommand
                     break;
                 case "--difficulty":
                     options.Difficulty = true;
+                    break;
+                case "--boosters":
+                    options.Boosters = true;
                     break;
                 case "--levels":
                     if (!LevelRange.TryParse(value, out var range, out error)) return false;
@@ -200,6 +205,25 @@ public static class AutoplayCommand
         return Summarise(output, driver.Results, driver.Error);
     }
 
+    /// <summary>With boosters measured: the random runs still stuck with them, beside those stuck without.</summary>
+    static void WriteBoosterTotals(TextWriter output, IReadOnlyList<LevelResult> results)
+    {
+        int runs = 0, stuck = 0, used = 0, plainRuns = 0, plainStuck = 0;
+        foreach (var r in results)
+        {
+            runs += r.BoosterRuns;
+            stuck += r.BoosterStuckRuns;
+            used += r.BoostersUsed;
+            plainRuns += r.Runs;
+            plainStuck += r.StuckRuns;
+        }
+        if (runs == 0) return;
+        var c = CultureInfo.InvariantCulture;
+        string line = string.Create(c, $"autoplay: with boosters {stuck} of {runs} random runs stuck, {used} boosters used");
+        if (plainRuns > 0) line += string.Create(c, $"; without them {plainStuck} of {plainRuns}");
+        output.WriteLine(line);
+    }
+
     internal static void Report(TextWriter output, LevelResult result, List<LevelResult> results)
     {
         results.Add(result);
@@ -226,6 +250,7 @@ public static class AutoplayCommand
         if (failed == 0)
         {
             output.WriteLine(string.Create(c, $"autoplay: all {results.Count} levels cleared, {seconds:0.0} simulated seconds"));
+            WriteBoosterTotals(output, results);
             return 0;
         }
         var names = string.Join(", ", results.Where(r => !r.Cleared).Select(r => r.Level.ToString(c)));

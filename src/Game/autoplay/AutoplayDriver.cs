@@ -102,6 +102,19 @@ public sealed class AutoplayDriver : Component
                     if (randomPlay.LastEnding == RandomPlay.Ending.Stuck) result.StuckRuns++;
                 }
             }
+            if (options.Boosters && result.Cleared)
+            {
+                // the same random moves as the plain runs, so the two figures differ only by the boosters
+                var boosters = new BoosterPlay();
+                var boosterPlay = new RandomPlay(player, new Random(options.Seed * 7919 + number), boosters);
+                for (int run = 0; run < options.DifficultyRuns; run++)
+                {
+                    yield return boosterPlay.Run(number - 1);
+                    result.BoosterRuns++;
+                    result.BoostersUsed += boosters.Used;
+                    if (boosterPlay.LastEnding == RandomPlay.Ending.Stuck) result.BoosterStuckRuns++;
+                }
+            }
             Results.Add(result);
             reported?.Invoke(result);
         }

@@ -14,6 +14,9 @@ public sealed class AutoplayOptions
 
     public int DifficultyRuns { get; set; } = DEFAULT_DIFFICULTY_RUNS;
 
+    /// <summary>Also play each level at random with the boosters a fresh player has, breaking jams with them.</summary>
+    public bool Boosters { get; set; }
+
     /// <summary>Seeds the solver's tie-breaks and the random play, so runs repeat.</summary>
     public int Seed { get; set; } = 1;
 
@@ -35,6 +38,7 @@ public sealed class AutoplayOptions
         Levels = levels,
         Difficulty = Difficulty,
         DifficultyRuns = DifficultyRuns,
+        Boosters = Boosters,
         Seed = Seed,
         NodeLimit = NodeLimit,
         LevelsFolder = LevelsFolder,

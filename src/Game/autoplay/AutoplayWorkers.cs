@@ -152,7 +152,9 @@ public static partial class AutoplayWorkers
     {
         var c = CultureInfo.InvariantCulture;
         var args = new List<string> { AutoplayCommand.FLAG, "--headless", "--levels", level.ToString(c) };
-        if (options.Difficulty) args.AddRange(["--difficulty", "--runs", options.DifficultyRuns.ToString(c)]);
+        if (options.Difficulty) args.Add("--difficulty");
+        if (options.Boosters) args.Add("--boosters");
+        if (options.Difficulty || options.Boosters) args.AddRange(["--runs", options.DifficultyRuns.ToString(c)]);
         args.AddRange(["--seed", options.Seed.ToString(c), "--node-limit", options.NodeLimit.ToString(c)]);
         if (options.TimeLimit is { } limit) args.AddRange(["--time-limit", ((int)limit).ToString(c)]);
         if (options.LevelsFolder is not null) args.AddRange(["--levels-dir", Path.GetFullPath(options.LevelsFolder)]);

@@ -5,7 +5,8 @@ namespace Korvanex;
 
 /// <summary>
 /// One level as the autoplay reports it, one line each:
-/// <c>level 7: stages 2, planks 11, moves 23, simulated 41.3 s[, difficulty 0.34 (17 of 50 runs stuck)]</c>, or
+/// <c>level 7: stages 2, planks 11, moves 23, simulated 41.3 s[, difficulty 0.34 (17 of 50 runs stuck)][, with
+/// boosters 0.04 (2 of 50 runs stuck, 21 boosters used)]</c>, or
 /// <c>level 7: stages 2, planks 11, FAILED at stage 2: why (simulated 80.1 s)</c>.
 /// </summary>
 public sealed partial class LevelResult
@@ -28,6 +29,11 @@ public sealed partial class LevelResult
     /// <summary>Random-play runs measured (0: not measured) and how many of them ended with no move left.</summary>
     public int Runs { get; set; }
     public int StuckRuns { get; set; }
+    /// <summary>Random-play runs with boosters (0: not measured), how many still ended stuck, and the boosters they spent.</summary>
+    public int BoosterRuns { get; set; }
+    public int BoosterStuckRuns { get; set; }
+    public int BoostersUsed { get; set; }
+    public double BoosterDifficulty => BoosterRuns == 0 ? 0 : (double)BoosterStuckRuns / BoosterRuns;
 
     public bool Cleared => Failure is null;
     public double Difficulty => Runs == 0 ? 0 : (double)StuckRuns / Runs;
@@ -39,6 +45,8 @@ public sealed partial class LevelResult
         if (!Cleared) return head + string.Create(c, $"FAILED at stage {FailedStage}: {Failure} (simulated {SimulatedSeconds:0.0} s)");
         string line = head + string.Create(c, $"moves {Moves}, simulated {SimulatedSeconds:0.0} s");
         if (Runs > 0) line += string.Create(c, $", difficulty {Difficulty:0.00} ({StuckRuns} of {Runs} runs stuck)");
+        if (BoosterRuns > 0)
+            line += string.Create(c, $", with boosters {BoosterDifficulty:0.00} ({BoosterStuckRuns} of {BoosterRuns} runs stuck, {BoostersUsed} boosters used)");
         return line;
     }
 
@@ -62,6 +70,12 @@ public sealed partial class LevelResult
                 result.StuckRuns = int.Parse(ok.Groups[7].Value, c);
                 result.Runs = int.Parse(ok.Groups[8].Value, c);
             }
+            if (ok.Groups[9].Success)
+            {
+                result.BoosterStuckRuns = int.Parse(ok.Groups[10].Value, c);
+                result.BoosterRuns = int.Parse(ok.Groups[11].Value, c);
+                result.BoostersUsed = int.Parse(ok.Groups[12].Value, c);
+            }
             return true;
         }
         var failed = FailedLine().Match(line);
@@ -75,7 +89,7 @@ public sealed partial class LevelResult
         return true;
     }
 
-    [GeneratedRegex(@"^level (\d+): stages (\d+), planks (\d+), moves (\d+), simulated (\d+\.\d) s(, difficulty \d\.\d\d \((\d+) of (\d+) runs stuck\))?$")]
+    [GeneratedRegex(@"^level (\d+): stages (\d+), planks (\d+), moves (\d+), simulated (\d+\.\d) s(, difficulty \d\.\d\d \((\d+) of (\d+) runs stuck\))?(, with boosters \d\.\d\d \((\d+) of (\d+) runs stuck, (\d+) boosters used\))?$")]
     private static partial Regex ClearedLine();
 
     [GeneratedRegex(@"^level (\d+): stages (\d+), planks (\d+), FAILED at stage (\d+): (.+) \(simulated (\d+\.\d) s\)$")]

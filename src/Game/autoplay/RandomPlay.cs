@@ -6,9 +6,10 @@ namespace Korvanex;
 /// <summary>
 /// Plays a level with random valid moves (any screw into any hole that takes it) to see how often a careless player
 /// gets stuck: a run ends when the level is cleared, when no move is left, or after a set number of moves. The
-/// countdown is held, so only moves decide a run.
+/// countdown is held, so only moves decide a run. Given boosters, a run that jams spends one to break the jam and
+/// plays on; it is stuck only when that booster leaves no move either, or none is left.
 /// </summary>
-public sealed class RandomPlay(BoardPlayer player, Random random)
+public sealed class RandomPlay(BoardPlayer player, Random random, BoosterPlay? boosters = null)
 {
     /// <summary>Moves a run may make per screw of a stage before it is called undecided.</summary>
     public const int MOVES_PER_SCREW = 8;
@@ -26,6 +27,7 @@ public sealed class RandomPlay(BoardPlayer player, Random random)
         var controller = LevelController.Instance!;
         var level = controller.database.GetLevel(levelIndex)!;
         yield return EndPagePass.LoadLevel(levelIndex);
+        boosters?.GiveStock(levelIndex + 1);
         LastEnding = Ending.Undecided;
         for (int s = 0; s < level.stages.Count; s++)
         {
@@ -37,6 +39,11 @@ public sealed class RandomPlay(BoardPlayer player, Random random)
             while (LevelController.StageId == s)
             {
                 BoardProbe.OpenHoles(open);
+                if ((open.Count == 0 || !LevelController.HasPossibleMove()) && boosters is not null)
+                {
+                    yield return boosters.BreakJam(player);
+                    if (boosters.LastBroke) continue;
+                }
                 if (open.Count == 0 || !LevelController.HasPossibleMove())
                 {
                     LastEnding = Ending.Stuck;
