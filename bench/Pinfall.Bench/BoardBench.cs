@@ -71,11 +71,15 @@ internal static class BoardBench
     /// <summary>Boots the game in a headless host over <paramref name="dataDir"/> and waits for its first level.</summary>
     public static HeadlessHost Boot(string dataDir)
     {
+        // a returning player, who has had the lessons: the game opens on its menu
+        SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir });
         // the measured frames are the game's own: no timed interstitial over them
         AdsManager.InterstitialConditions.Add(static () => false);
         // the game opens on its menu: the level is loaded from there through the game controller
-        if (host.StepUntil(AutoplayDriver.IsGameUp, 60 * 60) && !LevelController.IsLevelLoaded)
+        bool up = host.StepUntil(AutoplayDriver.IsGameUp, 60 * 60);
+        SaveController.OnSaveLoaded -= TutorialSaves.MarkEveryTutorialFinished;
+        if (up && !LevelController.IsLevelLoaded)
         {
             LevelSolver.LeaveMenu();
             GameController.LoadLevel(LevelController.DisplayedLevelIndex, null);

@@ -26,11 +26,14 @@ internal static class MainMenuBench
         Directory.CreateDirectory(dataDir);
         try
         {
+            // a returning player, who has had the lessons: the game opens on its menu
+            SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
             using var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir, Width = 540, Height = 960 });
             // the measured frames are the game's own: no timed interstitial over them
             AdsManager.InterstitialConditions.Add(static () => false);
             if (!host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && !GameLoading.IsLoading, 60 * 60))
                 throw new InvalidOperationException("the game never opened its menu");
+            SaveController.OnSaveLoaded -= TutorialSaves.MarkEveryTutorialFinished;
             LevelController.LevelSave.MaxReachedLevelIndex = 22;
             GameController.ReturnToMenu();
             host.Step(120);

@@ -43,6 +43,8 @@ internal static class MenuWindowBench
             o.SurviveSceneChanges();
             watch = o.AddComponent<DragWatch>();
         });
+        // a returning player, who has had the lessons: the game opens on its menu
+        SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         int code = new DesktopHost(setup, new HostOptions { DataDir = dataDir, Width = HostOptions.DefaultWidth, Height = HostOptions.DefaultHeight }).Run();
         if (watch is null || watch.Held.Count == 0)
         {
