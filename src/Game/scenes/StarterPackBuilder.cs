@@ -48,11 +48,14 @@ public static class StarterPackBuilder
         layer.SortOrder = PageLayout.UI_ROOT_SORT_ORDER + POPUP_SORT_ORDER;
         UIRect.Of(popupObject).FillParent();
         offer.popupLayer = layer;
+        // the dim covers the whole window, also beside the column of a wide one
+        UIKit.Dim(popupObject, "Window Dim");
         // its own portrait column, so a landscape window keeps the panel's shape
         var column = UIKit.Child(popupObject, "Safe Area");
         var columnRect = UIRect.Of(column).FillParent();
         if (root.Object.GetComponent<NotchSaveArea>() is { } fitter) fitter.safePanels = [.. fitter.safePanels, columnRect];
         var popup = UIKit.Popup(column, "Offer", TITLE, PanelSize);
+        popup.Dim.Color = popup.Dim.Color.WithAlpha(0f); // the window's dim is drawn already; this one still takes the taps
         offer.panel = popup.Panel.Rect;
         offer.closeButton = popup.CloseButton.Button;
 
