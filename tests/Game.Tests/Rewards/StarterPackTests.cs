@@ -94,4 +94,43 @@ public class StarterPackTests
         world.Seconds(0.5f);
         Assert.Equal(coins + StarterPackBuilder.COINS, EndScreenWorld.Coins);
     }
+
+    [Fact]
+    public void The_popup_goes_with_the_menu_when_a_level_starts()
+    {
+        using var world = new EndScreenWorld();
+        var offer = OpenMenu(world);
+        world.Tap(offer.openButton!);
+        Assert.True(offer.IsOpen);
+
+        // its layer is a tree of its own: a level taking the screen must not keep it up
+        UIController.DisablePage<UIMainMenu>();
+        GameController.LoadLevel(0, null);
+        world.Frames(2);
+        Assert.False(offer.IsOpen);
+        Assert.True(offer.IsAvailable);
+    }
+
+    [Fact]
+    public void Coins_sent_flying_are_credited_only_when_they_arrive()
+    {
+        using var world = new EndScreenWorld();
+        OpenMenu(world);
+        var menu = UIController.GetPage<UIMainMenu>()!;
+        var o = new Korvanex.Engine.SceneObject("Flying Reward", active: false);
+        var reward = o.AddComponent(new CurrencyReward
+        {
+            currencies = [new CurrencyReward.CurrencyData { amount = 40 }],
+            spawnCurrencyCloud = true,
+            currencyCloudSpawnPoint = menu.playButton!.Rect,
+            currencyCloudTargetPoint = menu.coinsPanel!.RectTransform,
+        });
+        o.SetActive(true);
+        int coins = EndScreenWorld.Coins;
+
+        reward.ApplyReward();
+        world.Frames(2);
+        Assert.Equal(coins, EndScreenWorld.Coins); // still in the air
+        world.WaitFor(() => EndScreenWorld.Coins == coins + 40, 5, "the flying coins' arrival");
+    }
 }
