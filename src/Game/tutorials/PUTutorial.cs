@@ -65,10 +65,47 @@ public abstract class PUTutorial : BaseTutorial
 
     public override void Unload() { }
 
+    // One lesson at a time: boosters unlocking together are taught one after the other, in unlock order.
+    static PUTutorial? teaching;
+    static readonly List<PUTutorial> waiting = new();
+
+    /// <summary>The booster lesson under way, if any.</summary>
+    public static PUTutorial? Teaching => teaching is { IsRunning: true } t ? t : null;
+    public static IReadOnlyList<PUTutorial> Waiting => waiting;
+
     void OnPUUnlocked(PUType type)
     {
         // taught on a level in play only: an announcement closed as the level goes leaves it for the next unlock
-        if (type == POWER_UP_TYPE && !IsFinished && !IsRunning && LevelController.IsLevelLoaded) StartTutorial();
+        if (type != POWER_UP_TYPE || IsFinished || IsRunning || !LevelController.IsLevelLoaded) return;
+        if (Teaching is not null)
+        {
+            if (!waiting.Contains(this)) waiting.Add(this);
+            return;
+        }
+        teaching = this;
+        StartTutorial();
+    }
+
+    /// <summary>The lesson under way ended: the next waiting one starts, or (the level left) they all end with it.</summary>
+    static void NextLesson(bool levelLeft)
+    {
+        teaching = null;
+        while (waiting.Count > 0)
+        {
+            var next = waiting[0];
+            waiting.RemoveAt(0);
+            if (next.IsFinished || next.IsDestroyed) continue;
+            if (levelLeft || !LevelController.IsLevelLoaded)
+            {
+                // no booster lesson ever runs twice, nor waits for an unlock that will not come again
+                next.FinishTutorial();
+                next.StopListening();
+                continue;
+            }
+            teaching = next;
+            next.StartTutorial();
+            return;
+        }
     }
 
     /// <summary>Takes the booster's button and gives the one free booster of the lesson.</summary>
@@ -126,6 +163,7 @@ public abstract class PUTutorial : BaseTutorial
         ParticlesController.PlayParticle(EffectTemplates.TUTORIAL_COMPLETE);
         FinishTutorial();
         StopListening();
+        if (teaching == this) NextLesson(levelLeft: false);
     }
 
     /// <summary>Leaving the level ends the lesson too (the free booster stays with the player).</summary>
@@ -143,6 +181,7 @@ public abstract class PUTutorial : BaseTutorial
         TutorialCanvasController.ResetTutorialCanvas();
         GameUI?.MessageBox.Disable();
         GameUI?.GameplayTimer?.Hide();
+        if (teaching == this) NextLesson(levelLeft: true);
     }
 
     /// <summary>A board lesson lets go of its booster's arming here.</summary>
@@ -167,6 +206,8 @@ public abstract class PUTutorial : BaseTutorial
 
     protected override void OnDestroyed()
     {
+        if (teaching == this) teaching = null;
+        waiting.Remove(this);
         ListenForUse(false);
         ListenForLevelLeft(false);
         if (listensForUnlock) PUController.Unlocked -= onUnlocked;

@@ -173,4 +173,48 @@ public class BoosterTutorialTests
         Assert.False(lesson.IsRunning);
         Assert.False(TutorialCanvasController.IsPointerShown);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_boosters_unlocking_together_are_taught_one_after_the_other_or_both_end_when_the_level_is_left(bool leave)
+    {
+        using var world = LevelWorld.Launch(Settings(timer: true, timerSeconds: 60f), 0, playsWithoutMenuPages: false, Levels());
+        foreach (var type in new[] { PUType.DestroyPlank, PUType.RemoveScrew })
+        {
+            SettingsOf(type).requiredLevel = 1;
+            SettingsOf(type).defaultAmount = 3;
+        }
+        world.Load(0);
+        var unlock = PUController.PowerUpsUIController!.PowerUpUnlockPanel!;
+        TapButton(world, unlock.closeButton!); // the first page
+        TapButton(world, unlock.closeButton!); // the second: both unlock now
+        var hammer = LessonOf(PUType.DestroyPlank);
+        var screwdriver = LessonOf(PUType.RemoveScrew);
+
+        Assert.True(hammer.IsRunning);
+        Assert.False(screwdriver.IsRunning); // waits its turn
+        Assert.True(TutorialCanvasController.IsLifted(UIRect.Of(hammer.PowerUpPanel!.Object)));
+        Assert.False(TutorialCanvasController.IsLifted(UIRect.Of(PUController.PowerUpsUIController.GetPanel(PUType.RemoveScrew)!.Object)));
+
+        if (leave)
+        {
+            UIController.DisablePage<UIGame>();
+            GameController.ReturnToMenu();
+            world.Frames(2);
+            Assert.True(hammer.IsFinished);
+            Assert.True(screwdriver.IsFinished); // it would wait for an unlock that never comes again
+            Assert.False(screwdriver.IsRunning);
+            Assert.False(TutorialCanvasController.IsPointerShown);
+            return;
+        }
+
+        TapButton(world, hammer.PowerUpPanel!.Button!);
+        world.Tap(PlankMiddle);
+        world.Frames(2);
+        Assert.True(hammer.IsFinished);
+        Assert.True(screwdriver.IsRunning); // its turn, with its own free booster
+        Assert.Equal(1, SettingsOf(PUType.RemoveScrew).Save.Amount);
+        AssertHighlighted(world, screwdriver);
+    }
 }
