@@ -104,7 +104,7 @@ public sealed class AutoplayDriver : Component
             }
             if (options.Boosters && result.Cleared)
             {
-                // the same random moves as the plain runs, so the two figures differ only by the boosters
+                // seeded as the plain runs are; the planks' pushes run on, so runs match only in their odds, not move for move
                 var boosters = new BoosterPlay();
                 var boosterPlay = new RandomPlay(player, new Random(options.Seed * 7919 + number), boosters);
                 for (int run = 0; run < options.DifficultyRuns; run++)

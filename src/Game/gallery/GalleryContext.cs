@@ -14,12 +14,16 @@ public sealed class GalleryContext
     public UIGame GamePage => UIController.GetPage<UIGame>()
         ?? throw new InvalidOperationException("the game scene has no game page");
 
-    /// <summary>Loads level <paramref name="number"/> (1-based) as the game would.</summary>
+    /// <summary>
+    /// Loads level <paramref name="number"/> (1-based) as the game would; a booster announced there is acknowledged,
+    /// so the picture shows the level itself (the announcement has a state of its own).
+    /// </summary>
     public void LoadLevel(int number)
     {
         CloseGamePopups();
         LevelSolver.LeaveMenu();
         GameController.LoadLevel(number - 1, null);
+        EndPagePass.CloseUnlockPanel();
     }
 
     /// <summary>The main menu over the map, with level <paramref name="reached"/> (1-based) the highest reached.</summary>

@@ -61,5 +61,6 @@ public static class ShippedGalleryStates
         });
 
         EndScreenGalleryStates.AddTo(gallery);
+        PowerUpGalleryStates.AddTo(gallery);
     }
 }

@@ -102,9 +102,4 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
         isOpened = false;
         UIController.OnPopupWindowClosed(this);
     }
-
-    protected override void OnUpdate()
-    {
-        if (isOpened && Keyboard.Consume(Key.Escape)) ClosePurchasePUPanel();
-    }
 }

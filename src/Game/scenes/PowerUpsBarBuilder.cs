@@ -53,12 +53,9 @@ public static class PowerUpsBarBuilder
         UIRect.Of(popups).FillParent();
         var layer = popups.AddComponent<UILayer>();
         layer.SortOrder = PageLayout.UI_ROOT_SORT_ORDER + POPUP_SORT_ORDER;
-        var column = UIKit.Child(popups, "Safe Area");
-        var columnRect = UIRect.Of(column).FillParent();
-        if (pageObject.Node.Parent?.Object.GetComponent<NotchSaveArea>() is { } fitter) fitter.safePanels = [.. fitter.safePanels, columnRect];
-
-        bar.powerUpPurchasePanel = BuildPurchasePanel(column, columnRect);
-        bar.powerUpUnlockPanel = BuildUnlockPanel(column);
+        var fitter = pageObject.Node.Parent?.Object.GetComponent<NotchSaveArea>();
+        bar.powerUpPurchasePanel = BuildPurchasePanel(popups);
+        bar.powerUpUnlockPanel = BuildUnlockPanel(popups, fitter);
         page.powerUpsUIController = bar;
         return bar;
     }
@@ -83,8 +80,11 @@ public static class PowerUpsBarBuilder
         tint.Rect.OffsetMin = new Vector2(18, 18);
         tint.Rect.OffsetMax = new Vector2(-18, -18);
         var icon = UIKit.Icon(normal, "Icon", UIIconType.Plus, 128);
-
-        var busy = UIKit.Image(content, "Busy", UIArt.Rounded(UIStyle.RADIUS_MEDIUM), BusyShade).Object;
+        // the busy shade goes over the icon and under the freeze's seconds
+        var busyImage = UIKit.Image(normal, "Busy", UIArt.Rounded(UIStyle.RADIUS_MEDIUM), BusyShade);
+        busyImage.Rect.OffsetMin = new Vector2(18, 18);
+        busyImage.Rect.OffsetMax = new Vector2(-18, -18);
+        var busy = busyImage.Object;
 
         var timer = UIKit.Child(normal, "Timer");
         UIRect.Of(timer).FillParent();
@@ -140,43 +140,57 @@ public static class PowerUpsBarBuilder
         return badge;
     }
 
-    static PUUIPurchasePanel BuildPurchasePanel(SceneObject column, UIRect columnRect)
+    /// <summary>
+    /// The dim covers the whole window; the panel stands in a portrait column of its own, so it keeps its shape in a
+    /// landscape window.
+    /// </summary>
+    static UIRect InColumn(UIKitPopup popup)
     {
-        var popup = UIKit.Popup(column, "Purchase Panel", PURCHASE_TITLE, new Vector2(900, 1180));
+        var column = UIKit.Child(popup.Root, "Safe Area");
+        var rect = UIRect.Of(column).FillParent();
+        popup.Panel.Root.Node.SetParent(column.Node, keepWorldPosition: false);
+        return rect;
+    }
+
+    static PUUIPurchasePanel BuildPurchasePanel(SceneObject popups)
+    {
+        var popup = UIKit.Popup(popups, "Purchase Panel", PURCHASE_TITLE, new Vector2(900, 1260));
+        var columnRect = InColumn(popup);
         var body = popup.Body;
 
-        var preview = UIKit.Placed(body, "Preview", new Vector2(0, 300), new Vector2(300, 300));
+        var preview = UIKit.Placed(body, "Preview", new Vector2(0, 330), new Vector2(300, 300));
         UIKit.Image(preview, "Disc", UIArt.Rounded(150), UIStyle.PanelInset);
-        var previewIcon = UIKit.Icon(preview, "Icon", UIIconType.Plus, 230, UIStyle.Ink);
+        var previewIcon = UIKit.Icon(preview, "Icon", UIIconType.Plus, 230);
         var amount = UIKit.Label(preview, "Amount", "x1", UIStyle.TEXT_TITLE, UIStyle.Ink);
         amount.Rect.Place(new Vector2(1f, 0f), Centre, new Vector2(40, 30), new Vector2(200, 110));
 
         var description = UIKit.Label(body, "Description", "", UIStyle.TEXT_BODY, UIStyle.InkSoft, bold: false);
-        description.Rect.Place(Centre, Centre, new Vector2(0, 40), new Vector2(760, 200));
+        description.Rect.Place(Centre, Centre, new Vector2(0, 85), new Vector2(760, 170));
         description.Wrap = true;
         description.AutoSize = false;
 
         var buy = UIKit.Button(body, "Purchase Button", UIStyle.Green, new Vector2(560, UIStyle.BUTTON_HEIGHT_LARGE));
-        buy.Rect.AnchoredPosition = new Vector2(0, -190);
-        var coin = UIKit.Icon(buy.Content, "Currency", UIIconType.Coin, 110, position: new Vector2(-130, 4));
+        buy.Rect.AnchoredPosition = new Vector2(0, -270);
+        var coin = UIKit.Icon(buy.Content, "Currency", UIIconType.Coin, 110, position: new Vector2(-70, 4));
         var price = UIKit.Label(buy.Content, "Price", "0", UIStyle.TEXT_BUTTON, UIStyle.TextLight);
-        price.Rect.OffsetMin = new Vector2(200, 0);
+        price.Rect.OffsetMin = new Vector2(295, 0);
         price.Rect.OffsetMax = new Vector2(-40, 0);
         price.Alignment = UIAlignment.MiddleLeft;
 
         var video = UIKit.Button(body, "Video Button", UIStyle.Purple, new Vector2(560, UIStyle.BUTTON_HEIGHT_LARGE));
-        video.Rect.AnchoredPosition = new Vector2(0, -190);
-        UIKit.Icon(video.Content, "Play", UIIconType.Video, 110, UIStyle.TextLight, new Vector2(-130, 4));
+        video.Rect.AnchoredPosition = new Vector2(0, -270);
+        UIKit.Icon(video.Content, "Play", UIIconType.Video, 110, UIStyle.TextLight, new Vector2(-85, 4));
         var free = UIKit.Label(video.Content, "Text", VIDEO_TEXT, UIStyle.TEXT_BUTTON, UIStyle.TextLight);
-        free.Rect.OffsetMin = new Vector2(200, 0);
+        free.Rect.OffsetMin = new Vector2(280, 0);
         free.Rect.OffsetMax = new Vector2(-40, 0);
         free.Alignment = UIAlignment.MiddleLeft;
 
         var noThanks = UIKit.TextButton(body, "No Thanks Button", NO_THANKS_TEXT, UIStyle.Grey, new Vector2(460, UIStyle.BUTTON_HEIGHT), UIStyle.TEXT_BODY);
-        noThanks.Rect.AnchoredPosition = new Vector2(0, -390);
+        noThanks.Rect.AnchoredPosition = new Vector2(0, -450);
 
-        var balance = WidgetTemplates.CoinCounter(popup.Panel.Root, "Balance");
-        UIRect.Of(balance.Object).Place(new Vector2(0.5f, 1f), Centre, new Vector2(0, 90), WidgetTemplates.CoinCounterSize);
+        // the balance the price is paid from, between the offer and its buttons
+        var balance = WidgetTemplates.CoinCounter(body, "Balance");
+        UIRect.Of(balance.Object).Place(Centre, Centre, new Vector2(0, -80), WidgetTemplates.CoinCounterSize);
 
         var panel = popup.Root.AddComponent<PUUIPurchasePanel>();
         panel.powerUpPurchasePanel = popup.Root;
@@ -198,15 +212,17 @@ public static class PowerUpsBarBuilder
         return panel;
     }
 
-    static PUUIUnlockPanel BuildUnlockPanel(SceneObject column)
+    static PUUIUnlockPanel BuildUnlockPanel(SceneObject popups, NotchSaveArea? fitter)
     {
-        var popup = UIKit.Popup(column, "Unlock Panel", UNLOCK_TITLE, new Vector2(900, 1000));
+        var popup = UIKit.Popup(popups, "Unlock Panel", UNLOCK_TITLE, new Vector2(900, 1000));
+        var columnRect = InColumn(popup);
+        if (fitter is not null) fitter.safePanels = [.. fitter.safePanels, columnRect];
         popup.CloseButton.Root.SetActive(false);
         var body = popup.Body;
 
         var preview = UIKit.Placed(body, "Preview", new Vector2(0, 220), new Vector2(320, 320));
         UIKit.Image(preview, "Disc", UIArt.Rounded(160), UIStyle.PanelInset);
-        var icon = UIKit.Icon(preview, "Icon", UIIconType.Plus, 250, UIStyle.Ink);
+        var icon = UIKit.Icon(preview, "Icon", UIIconType.Plus, 250);
 
         var description = UIKit.Label(body, "Description", "", UIStyle.TEXT_BODY, UIStyle.InkSoft, bold: false);
         description.Rect.Place(Centre, Centre, new Vector2(0, -70), new Vector2(760, 200));

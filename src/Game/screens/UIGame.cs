@@ -194,6 +194,17 @@ public sealed class UIGame : UIPage
             if (Keyboard.Consume(Key.Escape)) popup.Hide();
             return;
         }
+        // a booster's purchase panel closes on Esc; its announcement takes Esc as its button
+        if (powerUpsUIController?.PowerUpPurchasePanel is { IsOpened: true } purchase)
+        {
+            if (Keyboard.Consume(Key.Escape)) purchase.ClosePurchasePUPanel();
+            return;
+        }
+        if (powerUpsUIController?.PowerUpUnlockPanel is { IsOpened: true } unlock)
+        {
+            if (Keyboard.Consume(Key.Escape)) unlock.ClosePanel();
+            return;
+        }
         if (!GameController.IsGameActive || !LevelController.IsLevelLoaded || AnotherPageIsUp()) return;
         if (Keyboard.Consume(Key.Escape)) ShowExitPopUp();
     }

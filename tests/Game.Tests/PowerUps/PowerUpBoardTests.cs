@@ -280,4 +280,28 @@ public sealed class PowerUpBoardTests
         Assert.False(PUController.GetPowerUpBehavior(PUType.Timer)!.IsBusy);
         Assert.False(LevelController.GameplayTimer.IsActive);
     }
+
+    [Theory]
+    [InlineData("Smash!", true)]
+    [InlineData("", false)]
+    public void Spending_floats_the_booster_s_message_over_the_bar_and_an_empty_one_floats_nothing(string message, bool floats)
+    {
+        var database = LevelWorld.UnlockedPowerUps();
+        database.Get(PUType.DestroyPlank)!.floatingMessage = message;
+        LevelWorld.PowerUps = database;
+        using var world = new LevelWorld(null, LevelOf(TwoHeldPlanks()));
+        world.Load(0);
+        var bar = PUController.PowerUpsUIController!;
+
+        Press(world, PUType.DestroyPlank);
+        world.Tap(-2, 2);
+        Assert.Equal(floats, bar.IsFloatingTextShown);
+        if (!floats) return;
+        Assert.Equal(message, bar.floatingText!.Text);
+        float start = bar.floatingTextRectTransform!.AnchoredPosition.Y;
+        world.Seconds(bar.floatingTextDelay * 0.5f);
+        Assert.True(bar.floatingTextRectTransform.AnchoredPosition.Y > start);
+        world.Seconds(bar.floatingTextDelay);
+        Assert.False(bar.IsFloatingTextShown);
+    }
 }

@@ -53,8 +53,13 @@ public sealed class PowerUpUnlockTests
             Assert.Empty(unlocked);
             Assert.False(hammer.IsUnlocked);
 
-            Click(world, Panel.closeButton!);
+            // Esc does the button's work, and does not pause the level under the panel
+            world.Host.Input.PressKey(Korvanex.Engine.Key.Escape);
+            world.Frames(1);
+            world.Host.Input.ReleaseKey(Korvanex.Engine.Key.Escape);
+            world.Frames(2);
             Assert.False(Panel.IsOpened);
+            Assert.False(UIController.IsDisplayed<UIPause>());
             Assert.Equal([PUType.DestroyPlank, PUType.AddExtraHole], unlocked);
             Assert.True(hammer.IsUnlocked && drill.IsUnlocked);
             world.Tap(-1, 2);

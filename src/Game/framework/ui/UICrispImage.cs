@@ -24,6 +24,7 @@ public sealed class UICrispImage : Component
     float scale = 1f;
     float drawnScale = -1f;
     int drawnPixels = -1;
+    UIArt drawnArt;
     Vector2 drawnSize = new(-1, -1);
     int pendingFrames;
     UILayer? drawnLayer;
@@ -104,8 +105,10 @@ public sealed class UICrispImage : Component
         drawnScale = scale;
         drawnSize = size;
         int pixels = art.Kind == UIArtKind.Icon ? UIArt.IconPixels(MathF.Min(size.X, size.Y), scale) : 0;
-        if (art.Kind == UIArtKind.Icon && pixels == drawnPixels && Image.Sprite is not null) return;
+        // the same icon at the same size is drawn already; another icon in its place is not
+        if (art.Kind == UIArtKind.Icon && pixels == drawnPixels && art == drawnArt && Image.Sprite is not null) return;
         drawnPixels = pixels;
+        drawnArt = art;
         var sprite = art.Draw(scale, pixels, out float borderScale);
         var img = Image;
         img.Sprite = sprite;
