@@ -48,7 +48,7 @@ internal static class BoardWindowBench
         Log.EchoToConsole = false;
 
         FrameWatch? watch = null;
-        var setup = new AutoplaySetup(new PinfallSetup(), () =>
+        var setup = new DrivenSetup(new PinfallSetup(), () =>
         {
             var o = new SceneObject("Bench Frame Watch");
             o.SurviveSceneChanges();
@@ -159,7 +159,7 @@ internal static class BoardWindowBench
             }
             var options = new AutoplayOptions { Levels = new LevelRange(levelIndex + 1, levelIndex + 1) };
             if (Environment.GetEnvironmentVariable(BoardBench.LEVELS_VARIABLE) is { Length: > 0 } folder) options.LevelsFolder = folder;
-            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplaySetup.WINDOW_PAUSE_SECONDS);
+            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplayDriver.WINDOW_PAUSE_SECONDS);
         }
         bool IsInPlay(out bool falling)
         {

@@ -37,7 +37,7 @@ internal static class MenuWindowBench
         string dataDir = args[0];
         Log.EchoToConsole = false;
         DragWatch? watch = null;
-        var setup = new GallerySetup(new PinfallSetup(), () =>
+        var setup = new DrivenSetup(new PinfallSetup(), () =>
         {
             var o = new SceneObject("Bench Drag Watch");
             o.SurviveSceneChanges();
