@@ -11,7 +11,7 @@ namespace Korvanex;
 public static class GameSceneBuilder
 {
     public const string SCRIPTS_HOLDER_NAME = "Scripts Holder";
-    public const string DEFAULT_BOARD_SKIN_ID = "planks_default";
+    public const string DEFAULT_BOARD_SKIN_ID = "pastel";
     /// <summary>Room between the bottom of the view and the top of the catcher zone.</summary>
     public const float CATCHER_GAP = 1f;
     public static readonly Vector2 CatcherSize = new(40f, 6f);
