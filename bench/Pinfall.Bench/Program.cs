@@ -2,7 +2,7 @@ using Korvanex.Bench;
 
 if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWindowBench.Child(args[1..]);
 
-// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map menu uikit
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map menu uikit skins
 var all = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
@@ -18,6 +18,7 @@ var all = new (string Name, Action Run)[]
     ("map", MapBench.Run),
     ("menu", MainMenuBench.Run),
     ("uikit", UIKitBench.Run),
+    ("skins", SkinsBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

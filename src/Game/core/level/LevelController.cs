@@ -114,7 +114,9 @@ public sealed partial class LevelController : Component
     /// <summary>The skins registry selected a skin: a board skin replaces the pools; other kinds are not ours.</summary>
     public void SkinSelected(ISkinData skinData)
     {
-        if (skinData is not PlankSkinData { PlanksSkinData: { } data }) return;
+        if (skinData is not PlankSkinData { PlanksSkinData: { } data } plankSkin) return;
+        // its pictures are drawn on worker threads from now, so the next board only uploads them
+        if (plankSkin.style is { } style) BoardArt.Prepare(style, Korvanex.Engine.Rendering.Graphics.Backend);
         skinManager.UnloadSkin();
         skinManager.LoadSkin(data);
     }
