@@ -191,7 +191,7 @@ public sealed partial class LevelController : Component
         InitTimer();
 
         int levelNumber = levelIndex + 1;
-        // The power-up bar hears of the new level here once it exists.
+        PUController.PowerUpsUIController?.OnLevelStarted(levelNumber);
         if (UIController.GetPage<UIGame>() is { } page)
         {
             page.UpdateLevelNumber(levelNumber);
@@ -216,7 +216,9 @@ public sealed partial class LevelController : Component
     {
         levelRun++;
         stageLoader.UnloadStage(false);
-        PowerUpSeam.ResetBehaviors?.Invoke();
+        // An armed power-up must not carry its tap into the next level.
+        PUController.UnselectPowerUp();
+        PUController.ResetBehaviors();
         if (instance?.obstructedHolesChecker is { } checker)
         {
             checker.Stop();
