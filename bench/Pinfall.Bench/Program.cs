@@ -3,7 +3,7 @@ using Korvanex.Bench;
 if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWindowBench.Child(args[1..]);
 if (args.Length > 0 && args[0] == MenuWindowBench.CHILD_COMMAND) return MenuWindowBench.Child(args[1..]);
 
-// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map menu uikit boosters tutorial
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map menu uikit boosters tutorial skins
 var all = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
@@ -21,6 +21,7 @@ var all = new (string Name, Action Run)[]
     ("uikit", UIKitBench.Run),
     ("boosters", PowerUpsBench.Run),
     ("tutorial", TutorialBench.Run),
+    ("skins", SkinsBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

@@ -1,6 +1,7 @@
 using Korvanex.Engine;
 using Korvanex.Engine.Logging;
 using Korvanex.Map;
+using Korvanex.SkinStore;
 
 namespace Korvanex;
 
@@ -34,6 +35,8 @@ public sealed class GameController : Component
     FloatingTextController? floatingTextController;
     LivesManager? livesManager;
     TutorialController? tutorialController;
+    SkinsController? skinController;
+    SkinStoreController? skinStoreController;
 
     // A level that ended waits for the game page to close before what follows; a new load cancels that wait.
     bool levelEndPending;
@@ -52,6 +55,8 @@ public sealed class GameController : Component
 
     public LevelController? LevelController => levelController;
     public LivesManager? LivesManager => livesManager;
+    public SkinsController? SkinController => skinController;
+    public SkinStoreController? SkinStoreController => skinStoreController;
 
     protected override void OnCreated()
     {
@@ -65,7 +70,8 @@ public sealed class GameController : Component
         CacheComponent(out powerUpsController);
         CacheComponent(out levelController);
         CacheComponent(out tutorialController);
-        // The skins registry and the skin store join here as they are built; until then the game plays without them.
+        CacheComponent(out skinController);
+        CacheComponent(out skinStoreController);
 
         livesManager = Object.GetComponent<LivesManager>() ?? Object.AddComponent(new LivesManager { data = livesData });
 
@@ -74,6 +80,8 @@ public sealed class GameController : Component
         particlesController?.Init();
         floatingTextController?.Init();
         musicSource?.Init();
+        skinController?.Init();
+        if (skinController is not null) skinStoreController?.Init(skinController);
         powerUpsController?.Init();
         levelController?.Init();
         tutorialController?.Init();

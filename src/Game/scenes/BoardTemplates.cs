@@ -55,10 +55,14 @@ public sealed class BoardTemplates
     public const string IDLE_STATE = "Idle";
 
     readonly Dictionary<PlankType, SceneObjectTemplate> planks = new();
+    readonly Lazy<BoardArt> art;
 
-    public BoardTemplates(BoardArt art)
+    public BoardTemplates(BoardArt art) : this(() => art) { }
+
+    /// <summary>Templates whose pictures are drawn only when the first object is built from them.</summary>
+    public BoardTemplates(Func<BoardArt> art)
     {
-        Art = art;
+        this.art = new Lazy<BoardArt>(art, LazyThreadSafetyMode.None);
         BaseBoard = new SceneObjectTemplate("Base Board", BuildBaseBoard);
         BaseHole = new SceneObjectTemplate("Base Hole", BuildBaseHole);
         PlankHole = new SceneObjectTemplate("Plank Hole", BuildPlankHole);
@@ -70,7 +74,7 @@ public sealed class BoardTemplates
         }
     }
 
-    public BoardArt Art { get; }
+    public BoardArt Art => art.Value;
     public SceneObjectTemplate BaseBoard { get; }
     public SceneObjectTemplate BaseHole { get; }
     public SceneObjectTemplate PlankHole { get; }
@@ -197,6 +201,10 @@ public sealed class BoardTemplates
         screw.animationPlayer = animator;
         var relay = visuals.AddComponent<ScrewAnimCallbackHandler>();
         relay.behavior = screw;
+        var look = root.AddComponent<ScrewContrastLook>();
+        look.head = head;
+        look.normalHead = Art.ScrewHead;
+        look.contrastHead = Art.ContrastScrewHead;
     }
 
     void BuildPlank(SceneObject root, PlankShape shape)
@@ -226,6 +234,11 @@ public sealed class BoardTemplates
         body.AngularDamping = PLANK_ANGULAR_DAMPING;
         var plank = root.AddComponent<PlankBehavior>();
         plank.spriteView = view;
+        // the colour-blind pattern: a second picture on the same object, drawn right after the plank's own
+        var pattern = root.AddComponent<SpriteRenderer>();
+        pattern.SortingLayer = PLANKS_SORTING_LAYER;
+        pattern.Enabled = false;
+        root.AddComponent<PlankPatternLook>().patternView = pattern;
         return plank;
     }
 

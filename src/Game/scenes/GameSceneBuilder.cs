@@ -3,6 +3,7 @@ using Korvanex.Engine;
 using Korvanex.Engine.Logging;
 using Korvanex.Engine.Rendering;
 using Korvanex.Map;
+using Korvanex.SkinStore;
 
 namespace Korvanex;
 
@@ -10,7 +11,7 @@ namespace Korvanex;
 public static class GameSceneBuilder
 {
     public const string SCRIPTS_HOLDER_NAME = "Scripts Holder";
-    public const string DEFAULT_BOARD_SKIN_ID = "planks_default";
+    public const string DEFAULT_BOARD_SKIN_ID = "pastel";
     /// <summary>Room between the bottom of the view and the top of the catcher zone.</summary>
     public const float CATCHER_GAP = 1f;
     public static readonly Vector2 CatcherSize = new(40f, 6f);
@@ -22,18 +23,22 @@ public static class GameSceneBuilder
         var camera = CreateBoardCamera();
         Backdrop.Create(camera);
 
-        if (!TryLoadContent(out var levels, out var lives, out var map, out var powerUps)) return;
-        var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
-        CreateGame(levels, lives, templates, MusicSettings.FromContent().CreateMusicSource(), map, powerUps);
+        if (!TryLoadContent(out var levels, out var lives, out var map, out var powerUps, out var boards, out var store)) return;
+        CreateGame(levels, lives, CreateBoardSkins(boards, Graphics.Backend), store, MusicSettings.FromContent().CreateMusicSource(), map, powerUps);
     }
+
+    /// <summary>The game with one board skin made of <paramref name="templates"/> and a store that sells nothing.</summary>
+    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null,
+        PUDatabase? powerUps = null) =>
+        CreateGame(levels, lives, CreateBoardSkins(templates), new SkinStoreDatabase(), music, map, powerUps);
 
     /// <summary>
     /// Everything of the game scene but its camera: the UI root with its pages, the catcher zone and the scripts
     /// holder with the game controller, which sets it all up in its order when the holder goes live. The level map
     /// is built when its settings are given; the shipped power-ups serve when none are given.
     /// </summary>
-    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null,
-        PUDatabase? powerUps = null)
+    public static GameController CreateGame(LevelDatabase levels, LivesData lives, PlanksSkinsDatabase boards, SkinStoreDatabase store,
+        MusicSource? music, MapData? map = null, PUDatabase? powerUps = null)
     {
         powerUps ??= PowerUpTemplates.LoadShipped();
         var ui = PageLayout.CreateUIRoot();
@@ -54,7 +59,8 @@ public static class GameSceneBuilder
         PowerUpTemplates.AddController(holder, powerUps);
         var levelController = holder.AddComponent<LevelController>();
         levelController.database = levels;
-        levelController.boardSkins = CreateBoardSkins(templates);
+        holder.AddComponent<SkinsController>().handler.skinProviders = [boards];
+        holder.AddComponent<SkinStoreController>().database = store;
         holder.AddComponent<TutorialController>().tutorialCanvasController = tutorialCanvas;
         TutorialsBuilder.AddTutorials(holder);
         var game = holder.AddComponent<GameController>();
@@ -90,27 +96,55 @@ public static class GameSceneBuilder
         return catcher;
     }
 
-    /// <summary>The board skins on offer: for now the default one, drawn by <see cref="BoardArt"/>.</summary>
-    public static PlanksSkinsDatabase CreateBoardSkins(BoardTemplates templates)
+    /// <summary>One board skin made of <paramref name="templates"/>, under the default skin's id.</summary>
+    public static PlanksSkinsDatabase CreateBoardSkins(BoardTemplates templates) =>
+        new() { skins = [CreateBoardSkin(BoardSkinStyle.Default, templates, new List<Color>(templates.LayerColors))] };
+
+    /// <summary>
+    /// A board skin per style, in the file's order. Each skin's pictures are drawn when its first board object is
+    /// built, so a skin nobody selects costs nothing.
+    /// </summary>
+    public static PlanksSkinsDatabase CreateBoardSkins(IReadOnlyList<BoardSkinStyle> styles, IDrawBackend backend) =>
+        CreateBoardSkins(styles, style => BoardArt.Create(style, backend));
+
+    /// <summary>A board skin per style, whose pictures <paramref name="art"/> gives when they are first needed.</summary>
+    public static PlanksSkinsDatabase CreateBoardSkins(IReadOnlyList<BoardSkinStyle> styles, Func<BoardSkinStyle, BoardArt> art)
     {
-        var data = new PlanksSkinData
+        var skins = new PlankSkinData[styles.Count];
+        for (int i = 0; i < styles.Count; i++)
+        {
+            var style = styles[i];
+            var templates = new BoardTemplates(() => art(style));
+            skins[i] = CreateBoardSkin(style, templates, new List<Color>(style.layerColors));
+        }
+        return new PlanksSkinsDatabase { skins = skins };
+    }
+
+    static PlankSkinData CreateBoardSkin(BoardSkinStyle style, BoardTemplates templates, List<Color> layerColors) => new()
+    {
+        id = style.id,
+        style = style,
+        templates = templates,
+        planksSkinData = new PlanksSkinData
         {
             planks = templates.PlankEntries(),
             plankHoleTemplate = templates.PlankHole,
             baseHoleTemplate = templates.BaseHole,
             screwTemplate = templates.Screw,
             backTemplate = templates.BaseBoard,
-            layerColors = new List<Color>(templates.LayerColors),
-        };
-        return new PlanksSkinsDatabase { skins = [new PlankSkinData { id = DEFAULT_BOARD_SKIN_ID, planksSkinData = data }] };
-    }
+            layerColors = layerColors,
+        },
+    };
 
     /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message, shown in the window.</summary>
-    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map, out PUDatabase powerUps)
+    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map, out PUDatabase powerUps,
+        out List<BoardSkinStyle> boards, out SkinStoreDatabase store)
     {
         lives = new LivesData();
         map = new MapData();
         powerUps = new PUDatabase();
+        boards = [];
+        store = new SkinStoreDatabase();
         try
         {
             _ = GameSettings.Data;
@@ -118,6 +152,8 @@ public static class GameSceneBuilder
             lives = LivesData.Load(LivesData.DefaultPath);
             map = MapData.Load(MapData.DefaultPath);
             powerUps = PowerUpTemplates.LoadShipped();
+            boards = BoardSkinsFile.Load(BoardSkinsFile.DefaultPath);
+            store = SkinStoreDatabaseFile.Load(SkinStoreDatabaseFile.DefaultPath);
             return true;
         }
         catch (Exception e) when (e is LevelDataException or InvalidDataException)

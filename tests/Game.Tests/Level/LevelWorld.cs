@@ -148,7 +148,7 @@ sealed class LevelWorld : IDisposable
 
     static void ClearSeams()
     {
-        BoardSkinSeam.Clear();
+        SkinsController.ResetForTests();
     }
 
     public void Dispose()

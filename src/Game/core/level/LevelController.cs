@@ -16,9 +16,6 @@ public sealed partial class LevelController : Component
     /// <summary>The levels; set by the scene.</summary>
     public LevelDatabase database = new();
 
-    /// <summary>The board skins the scene offers, used while no skins registry names the selected one.</summary>
-    public PlanksSkinsDatabase boardSkins = new();
-
     Routine? obstructedHolesChecker;
     RaycastController? raycastController;
 
@@ -40,6 +37,8 @@ public sealed partial class LevelController : Component
     static readonly SimpleCallback buildCurrentStage = BuildCurrentStage;
     static readonly SimpleCallback onStageCompleteCovered = OnStageCompleteCovered;
     static readonly SimpleBoolCallback onRelaxedModeChanged = OnRelaxedModeChanged;
+    static readonly SkinCallback onSkinSelected = OnSkinSelected;
+    static readonly SimpleBoolCallback onColorBlindModeChanged = OnColorBlindModeChanged;
 
     /// <summary>Raised after a level has been loaded.</summary>
     public static event SimpleCallback? LevelLoaded;
@@ -80,9 +79,13 @@ public sealed partial class LevelController : Component
         stageLoader = new StageLoader(skinManager);
         gameplayTimer = new GameplayTimer();
 
-        var skin = BoardSkinSeam.SelectedBoardSkin?.Invoke() ?? (boardSkins.SkinsCount > 0 ? boardSkins.GetSkinData(0) : null);
+        var skin = SkinsController.Instance?.GetSelectedSkin<PlanksSkinsDatabase>() as PlankSkinData;
         if (skin?.PlanksSkinData is { } data) skinManager.LoadSkin(data);
         else Log.Error("[Level Controller]: no board skin is selected; boards cannot be built");
+        SkinsController.SkinSelected -= onSkinSelected;
+        SkinsController.SkinSelected += onSkinSelected;
+        ColorBlindMode.Changed -= onColorBlindModeChanged;
+        ColorBlindMode.Changed += onColorBlindModeChanged;
 
         gameplayTimer.OnTimerFinished += onTimerFinished;
         RelaxedMode.Changed -= onRelaxedModeChanged;
@@ -102,10 +105,18 @@ public sealed partial class LevelController : Component
         IsRaycastEnabled = true;
     }
 
+    static void OnSkinSelected(ISkinData skin) => instance?.SkinSelected(skin);
+
+    /// <summary>The colour-blind setting changed: the board on screen shows it at once.</summary>
+    static void OnColorBlindModeChanged(bool on) =>
+        ColorBlindLook.Apply(stageLoader.Planks, stageLoader.Screws, skinManager.Data?.layerColors.Count ?? 0, on);
+
     /// <summary>The skins registry selected a skin: a board skin replaces the pools; other kinds are not ours.</summary>
-    public void SkinSelected(AbstractSkinData skinData)
+    public void SkinSelected(ISkinData skinData)
     {
-        if (skinData is not PlankSkinData { PlanksSkinData: { } data }) return;
+        if (skinData is not PlankSkinData { PlanksSkinData: { } data } plankSkin) return;
+        // its pictures are drawn on worker threads from now, so the next board only uploads them
+        if (plankSkin.style is { } style) BoardArt.Prepare(style, Korvanex.Engine.Rendering.Graphics.Backend);
         skinManager.UnloadSkin();
         skinManager.LoadSkin(data);
     }
@@ -119,6 +130,8 @@ public sealed partial class LevelController : Component
     protected override void OnDestroyed()
     {
         skinManager.UnloadSkin();
+        SkinsController.SkinSelected -= onSkinSelected;
+        ColorBlindMode.Changed -= onColorBlindModeChanged;
         PlankBehavior.PlankLeftBoard -= onPlankLeftBoard;
         gameplayTimer.OnTimerFinished -= onTimerFinished;
         RelaxedMode.Changed -= onRelaxedModeChanged;

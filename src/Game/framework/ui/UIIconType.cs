@@ -37,4 +37,7 @@ public enum UIIconType
     Screwdriver = 24,
     /// <summary>The freeze booster.</summary>
     Snowflake = 25,
+    /// <summary>An eye: the colour-blind setting.</summary>
+    ColorBlind = 26,
+    ColorBlindOff = 27,
 }
