@@ -33,44 +33,8 @@ internal static class BoardWindowBench
         }
     }
 
-    static void RunChild(int levelIndex, string dataDir)
-    {
-        string self = Environment.ProcessPath!;
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", self }) psi.ArgumentList.Add(a);
-        // Run through "dotnet Pinfall.Bench.dll" or the bench's own launcher alike.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(BoardWindowBench).Assembly.Location);
-        psi.ArgumentList.Add(CHILD_COMMAND);
-        psi.ArgumentList.Add(levelIndex.ToString(CultureInfo.InvariantCulture));
-        psi.ArgumentList.Add(dataDir);
-
-        Process child;
-        try
-        {
-            child = Process.Start(psi)!;
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            Console.WriteLine($"# board: window figures skipped: xvfb-run cannot be started ({e.Message})");
-            return;
-        }
-        using (child)
-        {
-            var errors = child.StandardError.ReadToEndAsync();
-            string? line;
-            while ((line = child.StandardOutput.ReadLine()) is not null) Console.WriteLine(line);
-            if (!child.WaitForExit(CHILD_TIMEOUT_MS))
-            {
-                child.Kill(entireProcessTree: true);
-                Console.WriteLine("# board: the window run did not end in time");
-            }
-            else if (child.ExitCode != 0)
-            {
-                Console.WriteLine($"# board: the window run ended with code {child.ExitCode}");
-                foreach (var l in errors.Result.Split('\n').TakeLast(10)) Console.WriteLine("#   " + l);
-            }
-        }
-    }
+    static void RunChild(int levelIndex, string dataDir) =>
+        XvfbChild.Run("board", CHILD_COMMAND, CHILD_TIMEOUT_MS, levelIndex.ToString(CultureInfo.InvariantCulture), dataDir);
 
     /// <summary>
     /// The process under Xvfb: the game in its window, the autoplay clearing the level twice (each clear given at most
@@ -84,7 +48,7 @@ internal static class BoardWindowBench
         Log.EchoToConsole = false;
 
         FrameWatch? watch = null;
-        var setup = new AutoplaySetup(new PinfallSetup(), () =>
+        var setup = new DrivenSetup(new PinfallSetup(), () =>
         {
             var o = new SceneObject("Bench Frame Watch");
             o.SurviveSceneChanges();
@@ -195,7 +159,7 @@ internal static class BoardWindowBench
             }
             var options = new AutoplayOptions { Levels = new LevelRange(levelIndex + 1, levelIndex + 1) };
             if (Environment.GetEnvironmentVariable(BoardBench.LEVELS_VARIABLE) is { Length: > 0 } folder) options.LevelsFolder = folder;
-            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplaySetup.WINDOW_PAUSE_SECONDS);
+            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplayDriver.WINDOW_PAUSE_SECONDS);
         }
         bool IsInPlay(out bool falling)
         {

@@ -84,6 +84,7 @@ internal static class MainMenuBench
         {
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
+        if (Environment.GetEnvironmentVariable(BoardBench.NO_WINDOW_VARIABLE) != "1") MenuWindowBench.Run();
     }
 
     // near the left edge of the column, clear of the level buttons on the path

@@ -1,6 +1,7 @@
 using Korvanex.Bench;
 
 if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWindowBench.Child(args[1..]);
+if (args.Length > 0 && args[0] == MenuWindowBench.CHILD_COMMAND) return MenuWindowBench.Child(args[1..]);
 
 // Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map menu uikit boosters
 var all = new (string Name, Action Run)[]

@@ -40,11 +40,16 @@ internal sealed partial class WindowProgram
     /// Starts the program on <paramref name="display"/> with a fresh data folder (a new player every run); the
     /// caller reads its standard output and ends it with <see cref="Stop"/>.
     /// </summary>
-    public Running Start(BenchDisplay display, params string[] extra)
+    public Running Start(BenchDisplay display, params string[] extra) => Start(display, null, extra);
+
+    /// <param name="environment">Variables set for the program on top of the bench's own.</param>
+    public Running Start(BenchDisplay display, IReadOnlyDictionary<string, string>? environment, params string[] extra)
     {
         string data = Path.Combine(Path.GetTempPath(), $"pinfall-bench-{Name}-{Environment.ProcessId}-{Guid.NewGuid():N}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = display.Name;
+        if (environment is not null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         psi.ArgumentList.Add(dll);
         foreach (var a in arguments(data)) psi.ArgumentList.Add(a);
         foreach (var a in extra) psi.ArgumentList.Add(a);

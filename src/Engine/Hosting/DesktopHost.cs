@@ -127,6 +127,7 @@ public sealed class DesktopHost
             if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                 new WindowSettings { width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight() }.Save();
             AppEvents.RaiseQuit();
+            TextureLedger.Write(); // while every scene still holds its pictures
             runtime.Dispose();
             backend.Dispose();
             RaylibWindow.Close();

@@ -129,12 +129,14 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         Raylib.SetTextureFilter(texture, !smooth ? TextureFilter.Point : texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[texture.Id] = texture;
+        TextureLedger.Add(texture.Id, "picture", texture.Width, texture.Height, texture.Mipmaps, 4);
         return new TextureHandle(texture.Id, texture.Width, texture.Height);
     }
 
     public void DestroyTexture(TextureHandle texture)
     {
         if (!textures.Remove(texture.Id, out var t)) return;
+        TextureLedger.Remove(texture.Id);
         Rlgl.DrawRenderBatchActive();
         Raylib.UnloadTexture(t);
     }
@@ -179,6 +181,7 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         // bilinear serves, and the atlas needs no smaller levels
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts.Add(new RaylibFont(font, owned: true));
+        TextureLedger.Add(font.Texture.Id, $"font {Path.GetFileNameWithoutExtension(full)} {baseSize}", font.Texture.Width, font.Texture.Height, 1, 2);
         // the glyphs live in the atlas on the GPU; raylib's CPU copies serve only drawing text into images, never done here
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -304,6 +307,7 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         targets[rt.Id] = rt;
         flipped.Add(rt.Texture.Id);
+        TextureLedger.Add(rt.Texture.Id, "target", width, height, 1, 8); // colour and depth
         return new RenderTargetHandle(rt.Id, new TextureHandle(rt.Texture.Id, width, height));
     }
 
@@ -313,6 +317,7 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         if (inTarget && currentTarget.Id == rt.Id) throw new InvalidOperationException("cannot destroy the render target being drawn into");
         Rlgl.DrawRenderBatchActive();
         flipped.Remove(rt.Texture.Id);
+        TextureLedger.Remove(rt.Texture.Id);
         Raylib.UnloadRenderTexture(rt);
     }
 

@@ -193,9 +193,9 @@ public static class AutoplayCommand
         using var data = new AutoplayDataFolder(hostOptions.DataDir);
         var results = new List<LevelResult>();
         AutoplayDriver? driver = null;
-        var setup = new AutoplaySetup(new PinfallSetup(), () =>
+        var setup = new DrivenSetup(new PinfallSetup(), () =>
         {
-            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplaySetup.WINDOW_PAUSE_SECONDS, r => Report(output, r, results));
+            driver = AutoplayDriver.Create(options, new DirectTouch(), AutoplayDriver.WINDOW_PAUSE_SECONDS, r => Report(output, r, results));
             driver.QuitWhenDone = true;
         });
         int code = new DesktopHost(setup, WithDataDir(hostOptions, data.Path)).Run();

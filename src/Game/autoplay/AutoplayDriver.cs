@@ -12,6 +12,8 @@ public sealed class AutoplayDriver : Component
 {
     /// <summary>How long the game may take to boot into its first level.</summary>
     public const float MAX_BOOT_SECONDS = 60f;
+    /// <summary>In the window, a beat between taps so a watcher can follow each move.</summary>
+    public const float WINDOW_PAUSE_SECONDS = 0.25f;
 
     AutoplayOptions options = new();
     IBoardTouch touch = null!;

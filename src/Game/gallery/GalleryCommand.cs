@@ -57,7 +57,7 @@ public static class GalleryCommand
         using var data = new AutoplayDataFolder(hostOptions.DataDir);
         var options = new HostOptions { DataDir = data.Path, Width = hostOptions.Width, Height = hostOptions.Height };
         GalleryDriver? driver = null;
-        var setup = new GallerySetup(new PinfallSetup(), () =>
+        var setup = new DrivenSetup(new PinfallSetup(), () =>
         {
             driver = GalleryDriver.Create(GalleryRegistry.Shipped(), folder, path => output.WriteLine("gallery: " + path));
             driver.QuitWhenDone = true;

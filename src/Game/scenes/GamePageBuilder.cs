@@ -8,7 +8,7 @@ namespace Korvanex;
 /// The game screen's hierarchy, on the 1080×1920 reference in the portrait safe column: the corner buttons, the level
 /// label with the stage dots and the countdown under it, the no-more-moves banner, the stage-complete fade over the
 /// whole window and the replay popup on a layer of its own. Places for the coin balance, the power-up bar and the
-/// tutorial message box are left empty for their own work to fill. Looks come from <see cref="GamePageArt"/>.
+/// tutorial message box are left empty for their own work to fill. Looks and buttons come from the UI kit.
 /// </summary>
 public static class GamePageBuilder
 {
@@ -36,12 +36,12 @@ public static class GamePageBuilder
         page.safeAreaRectTransform = safe;
         var content = safe.Object;
 
-        page.exitButton = CornerButton(content, "Exit Button", TopLeft, new Vector2(MARGIN, -MARGIN), GamePageArt.PauseIcon());
-        page.replayButton = CornerButton(content, "Replay Button", TopRight, new Vector2(-MARGIN, -MARGIN), GamePageArt.ReplayIcon());
+        page.exitButton = CornerButton(content, "Exit Button", TopLeft, new Vector2(MARGIN, -MARGIN), UIIconType.Pause);
+        page.replayButton = CornerButton(content, "Replay Button", TopRight, new Vector2(-MARGIN, -MARGIN), UIIconType.Replay);
 
         var label = Child(LevelLabelColumn(root), "Level Number");
         UIRect.Of(label).Place(Top, Top, new Vector2(0, -46), new Vector2(640, 110));
-        var labelText = Text(label, "LEVEL 1", GamePageArt.TEXT_TITLE, GamePageArt.Ink, bold: true);
+        var labelText = Text(label, "LEVEL 1", UIStyle.TEXT_TITLE, UIStyle.Ink, bold: true);
         labelText.CharacterSpacing = 4f;
         page.levelNumberText = label.AddComponent<UILevelNumberText>();
         // out of sight until a page pops it in
@@ -81,28 +81,14 @@ public static class GamePageBuilder
         return column.Object;
     }
 
-    static UIButton CornerButton(SceneObject parent, string name, Vector2 corner, Vector2 position, UISprite icon)
+    /// <summary>A light square button with a purple icon; the page plays the button sound itself.</summary>
+    static UIButton CornerButton(SceneObject parent, string name, Vector2 corner, Vector2 position, UIIconType icon)
     {
-        var button = Button(parent, name, GamePageArt.ButtonFace, GamePageArt.ButtonEdge, new Vector2(CORNER_BUTTON, CORNER_BUTTON));
-        UIRect.Of(button.Object).Place(corner, corner, position, new Vector2(CORNER_BUTTON, CORNER_BUTTON));
-        var iconObject = Child(button.Object, "Icon");
-        UIRect.Of(iconObject).Place(Centre, Centre, new Vector2(0, 2), new Vector2(92, 92));
-        Image(iconObject, icon, GamePageArt.Violet).ReceivesPointer = false;
-        return button;
-    }
-
-    /// <summary>A raised rounded button: a darker edge under a face, with a soft shadow.</summary>
-    static UIButton Button(SceneObject parent, string name, Color face, Color edge, Vector2 size)
-    {
-        var o = Child(parent, name);
-        UIRect.Of(o).Place(Centre, Centre, Vector2.Zero, size);
-        // Children draw over their parent: the edge and the face are siblings, the edge first.
-        Layered(o, "Edge", GamePageArt.RADIUS, edge, -GamePageArt.BUTTON_DEPTH).ReceivesPointer = false;
-        var faceImage = Layered(o, "Face", GamePageArt.RADIUS, face, 0f);
-        faceImage.ReceivesPointer = false; // the button's own rectangle takes the press
-        var button = o.AddComponent<UIButton>();
-        button.TargetGraphic = faceImage;
-        return button;
+        var b = UIKit.Button(parent, name, UIStyle.Panel, new Vector2(CORNER_BUTTON, CORNER_BUTTON));
+        b.Rect.Place(corner, corner, position, new Vector2(CORNER_BUTTON, CORNER_BUTTON));
+        b.Look.playsButtonSound = false;
+        b.Icon = UIKit.Icon(b.Content, "Icon", icon, 92, UIStyle.Purple, new Vector2(0, 2));
+        return b.Button;
     }
 
     static void BuildStageDots(UIGame page, SceneObject content)
@@ -116,21 +102,20 @@ public static class GamePageBuilder
         page.stagePanel.stageTemplate = new SceneObjectTemplate("Stage Dot", dot =>
         {
             UIRect.Of(dot).SizeDelta = new Vector2(44, 44);
-            Image(dot, GamePageArt.Circle(), GamePageArt.Paper).ReceivesPointer = false;
+            UIKit.Image(dot, "Ring", UIArt.Rounded(22), UIStyle.Panel);
             var centre = Child(dot, "Centre");
             UIRect.Of(centre).Place(Centre, Centre, Vector2.Zero, new Vector2(28, 28));
             var behaviour = dot.AddComponent<StageBehavior>();
-            behaviour.centerImage = Image(centre, GamePageArt.Circle(), GamePageArt.DotIdle);
-            behaviour.centerImage.ReceivesPointer = false;
-            behaviour.defaultColor = GamePageArt.DotIdle;
-            behaviour.activeColor = GamePageArt.Accent;
+            behaviour.centerImage = UIKit.Image(centre, "Fill", UIArt.Rounded(14), UIStyle.PanelLip);
+            behaviour.defaultColor = UIStyle.PanelLip;
+            behaviour.activeColor = UIStyle.Orange;
         });
         page.stagePanel.spacerTemplate = new SceneObjectTemplate("Stage Spacer", spacer =>
         {
             UIRect.Of(spacer).SizeDelta = new Vector2(56, 44);
             var bar = Child(spacer, "Bar");
             UIRect.Of(bar).Place(Centre, Centre, Vector2.Zero, new Vector2(40, 10));
-            Sliced(bar, GamePageArt.Panel(GamePageArt.RADIUS_SMALL), GamePageArt.Paper.WithAlpha(0.8f)).ReceivesPointer = false;
+            UIKit.Image(bar, "Plate", UIArt.Rounded(5), UIStyle.Panel.WithAlpha(0.8f));
         });
     }
 
@@ -138,11 +123,12 @@ public static class GamePageBuilder
     {
         var panel = Child(content, "Countdown");
         UIRect.Of(panel).Place(Top, Top, new Vector2(0, -230), new Vector2(300, 100));
-        Sliced(panel, GamePageArt.Panel(GamePageArt.RADIUS), GamePageArt.TimerPanel).ReceivesPointer = false;
+        UIKit.Image(panel, "Plate", UIArt.Rounded(UIStyle.RADIUS_MEDIUM), UIStyle.TimerPlate);
 
         var fill = Child(panel, "Freeze Fill");
         UIRect.Of(fill).FillParent();
-        var fillImage = Sliced(fill, GamePageArt.Panel(GamePageArt.RADIUS), GamePageArt.FreezeBar);
+        // a filled picture: the plain rounded plate, not the kit's crisp one, which always fills its rectangle
+        var fillImage = Sliced(fill, UIArtCache.Current.RoundedPanel((int)UIStyle.RADIUS_MEDIUM, Color.White), UIStyle.FreezeFill);
         fillImage.Type = UIImageType.Filled;
         fillImage.FillMethod = UIFillMethod.Horizontal;
         fillImage.SlicedFill = true;
@@ -151,7 +137,7 @@ public static class GamePageBuilder
 
         var label = Child(panel, "Time");
         UIRect.Of(label).FillParent();
-        var text = Text(label, "00:00", GamePageArt.TEXT_LARGE, GamePageArt.Paper, bold: true);
+        var text = Text(label, "00:00", UIStyle.TEXT_BUTTON, UIStyle.TextLight, bold: true);
 
         var timer = panel.AddComponent<TimerVisualiser>();
         timer.timerText = text;
@@ -164,11 +150,11 @@ public static class GamePageBuilder
     {
         var banner = Child(content, "No More Moves");
         UIRect.Of(banner).Place(Bottom, Bottom, new Vector2(0, 300), new Vector2(820, 150));
-        Layered(banner, "Edge", GamePageArt.RADIUS_LARGE, GamePageArt.WarningEdge, -GamePageArt.BUTTON_DEPTH).ReceivesPointer = false;
-        Layered(banner, "Face", GamePageArt.RADIUS_LARGE, GamePageArt.Warning, 0f).ReceivesPointer = false;
-        var label = Child(banner, "Text");
-        UIRect.Of(label).FillParent();
-        Text(label, NO_MORE_MOVES_TEXT, GamePageArt.TEXT_LARGE, GamePageArt.Paper, bold: true);
+        UIKit.Shadow(banner, UIStyle.RADIUS_LARGE, UIStyle.SHADOW_BLUR, UIStyle.ShadowOffset);
+        UIKit.Image(banner, "Lip", UIArt.Rounded(UIStyle.RADIUS_LARGE), UIStyle.RedDark);
+        var face = UIKit.Image(banner, "Face", UIArt.Face(UIStyle.RADIUS_LARGE), UIStyle.Red);
+        face.Rect.OffsetMin = new Vector2(0, UIStyle.BUTTON_LIP);
+        UIKit.Label(face.Object, "Text", NO_MORE_MOVES_TEXT, UIStyle.TEXT_BUTTON, UIStyle.TextLight);
         return banner.AddComponent<UIGroupOpacity>();
     }
 
@@ -181,7 +167,7 @@ public static class GamePageBuilder
         image.Sprite = UIArtCache.Current.VerticalGradient(Backdrop.Top, Backdrop.Bottom);
         var label = Child(fade, "Text");
         UIRect.Of(label).Place(Centre, Centre, Vector2.Zero, new Vector2(1000, 200));
-        Text(label, STAGE_COMPLETE_TEXT, GamePageArt.TEXT_TITLE * 1.2f, GamePageArt.Ink, bold: true);
+        Text(label, STAGE_COMPLETE_TEXT, UIStyle.TEXT_TITLE * 1.2f, UIStyle.Ink, bold: true);
         fade.AddComponent<UIGroupOpacity>().Alpha = 0f;
         var popup = fade.AddComponent<StageCompletePopup>();
         fade.SetActive(false);
@@ -203,81 +189,54 @@ public static class GamePageBuilder
         var column = Child(root, "Safe Area");
         var columnRect = UIRect.Of(column).FillParent();
         if (pageObject.Node.Parent?.Object.GetComponent<NotchSaveArea>() is { } fitter) fitter.safePanels = [.. fitter.safePanels, columnRect];
-        var panelObject = Child(column, "Panel");
-        var panel = UIRect.Of(panelObject).Place(Centre, Centre, Vector2.Zero, new Vector2(900, 860));
-        Layered(panelObject, "Shadow", GamePageArt.RADIUS_LARGE, GamePageArt.Shadow, -14f);
-        Layered(panelObject, "Face", GamePageArt.RADIUS_LARGE, GamePageArt.Paper, 0f);
+        var card = UIKit.Panel(column, "Panel", UIStyle.Panel);
+        var panel = card.Rect.Place(Centre, Centre, Vector2.Zero, new Vector2(900, 860));
+        var panelObject = card.Root;
 
-        var title = Child(panelObject, "Title");
-        UIRect.Of(title).Place(Top, Top, new Vector2(0, -70), new Vector2(760, 110));
-        Text(title, REPLAY_TITLE, GamePageArt.TEXT_TITLE * 0.9f, GamePageArt.Ink, bold: true);
-        var body = Child(panelObject, "Body");
-        UIRect.Of(body).Place(Top, Top, new Vector2(0, -190), new Vector2(760, 90));
-        Text(body, REPLAY_BODY, GamePageArt.TEXT_BODY, GamePageArt.InkSoft, bold: false);
+        var title = UIKit.Label(panelObject, "Title", REPLAY_TITLE, UIStyle.TEXT_TITLE * 0.9f, UIStyle.Ink);
+        title.Rect.Place(Top, Top, new Vector2(0, -70), new Vector2(760, 110));
+        var body = UIKit.Label(panelObject, "Body", REPLAY_BODY, UIStyle.TEXT_BODY, UIStyle.InkSoft, bold: false);
+        body.Rect.Place(Top, Top, new Vector2(0, -190), new Vector2(760, 90));
 
-        var coinsButton = Button(panelObject, "Coins Button", GamePageArt.Green, GamePageArt.GreenEdge, new Vector2(680, 170));
-        UIRect.Of(coinsButton.Object).AnchoredPosition = new Vector2(0, -40);
-        var coin = Child(coinsButton.Object, "Coin");
-        UIRect.Of(coin).Place(Centre, Centre, new Vector2(-90, 4), new Vector2(96, 96));
-        Image(coin, GamePageArt.CoinIcon(), Color.White).ReceivesPointer = false;
-        var price = Child(coinsButton.Object, "Price");
-        UIRect.Of(price).Place(Centre, new Vector2(0f, 0.5f), new Vector2(-20, 4), new Vector2(300, 120));
-        var priceText = Text(price, "0", GamePageArt.TEXT_LARGE * 1.1f, GamePageArt.Paper, bold: true);
-        priceText.Alignment = UIAlignment.MiddleLeft;
+        // the popup plays the button sound itself, once per press
+        var coins = UIKit.Button(panelObject, "Coins Button", UIStyle.Green, new Vector2(680, 170));
+        coins.Rect.AnchoredPosition = new Vector2(0, -40);
+        coins.Look.playsButtonSound = false;
+        coins.Icon = UIKit.Icon(coins.Content, "Coin", UIIconType.Coin, 96, position: new Vector2(-90, 0));
+        var priceText = UIKit.Label(coins.Content, "Price", "0", UIStyle.TEXT_BUTTON * 1.1f, UIStyle.TextLight, alignment: UIAlignment.MiddleLeft);
+        priceText.Rect.Place(Centre, new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(300, 120));
+        coins.Label = priceText;
 
-        var adButton = Button(panelObject, "Video Button", GamePageArt.Violet, GamePageArt.VioletEdge, new Vector2(680, 170));
-        UIRect.Of(adButton.Object).AnchoredPosition = new Vector2(0, -260);
-        var play = Child(adButton.Object, "Play");
-        UIRect.Of(play).Place(Centre, Centre, new Vector2(-200, 4), new Vector2(80, 80));
-        Image(play, GamePageArt.PlayIcon(), GamePageArt.Paper).ReceivesPointer = false;
-        var videoLabel = Child(adButton.Object, "Text");
-        UIRect.Of(videoLabel).Place(Centre, Centre, new Vector2(40, 4), new Vector2(440, 120));
-        Text(videoLabel, REPLAY_VIDEO_TEXT, GamePageArt.TEXT_BODY * 1.1f, GamePageArt.Paper, bold: true);
+        var video = UIKit.Button(panelObject, "Video Button", UIStyle.Purple, new Vector2(680, 170));
+        video.Rect.AnchoredPosition = new Vector2(0, -260);
+        video.Look.playsButtonSound = false;
+        video.Icon = UIKit.Icon(video.Content, "Video", UIIconType.Video, 90, UIStyle.TextLight, new Vector2(-210, 0));
+        var videoLabel = UIKit.Label(video.Content, "Text", REPLAY_VIDEO_TEXT, UIStyle.TEXT_BODY * 1.1f, UIStyle.TextLight);
+        videoLabel.Rect.Place(Centre, Centre, new Vector2(40, 0), new Vector2(440, 120));
+        video.Label = videoLabel;
 
-        var close = Child(panelObject, "Close Button");
-        UIRect.Of(close).Place(TopRight, Centre, new Vector2(-20, -20), new Vector2(110, 110));
-        var closeFace = Image(close, GamePageArt.Circle(), GamePageArt.Warning);
-        var closeIcon = Child(close, "Icon");
-        UIRect.Of(closeIcon).Place(Centre, Centre, Vector2.Zero, new Vector2(70, 70));
-        Image(closeIcon, GamePageArt.CloseIcon(), GamePageArt.Paper).ReceivesPointer = false;
-        var closeButton = close.AddComponent<UIButton>();
-        closeButton.TargetGraphic = closeFace;
+        var close = UIKit.IconButton(panelObject, "Close Button", UIIconType.Close, UIStyle.Red, UIKit.POPUP_CLOSE_SIZE);
+        close.Rect.Place(TopRight, Centre, new Vector2(-UIKit.POPUP_CLOSE_SIZE * 0.25f, -UIKit.POPUP_CLOSE_SIZE * 0.25f), new Vector2(UIKit.POPUP_CLOSE_SIZE, UIKit.POPUP_CLOSE_SIZE));
+        close.Look.playsButtonSound = false;
 
         var popup = root.AddComponent(new ReplayPopupBehavior
         {
             canvas = layer,
             fadeImage = fadeImage,
             panel = panel,
-            adButton = adButton,
-            coinsButton = coinsButton,
+            adButton = video.Button,
+            coinsButton = coins.Button,
             coinsText = priceText,
-            exitButton = closeButton,
+            exitButton = close.Button,
         });
         layer.Enabled = false;
         return popup;
-    }
-
-    /// <summary>A rounded plate filling its parent, moved down by <paramref name="drop"/> (edges and shadows).</summary>
-    static UIImage Layered(SceneObject parent, string name, int radius, Color color, float drop)
-    {
-        var o = Child(parent, name);
-        UIRect.Of(o).FillParent().AnchoredPosition = new Vector2(0, drop);
-        return Sliced(o, GamePageArt.Panel(radius), color);
     }
 
     static UIRect Container(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         UIRect.Of(Child(parent, name)).Place(anchor, anchor, position, size);
 
     static SceneObject Child(SceneObject parent, string name) => PageLayout.Child(parent, name);
-
-    static UIImage Image(SceneObject o, UISprite sprite, Color color)
-    {
-        var image = o.AddComponent<UIImage>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        image.Color = color;
-        return image;
-    }
 
     static UIImage Sliced(SceneObject o, UISprite sprite, Color color)
     {

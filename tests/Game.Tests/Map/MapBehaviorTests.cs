@@ -57,6 +57,35 @@ public class MapBehaviorTests
         if (infinite) Assert.All(w.Map.LoadedChunks, c => Assert.False(c.HasDisabledLevels));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void WhileTheBannerKeepsItsStripTheMapsViewEndsAboveItAndTheHighestLevelStaysInSight(int width, int height)
+    {
+        using var w = new MapWorld(reached: 0, width: width, height: height);
+        try
+        {
+            NotchSaveArea.IsBannerShown = () => true;
+            w.Seconds(0.2f);
+            var column = w.Map.column.ScreenRect;
+            Assert.Equal(height - NotchSaveArea.DEFAULT_BANNER_HEIGHT, column.Y + column.Height, 0.5f);
+            Assert.Equal(0f, column.Y, 0.5f);
+            // as tall as the pages' column, so the level buttons line up with what is drawn over them
+            Assert.Equal((height - NotchSaveArea.DEFAULT_BANNER_HEIGHT) * NotchSaveArea.PORTRAIT_COLUMN_ASPECT, column.Width, 0.5f);
+            var first = w.ScreenPoint(w.Level(0));
+            Assert.True(first.Y < height - NotchSaveArea.DEFAULT_BANNER_HEIGHT - 40, $"level 1 at {first.Y} is under the banner");
+
+            NotchSaveArea.IsBannerShown = () => false;
+            w.Seconds(0.2f);
+            column = w.Map.column.ScreenRect;
+            Assert.Equal(height, column.Y + column.Height, 0.5f);
+        }
+        finally
+        {
+            NotchSaveArea.IsBannerShown = null;
+        }
+    }
+
     [Fact]
     public void PassedLevelsAreOpenTheHighestReachedGlowsAndLaterOnesAreLocked()
     {

@@ -28,6 +28,11 @@ public static class UIStyle
     public static readonly Color Panel = Color.Hex("#FFFDF8");
     /// <summary>Wells inside a panel (a counter's pill, a reward line).</summary>
     public static readonly Color PanelInset = Color.Hex("#EFE9F7");
+    /// <summary>The lip under a light button face (the game screen's corner buttons).</summary>
+    public static readonly Color PanelLip = Color.Hex("#C9C2EA");
+    /// <summary>The countdown's plate, and the freeze's icy fill over it.</summary>
+    public static readonly Color TimerPlate = Color.Hex("#3D3560").WithAlpha(0.85f); // the ink's colour (declared below)
+    public static readonly Color FreezeFill = Color.Hex("#7FD3F0").WithAlpha(0.55f);
     /// <summary>The dark pill behind counters that sit on the backdrop.</summary>
     public static readonly Color Pill = Color.Hex("#2E2750").WithAlpha(0.55f);
     /// <summary>Text on light faces.</summary>
@@ -89,6 +94,7 @@ public static class UIStyle
         if (face == Red) return RedDark;
         if (face == Purple) return PurpleDark;
         if (face == Grey) return GreyDark;
+        if (face == Panel) return PanelLip;
         return new Color(face.R * 0.72f, face.G * 0.72f, face.B * 0.76f, face.A);
     }
 

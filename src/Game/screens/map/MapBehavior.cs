@@ -441,7 +441,9 @@ public sealed class MapBehavior : Component, IUIPointerHandler
 
     // --- the column and its pictures ---
 
-    bool ScreenChanged() => ScreenWidth != screenWidth || ScreenHeight != screenHeight;
+    bool ScreenChanged() => ScreenWidth != screenWidth || ScreenHeight != screenHeight || NotchSaveArea.BannerRoom != bannerRoom;
+
+    float bannerRoom;
 
     /// <summary>The window changed size: the column and its pictures follow, the map keeps its place.</summary>
     void Relayout()
@@ -459,9 +461,13 @@ public sealed class MapBehavior : Component, IUIPointerHandler
     {
         screenWidth = ScreenWidth;
         screenHeight = ScreenHeight;
+        bannerRoom = NotchSaveArea.BannerRoom;
         var size = layer.Size;
-        MapVisibleRectHeight = size.Y > 0 ? size.Y : UIScaler.DefaultReference.Y;
-        float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : PORTRAIT_ASPECT;
+        // the view ends above the banner's strip, as the pages do: the first levels stay in sight over it
+        float strip = layer.ScaleFactor > 0 ? bannerRoom / layer.ScaleFactor : 0f;
+        MapVisibleRectHeight = size.Y > strip * 2 ? size.Y - strip : size.Y > 0 ? size.Y : UIScaler.DefaultReference.Y;
+        column.AnchoredPosition = new Vector2(0, MapVisibleRectHeight < size.Y ? strip : 0f);
+        float aspect = screenHeight > bannerRoom ? screenWidth / (screenHeight - bannerRoom) : PORTRAIT_ASPECT;
         MapVisibleRectWidth = data.adjustForWideScreenes && aspect >= PORTRAIT_ASPECT
             ? MapVisibleRectHeight * PORTRAIT_ASPECT
             : MapVisibleRectHeight * aspect;

@@ -3,12 +3,13 @@ using Korvanex.Engine.Hosting;
 
 namespace Korvanex;
 
-/// <summary>The game's own set-up, followed by the autoplay driver once the runtime exists.</summary>
-public sealed class AutoplaySetup(IGameSetup game, Action started) : IGameSetup
+/// <summary>
+/// The game's own set-up, followed by a driver (the autoplay, the gallery, a window bench) once the runtime exists.
+/// A driven game asks for no timed interstitial: the autoplay has no player to show one to, the gallery shows its own
+/// on purpose, and a bench measures the game's own frames.
+/// </summary>
+public sealed class DrivenSetup(IGameSetup game, Action started) : IGameSetup
 {
-    /// <summary>In the window, a beat between taps so a watcher can follow each move.</summary>
-    public const float WINDOW_PAUSE_SECONDS = 0.25f;
-
     public Color OpeningColor => game.OpeningColor;
 
     public void Prepare(int windowWidth, int windowHeight) => game.Prepare(windowWidth, windowHeight);
@@ -16,7 +17,6 @@ public sealed class AutoplaySetup(IGameSetup game, Action started) : IGameSetup
     public void Start(GameRuntime runtime, HostOptions options)
     {
         game.Start(runtime, options);
-        // a run of the solver has no player to show an advert to
         if (!AdsManager.InterstitialConditions.Contains(noInterstitial)) AdsManager.InterstitialConditions.Add(noInterstitial);
         if (!runtime.QuitRequested) started();
     }
