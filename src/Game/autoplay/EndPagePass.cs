@@ -41,7 +41,7 @@ public static class EndPagePass
     /// <summary>Presses the unlock panel's button until its last page is closed.</summary>
     public static void CloseUnlockPanel()
     {
-        if (PUController.PowerUpsUIController?.PowerUpUnlockPanel is not { } panel) return;
+        if (PUController.PowerUpsUIController is not { IsUnlockPanelOpened: true } bar || bar.PowerUpUnlockPanel is not { } panel) return;
         for (int guard = 0; panel.IsOpened && guard < 16; guard++)
         {
             if (panel.closeButton is { } close) close.ClickButton();

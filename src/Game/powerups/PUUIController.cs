@@ -20,6 +20,12 @@ public sealed class PUUIController : Component
     public Ease.Type floatingTextEasing = Ease.Type.SineOut;
     public PUUIPurchasePanel? powerUpPurchasePanel;
     public PUUIUnlockPanel? powerUpUnlockPanel;
+    /// <summary>
+    /// Build a panel the scene left unbuilt, the first time it is wanted: few players open both in a session, and
+    /// building them with the game screen would lengthen the start.
+    /// </summary>
+    public Func<PUUIPurchasePanel>? purchasePanelBuilder;
+    public Func<PUUIUnlockPanel>? unlockPanelBuilder;
 
     /// <summary>How far the floating message rises, in layer units.</summary>
     public const float FLOATING_TEXT_RISE = 50f;
@@ -33,8 +39,38 @@ public sealed class PUUIController : Component
     readonly List<PUSettings> toAnnounce = new(4);
     SimpleBoolCallback? onRelaxedModeChanged;
 
-    public PUUIPurchasePanel? PowerUpPurchasePanel => powerUpPurchasePanel;
-    public PUUIUnlockPanel? PowerUpUnlockPanel => powerUpUnlockPanel;
+    /// <summary>The purchase panel, built now if it was not yet.</summary>
+    public PUUIPurchasePanel? PowerUpPurchasePanel
+    {
+        get
+        {
+            if (powerUpPurchasePanel is null && purchasePanelBuilder is { } build)
+            {
+                purchasePanelBuilder = null;
+                powerUpPurchasePanel = build();
+                powerUpPurchasePanel.Init();
+            }
+            return powerUpPurchasePanel;
+        }
+    }
+
+    /// <summary>The unlock panel, built now if it was not yet.</summary>
+    public PUUIUnlockPanel? PowerUpUnlockPanel
+    {
+        get
+        {
+            if (powerUpUnlockPanel is null && unlockPanelBuilder is { } build)
+            {
+                unlockPanelBuilder = null;
+                powerUpUnlockPanel = build();
+            }
+            return powerUpUnlockPanel;
+        }
+    }
+
+    /// <summary>A panel is up (a panel never built is not).</summary>
+    public bool IsPurchasePanelOpened => powerUpPurchasePanel is { IsOpened: true };
+    public bool IsUnlockPanelOpened => powerUpUnlockPanel is { IsOpened: true };
     public PUUIBehavior[] UIBehaviors => uiBehaviors;
     public PUController? PowerUpController => powerUpController;
     public bool IsFloatingTextShown => floatingTextRectTransform is { Object.ActiveSelf: true };
@@ -96,7 +132,7 @@ public sealed class PUUIController : Component
             var settings = behavior.Settings;
             if (settings.RequiredLevel != 0 && settings.RequiredLevel == levelNumber && !settings.IsUnlocked) toAnnounce.Add(settings);
         }
-        if (toAnnounce.Count > 0) powerUpUnlockPanel?.Show(toAnnounce);
+        if (toAnnounce.Count > 0) PowerUpUnlockPanel?.Show(toAnnounce);
     }
 
     /// <summary>The level was completed or failed: running effects stop and the buttons are redrawn.</summary>

@@ -54,8 +54,8 @@ public static class PowerUpsBarBuilder
         var layer = popups.AddComponent<UILayer>();
         layer.SortOrder = PageLayout.UI_ROOT_SORT_ORDER + POPUP_SORT_ORDER;
         var fitter = pageObject.Node.Parent?.Object.GetComponent<NotchSaveArea>();
-        bar.powerUpPurchasePanel = BuildPurchasePanel(popups);
-        bar.powerUpUnlockPanel = BuildUnlockPanel(popups, fitter);
+        bar.purchasePanelBuilder = () => BuildPurchasePanel(popups);
+        bar.unlockPanelBuilder = () => BuildUnlockPanel(popups, fitter);
         page.powerUpsUIController = bar;
         return bar;
     }

@@ -195,14 +195,14 @@ public sealed class UIGame : UIPage
             return;
         }
         // a booster's purchase panel closes on Esc; its announcement takes Esc as its button
-        if (powerUpsUIController?.PowerUpPurchasePanel is { IsOpened: true } purchase)
+        if (powerUpsUIController is { IsPurchasePanelOpened: true } purchaseBar)
         {
-            if (Keyboard.Consume(Key.Escape)) purchase.ClosePurchasePUPanel();
+            if (Keyboard.Consume(Key.Escape)) purchaseBar.PowerUpPurchasePanel!.ClosePurchasePUPanel();
             return;
         }
-        if (powerUpsUIController?.PowerUpUnlockPanel is { IsOpened: true } unlock)
+        if (powerUpsUIController is { IsUnlockPanelOpened: true } unlockBar)
         {
-            if (Keyboard.Consume(Key.Escape)) unlock.ClosePanel();
+            if (Keyboard.Consume(Key.Escape)) unlockBar.PowerUpUnlockPanel!.ClosePanel();
             return;
         }
         if (!GameController.IsGameActive || !LevelController.IsLevelLoaded || AnotherPageIsUp()) return;
