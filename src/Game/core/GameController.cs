@@ -1,6 +1,7 @@
 using Korvanex.Engine;
 using Korvanex.Engine.Logging;
 using Korvanex.Map;
+using Korvanex.SkinStore;
 
 namespace Korvanex;
 
@@ -32,6 +33,8 @@ public sealed class GameController : Component
     ParticlesController? particlesController;
     FloatingTextController? floatingTextController;
     LivesManager? livesManager;
+    SkinsController? skinController;
+    SkinStoreController? skinStoreController;
 
     // A level that ended waits for the game page to close before what follows; a new load cancels that wait.
     bool levelEndPending;
@@ -50,6 +53,8 @@ public sealed class GameController : Component
 
     public LevelController? LevelController => levelController;
     public LivesManager? LivesManager => livesManager;
+    public SkinsController? SkinController => skinController;
+    public SkinStoreController? SkinStoreController => skinStoreController;
 
     protected override void OnCreated()
     {
@@ -61,8 +66,9 @@ public sealed class GameController : Component
         CacheComponent(out particlesController);
         CacheComponent(out floatingTextController);
         CacheComponent(out levelController);
-        // The power-up controller, the tutorials, the skins registry and the skin store join here
-        // as they are built; until then the game plays without them.
+        // The power-up controller and the tutorials join here as they are built; until then the game plays without them.
+        CacheComponent(out skinController);
+        CacheComponent(out skinStoreController);
 
         livesManager = Object.GetComponent<LivesManager>() ?? Object.AddComponent(new LivesManager { data = livesData });
 
@@ -71,6 +77,8 @@ public sealed class GameController : Component
         particlesController?.Init();
         floatingTextController?.Init();
         musicSource?.Init();
+        skinController?.Init();
+        if (skinController is not null) skinStoreController?.Init(skinController);
         levelController?.Init();
         uiController?.InitPages();
         UIPause.OnQuitToMenu = quitToMenu;

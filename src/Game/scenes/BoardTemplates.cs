@@ -55,10 +55,14 @@ public sealed class BoardTemplates
     public const string IDLE_STATE = "Idle";
 
     readonly Dictionary<PlankType, SceneObjectTemplate> planks = new();
+    readonly Lazy<BoardArt> art;
 
-    public BoardTemplates(BoardArt art)
+    public BoardTemplates(BoardArt art) : this(() => art) { }
+
+    /// <summary>Templates whose pictures are drawn only when the first object is built from them.</summary>
+    public BoardTemplates(Func<BoardArt> art)
     {
-        Art = art;
+        this.art = new Lazy<BoardArt>(art, LazyThreadSafetyMode.None);
         BaseBoard = new SceneObjectTemplate("Base Board", BuildBaseBoard);
         BaseHole = new SceneObjectTemplate("Base Hole", BuildBaseHole);
         PlankHole = new SceneObjectTemplate("Plank Hole", BuildPlankHole);
@@ -70,7 +74,7 @@ public sealed class BoardTemplates
         }
     }
 
-    public BoardArt Art { get; }
+    public BoardArt Art => art.Value;
     public SceneObjectTemplate BaseBoard { get; }
     public SceneObjectTemplate BaseHole { get; }
     public SceneObjectTemplate PlankHole { get; }

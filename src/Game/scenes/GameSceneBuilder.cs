@@ -3,6 +3,7 @@ using Korvanex.Engine;
 using Korvanex.Engine.Logging;
 using Korvanex.Engine.Rendering;
 using Korvanex.Map;
+using Korvanex.SkinStore;
 
 namespace Korvanex;
 
@@ -22,17 +23,21 @@ public static class GameSceneBuilder
         var camera = CreateBoardCamera();
         Backdrop.Create(camera);
 
-        if (!TryLoadContent(out var levels, out var lives, out var map)) return;
-        var templates = new BoardTemplates(BoardArt.CreateDefault(Graphics.Backend));
-        CreateGame(levels, lives, templates, MusicSettings.FromContent().CreateMusicSource(), map);
+        if (!TryLoadContent(out var levels, out var lives, out var map, out var boards, out var store)) return;
+        CreateGame(levels, lives, CreateBoardSkins(boards, Graphics.Backend), store, MusicSettings.FromContent().CreateMusicSource(), map);
     }
+
+    /// <summary>The game with one board skin made of <paramref name="templates"/> and a store that sells nothing.</summary>
+    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null) =>
+        CreateGame(levels, lives, CreateBoardSkins(templates), new SkinStoreDatabase(), music, map);
 
     /// <summary>
     /// Everything of the game scene but its camera: the UI root with its pages, the catcher zone and the scripts
     /// holder with the game controller, which sets it all up in its order when the holder goes live. The level map
     /// is built when its settings are given.
     /// </summary>
-    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null)
+    public static GameController CreateGame(LevelDatabase levels, LivesData lives, PlanksSkinsDatabase boards, SkinStoreDatabase store,
+        MusicSource? music, MapData? map = null)
     {
         var ui = PageLayout.CreateUIRoot();
         GamePageBuilder.Build(ui);
@@ -49,7 +54,8 @@ public static class GameSceneBuilder
         EffectTemplates.AddEffectControllers(holder, initialise: false);
         var levelController = holder.AddComponent<LevelController>();
         levelController.database = levels;
-        levelController.boardSkins = CreateBoardSkins(templates);
+        holder.AddComponent<SkinsController>().handler.skinProviders = [boards];
+        holder.AddComponent<SkinStoreController>().database = store;
         var game = holder.AddComponent<GameController>();
         game.data = GameSettings.Data;
         game.uiController = ui;
@@ -83,32 +89,57 @@ public static class GameSceneBuilder
         return catcher;
     }
 
-    /// <summary>The board skins on offer: for now the default one, drawn by <see cref="BoardArt"/>.</summary>
-    public static PlanksSkinsDatabase CreateBoardSkins(BoardTemplates templates)
+    /// <summary>One board skin made of <paramref name="templates"/>, under the default skin's id.</summary>
+    public static PlanksSkinsDatabase CreateBoardSkins(BoardTemplates templates) =>
+        new() { skins = [CreateBoardSkin(BoardSkinStyle.Default, templates, new List<Color>(templates.LayerColors))] };
+
+    /// <summary>
+    /// A board skin per style, in the file's order. Each skin's pictures are drawn when its first board object is
+    /// built, so a skin nobody selects costs nothing.
+    /// </summary>
+    public static PlanksSkinsDatabase CreateBoardSkins(IReadOnlyList<BoardSkinStyle> styles, IDrawBackend backend)
     {
-        var data = new PlanksSkinData
+        var skins = new PlankSkinData[styles.Count];
+        for (int i = 0; i < styles.Count; i++)
+        {
+            var style = styles[i];
+            var templates = new BoardTemplates(() => BoardArt.Create(style, backend));
+            skins[i] = CreateBoardSkin(style, templates, new List<Color>(style.layerColors));
+        }
+        return new PlanksSkinsDatabase { skins = skins };
+    }
+
+    static PlankSkinData CreateBoardSkin(BoardSkinStyle style, BoardTemplates templates, List<Color> layerColors) => new()
+    {
+        id = style.id,
+        style = style,
+        templates = templates,
+        planksSkinData = new PlanksSkinData
         {
             planks = templates.PlankEntries(),
             plankHoleTemplate = templates.PlankHole,
             baseHoleTemplate = templates.BaseHole,
             screwTemplate = templates.Screw,
             backTemplate = templates.BaseBoard,
-            layerColors = new List<Color>(templates.LayerColors),
-        };
-        return new PlanksSkinsDatabase { skins = [new PlankSkinData { id = DEFAULT_BOARD_SKIN_ID, planksSkinData = data }] };
-    }
+            layerColors = layerColors,
+        },
+    };
 
     /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message, shown in the window.</summary>
-    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map)
+    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map, out List<BoardSkinStyle> boards, out SkinStoreDatabase store)
     {
         lives = new LivesData();
         map = new MapData();
+        boards = [];
+        store = new SkinStoreDatabase();
         try
         {
             _ = GameSettings.Data;
             levels = LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder);
             lives = LivesData.Load(LivesData.DefaultPath);
             map = MapData.Load(MapData.DefaultPath);
+            boards = BoardSkinsFile.Load(BoardSkinsFile.DefaultPath);
+            store = SkinStoreDatabaseFile.Load(SkinStoreDatabaseFile.DefaultPath);
             return true;
         }
         catch (Exception e) when (e is LevelDataException or InvalidDataException)

@@ -115,7 +115,7 @@ sealed class LevelWorld : IDisposable
     static void ClearSeams()
     {
         PowerUpSeam.Clear();
-        BoardSkinSeam.Clear();
+        SkinsController.ResetForTests();
     }
 
     public void Dispose()

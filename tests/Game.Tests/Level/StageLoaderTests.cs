@@ -142,7 +142,7 @@ public class StageLoaderTests
     public void A_plank_type_the_skin_lacks_is_left_out_with_an_error_naming_it()
     {
         using var world = new LevelWorld(null, LevelOf(HeldPlankAndFreeHole()));
-        var skin = world.Controller.boardSkins.GetSkinData(0).PlanksSkinData!;
+        var skin = ((PlankSkinData)SkinsController.Instance!.GetSelectedSkin<PlanksSkinsDatabase>()!).PlanksSkinData!;
         skin.planks.RemoveAll(p => p.type == PlankType.Normal_size_3);
         LevelController.SkinsManager.LoadSkin(skin);
 

@@ -136,7 +136,8 @@ public class BoardArtTests
         using var backend = new HeadlessDrawBackend();
         int before = backend.LiveTextureCount;
         var art = BoardArt.CreateDefault(backend);
-        Assert.Equal(before + PlankShapes.All.Count + 5, backend.LiveTextureCount);
+        // the planks, the ring, the board, the hole, the head, the shadow and the colour-blind head
+        Assert.Equal(before + PlankShapes.All.Count + 6, backend.LiveTextureCount);
 
         foreach (var shape in PlankShapes.All)
         {
@@ -155,6 +156,7 @@ public class BoardArtTests
         Assert.Equal(0.5f, art.BaseBoard.Pivot.X, 1e-4f);
         Assert.Equal(0.5f, art.BaseBoard.Pivot.Y, 1e-4f);
         Assert.Equal(2f * art.ScrewRadius, art.ScrewHead.Size.X, 0.1f);
+        Assert.Equal(art.ScrewHead.Size, art.ContrastScrewHead.Size);
         Assert.Equal(2f * art.BaseHoleRadius, art.BaseHole.Size.X, 0.1f);
         Assert.True(art.ScrewShadow.Size.X > art.ScrewHead.Size.X, "the shadow does not reach out from under the head");
         Assert.Equal(PlankShapes.HoleRadius, art.PlankHoleRadius);

@@ -16,9 +16,6 @@ public sealed partial class LevelController : Component
     /// <summary>The levels; set by the scene.</summary>
     public LevelDatabase database = new();
 
-    /// <summary>The board skins the scene offers, used while no skins registry names the selected one.</summary>
-    public PlanksSkinsDatabase boardSkins = new();
-
     Routine? obstructedHolesChecker;
     RaycastController? raycastController;
 
@@ -40,6 +37,7 @@ public sealed partial class LevelController : Component
     static readonly SimpleCallback buildCurrentStage = BuildCurrentStage;
     static readonly SimpleCallback onStageCompleteCovered = OnStageCompleteCovered;
     static readonly SimpleBoolCallback onRelaxedModeChanged = OnRelaxedModeChanged;
+    static readonly SkinCallback onSkinSelected = OnSkinSelected;
 
     /// <summary>Raised after a level has been loaded.</summary>
     public static event SimpleCallback? LevelLoaded;
@@ -80,9 +78,11 @@ public sealed partial class LevelController : Component
         stageLoader = new StageLoader(skinManager);
         gameplayTimer = new GameplayTimer();
 
-        var skin = BoardSkinSeam.SelectedBoardSkin?.Invoke() ?? (boardSkins.SkinsCount > 0 ? boardSkins.GetSkinData(0) : null);
+        var skin = SkinsController.Instance?.GetSelectedSkin<PlanksSkinsDatabase>() as PlankSkinData;
         if (skin?.PlanksSkinData is { } data) skinManager.LoadSkin(data);
         else Log.Error("[Level Controller]: no board skin is selected; boards cannot be built");
+        SkinsController.SkinSelected -= onSkinSelected;
+        SkinsController.SkinSelected += onSkinSelected;
 
         gameplayTimer.OnTimerFinished += onTimerFinished;
         RelaxedMode.Changed -= onRelaxedModeChanged;
@@ -102,8 +102,10 @@ public sealed partial class LevelController : Component
         IsRaycastEnabled = true;
     }
 
+    static void OnSkinSelected(ISkinData skin) => instance?.SkinSelected(skin);
+
     /// <summary>The skins registry selected a skin: a board skin replaces the pools; other kinds are not ours.</summary>
-    public void SkinSelected(AbstractSkinData skinData)
+    public void SkinSelected(ISkinData skinData)
     {
         if (skinData is not PlankSkinData { PlanksSkinData: { } data }) return;
         skinManager.UnloadSkin();
@@ -115,6 +117,7 @@ public sealed partial class LevelController : Component
     protected override void OnDestroyed()
     {
         skinManager.UnloadSkin();
+        SkinsController.SkinSelected -= onSkinSelected;
         PlankBehavior.PlankLeftBoard -= onPlankLeftBoard;
         gameplayTimer.OnTimerFinished -= onTimerFinished;
         RelaxedMode.Changed -= onRelaxedModeChanged;

@@ -7,6 +7,10 @@ public sealed class PlankSkinData : AbstractSkinData
 {
     public Sprite? previewSprite;
     public PlanksSkinData? planksSkinData;
+    /// <summary>How the skin is drawn (its tile pictures and preview come from it); nothing for a skin made in code.</summary>
+    public BoardSkinStyle? style;
+    /// <summary>The templates its board objects come from, holding its pictures once drawn.</summary>
+    public BoardTemplates? templates;
 
     public Sprite? PreviewSprite => previewSprite;
     public PlanksSkinData? PlanksSkinData => planksSkinData;

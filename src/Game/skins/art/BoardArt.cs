@@ -30,12 +30,16 @@ public sealed class BoardArt
     public static readonly Vector2 DefaultBoardSize = new(10f, 13.5f);
 
     // the sprites live as long as the textures of their backend: a scene built again reuses them
-    static readonly ConditionalWeakTable<IDrawBackend, BoardArt> DefaultByBackend = new();
+    static readonly ConditionalWeakTable<IDrawBackend, Dictionary<string, BoardArt>> ByBackend = new();
+    // pictures drawn ahead on worker threads, waiting for their upload
+    static readonly Dictionary<string, Task<PaintedPictures>> Prepared = new();
 
     readonly Dictionary<PlankType, Sprite> planks;
 
-    BoardArt(float pixelsPerUnit, Dictionary<PlankType, Sprite> planks, Sprite ring, Sprite board, Sprite hole, Sprite head, Sprite shadow, IReadOnlyList<Color> layerColors)
+    BoardArt(float pixelsPerUnit, Dictionary<PlankType, Sprite> planks, Sprite ring, Sprite board, Sprite hole, Sprite head, Sprite shadow,
+        IReadOnlyList<Color> layerColors, Sprite contrastHead)
     {
+        ContrastScrewHead = contrastHead;
         PixelsPerUnit = pixelsPerUnit;
         this.planks = planks;
         PlankHoleRing = ring;
@@ -70,6 +74,8 @@ public sealed class BoardArt
     public Sprite BaseBoard { get; }
     public Sprite BaseHole { get; }
     public Sprite ScrewHead { get; }
+    /// <summary>The screw head with a bold dark-and-light rim, for the colour-blind mode.</summary>
+    public Sprite ContrastScrewHead { get; }
     /// <summary>White soft disc: tint it dark and faint for a shadow, green for the selection glow.</summary>
     public Sprite ScrewShadow { get; }
 
@@ -81,42 +87,61 @@ public sealed class BoardArt
     /// The default skin for a backend, drawn on the first call (pictures in parallel, textures made on the calling,
     /// main, thread) for the screen the window is on, and the same object on every later call with that backend.
     /// </summary>
-    public static BoardArt CreateDefault(IDrawBackend backend)
+    public static BoardArt CreateDefault(IDrawBackend backend) => Create(BoardSkinStyle.Default, backend);
+
+    /// <summary>
+    /// A skin's pictures for a backend: the same object on every call with that backend and skin id; drawn now unless
+    /// <see cref="Prepare"/> drew them ahead, in which case only the textures are made here (on the main thread).
+    /// </summary>
+    public static BoardArt Create(BoardSkinStyle style, IDrawBackend backend)
     {
-        if (DefaultByBackend.TryGetValue(backend, out var made)) return made;
-        var art = DrawDefault(backend, PixelsPerUnitFor(ScreenInfo.DisplayHeight));
-        DefaultByBackend.AddOrUpdate(backend, art);
+        var made = ByBackend.GetOrCreateValue(backend);
+        if (made.TryGetValue(style.id, out var art)) return art;
+        float ppu = PixelsPerUnitFor(ScreenInfo.DisplayHeight);
+        PaintedPictures painted;
+        Task<PaintedPictures>? ahead;
+        lock (Prepared)
+        {
+            if (Prepared.Remove(style.id, out ahead) && ahead.IsCompletedSuccessfully && ahead.Result.PixelsPerUnit != ppu) ahead = null;
+        }
+        painted = ahead?.Result ?? PaintedPictures.Paint(style, ppu);
+        art = Upload(backend, painted);
+        made[style.id] = art;
         return art;
     }
 
-    static BoardArt DrawDefault(IDrawBackend backend, float ppu)
+    /// <summary>True once the skin's textures exist for this backend (switching to it costs only the pools).</summary>
+    public static bool IsMade(BoardSkinStyle style, IDrawBackend backend) =>
+        ByBackend.TryGetValue(backend, out var made) && made.ContainsKey(style.id);
+
+    /// <summary>
+    /// Starts drawing a skin's pictures on a worker thread, so that selecting it later only uploads them. Nothing
+    /// happens when they are made or on their way already.
+    /// </summary>
+    public static void Prepare(BoardSkinStyle style, IDrawBackend backend)
     {
-        var shapes = PlankShapes.All;
-        int n = shapes.Count;
-        var drawn = new (ArtPicture Picture, byte[] Rgba)[n + 5];
-        // the base board is the biggest picture: it goes first so it never waits behind the planks
-        Parallel.For(0, drawn.Length, new ParallelOptions(), k =>
+        if (IsMade(style, backend)) return;
+        float ppu = PixelsPerUnitFor(ScreenInfo.DisplayHeight);
+        lock (Prepared)
         {
-            int i = (k + n) % drawn.Length;
-            var picture = (i - n) switch
-            {
-                < 0 => PlankPainter.Paint(shapes[i], ppu),
-                0 => DefaultBoardPictures.BaseBoard(ppu * BoardPixelsPerUnit / DefaultPixelsPerUnit),
-                1 => DefaultBoardPictures.PlankHoleRing(ppu),
-                2 => DefaultBoardPictures.BaseHole(ppu),
-                3 => DefaultBoardPictures.ScrewHead(ppu),
-                _ => DefaultBoardPictures.ScrewShadow(ppu),
-            };
-            drawn[i] = (picture, picture.Canvas.ToRgba());
-        });
+            if (Prepared.ContainsKey(style.id)) return;
+            Prepared[style.id] = Task.Run(() => PaintedPictures.Paint(style, ppu));
+        }
+    }
+
+    static BoardArt Upload(IDrawBackend backend, PaintedPictures painted)
+    {
+        var drawn = painted.Pictures;
         var sprites = new Sprite[drawn.Length];
         for (int i = 0; i < drawn.Length; i++)
         {
             var (p, rgba) = drawn[i];
             sprites[i] = Sprite.FromPixels(backend, p.Canvas.Width, p.Canvas.Height, rgba, p.PixelsPerUnit, p.Pivot, p.Name);
         }
+        int n = PlankShapes.All.Count;
         var planks = new Dictionary<PlankType, Sprite>(n);
-        for (int i = 0; i < n; i++) planks[shapes[i].Type] = sprites[i];
-        return new BoardArt(ppu, planks, sprites[n + 1], sprites[n], sprites[n + 2], sprites[n + 3], sprites[n + 4], DefaultLayerColors.All);
+        for (int i = 0; i < n; i++) planks[PlankShapes.All[i].Type] = sprites[i];
+        return new BoardArt(painted.PixelsPerUnit, planks, sprites[n + 1], sprites[n], sprites[n + 2], sprites[n + 3], sprites[n + 4],
+            painted.Style.layerColors, sprites[n + 5]);
     }
 }

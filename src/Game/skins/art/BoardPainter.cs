@@ -9,18 +9,12 @@ internal static class BoardPainter
 {
     const float Corner = 0.55f, Frame = 0.25f, ShadowRoom = 0.34f, ShadowDrop = 0.12f;
 
-    static readonly Color FrameOuter = Color.Hex("#D3C4F0");
-    static readonly Color FrameInner = Color.Hex("#F1ECFB");
-    static readonly Color FaceTop = Color.Hex("#FBF9FE");
-    static readonly Color FaceBottom = Color.Hex("#EFEAF8");
-    static readonly Color FrameLine = Color.Hex("#A995D8");
-    static readonly Color ShadowColor = new(0.16f, 0.1f, 0.32f);
     const float ShadowStrength = 0.3f;
-    static readonly Color RecessTop = Color.Hex("#2B2540");
-    static readonly Color RecessBottom = Color.Hex("#4A4266");
 
-    public static ArtPicture Board(Vector2 size, float pixelsPerUnit)
+    public static ArtPicture Board(BoardSkinStyle style, Vector2 size, float pixelsPerUnit)
     {
+        Color FrameOuter = style.frameOuter, FrameInner = style.frameInner, FaceTop = style.faceTop, FaceBottom = style.faceBottom;
+        Color FrameLine = style.frameLine, ShadowColor = style.boardShadow;
         var half = size * 0.5f;
         var frame = new CanvasFrame(-half, half, pixelsPerUnit, ShadowRoom, ShadowRoom, ShadowRoom);
         var canvas = frame.NewCanvas();
@@ -53,6 +47,9 @@ internal static class BoardPainter
         FillVertical(canvas, ix, iy, iw, ih, ir, FaceTop, FaceBottom);
         canvas.StrokeRoundedRect(ix + 1.5f, iy + 1.5f, iw - 3f, ih - 3f, ir, 5f, Paint.Vertical(iy, FrameLine.WithAlpha(0.6f), iy + ih, Color.White.WithAlpha(0.9f)));
         canvas.StrokeRoundedRect(ix, iy, iw, ih, ir, 1.6f, FrameLine.WithAlpha(0.7f));
+        BoardSurfaces.Draw(canvas, style, ix, iy, iw, ih, ir, frame.PixelsPerUnit);
+        if (style.cornerBolts) BoardSurfaces.CornerBolts(canvas, style, topLeft.X, topLeft.Y, w, h, f);
+        if (style.HasGlow) BoardSurfaces.GlowLine(canvas, style, ix, iy, iw, ih, ir, frame.PixelsPerUnit);
         return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "base board");
     }
 
@@ -74,19 +71,26 @@ internal static class BoardPainter
         }
     }
 
-    public static ArtPicture Hole(float radius, float pixelsPerUnit)
+    public static ArtPicture Hole(BoardSkinStyle style, float radius, float pixelsPerUnit)
     {
+        Color RecessTop = style.recessTop, RecessBottom = style.recessBottom;
         var frame = new CanvasFrame(new Vector2(-radius), new Vector2(radius), pixelsPerUnit, 0.03f, 0.03f, 0.03f);
         var canvas = frame.NewCanvas();
         var c = frame.ToPixels(Vector2.Zero);
         float r = frame.Pixels(radius);
         // light rim (brighter at the bottom, where light falls on the board's edge of the hole)
-        canvas.FillCircle(c.X, c.Y, r, Paint.Vertical(c.Y - r, Color.Hex("#D9D1EC"), c.Y + r, Color.White));
+        canvas.FillCircle(c.X, c.Y, r, Paint.Vertical(c.Y - r, style.holeRimTop, c.Y + r, style.holeRimBottom));
         float inner = r - frame.Pixels(0.03f);
         canvas.FillCircle(c.X, c.Y, inner, Paint.Vertical(c.Y - inner, RecessTop, c.Y + inner, RecessBottom));
         // the shadow the upper wall throws into the recess
         canvas.FillCircle(c.X, c.Y - inner * 0.18f, inner * 0.8f, Paint.Radial(new Vector2(c.X, c.Y - inner * 0.3f), inner, RecessTop.WithAlpha(0f), RecessTop.WithAlpha(0.9f)));
-        canvas.StrokeCircle(c.X, c.Y, inner, 1.5f, Color.Hex("#1E1930").WithAlpha(0.8f));
+        canvas.StrokeCircle(c.X, c.Y, inner, 1.5f, style.recessLine.WithAlpha(0.8f));
+        if (style.HasGlow)
+        {
+            // a lit ring just inside the rim, fading into the recess
+            canvas.StrokeCircle(c.X, c.Y, r - frame.Pixels(0.012f), frame.Pixels(0.022f), style.glow);
+            canvas.StrokeCircle(c.X, c.Y, inner - frame.Pixels(0.02f), frame.Pixels(0.04f), style.glow.WithAlpha(style.glow.A * 0.25f));
+        }
         return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "base hole");
     }
 }

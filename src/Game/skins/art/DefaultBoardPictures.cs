@@ -15,10 +15,10 @@ public static class DefaultBoardPictures
         ScrewPainter.HoleRing(PlankShapes.HoleRadius, pixelsPerUnit);
 
     public static ArtPicture BaseBoard(float pixelsPerUnit = BoardArt.BoardPixelsPerUnit) =>
-        BoardPainter.Board(BoardArt.DefaultBoardSize, pixelsPerUnit);
+        BoardPainter.Board(BoardSkinStyle.Default, BoardArt.DefaultBoardSize, pixelsPerUnit);
 
     public static ArtPicture BaseHole(float pixelsPerUnit = BoardArt.DefaultPixelsPerUnit) =>
-        BoardPainter.Hole(BoardArt.DefaultBaseHoleRadius, pixelsPerUnit);
+        BoardPainter.Hole(BoardSkinStyle.Default, BoardArt.DefaultBaseHoleRadius, pixelsPerUnit);
 
     public static ArtPicture ScrewHead(float pixelsPerUnit = BoardArt.DefaultPixelsPerUnit) =>
         ScrewPainter.Head(BoardArt.DefaultScrewRadius, pixelsPerUnit);

@@ -12,7 +12,13 @@ internal static class GrainStreaks
 {
     const float PerSquareUnit = 26f;
 
-    public static void Draw(PixelCanvas canvas, CanvasFrame frame, Vector2[] outer, Vector2[]? inner, float area, int seed)
+    /// <summary>How many streaks, how long and wide, and how strong (1 is the default plank's faint grain).</summary>
+    public readonly record struct Look(float Density = 1f, float Length = 1f, float Width = 1f, float Strength = 1f);
+
+    public static void Draw(PixelCanvas canvas, CanvasFrame frame, Vector2[] outer, Vector2[]? inner, float area, int seed) =>
+        Draw(canvas, frame, outer, inner, area, seed, new Look(1f, 1f, 1f, 1f));
+
+    public static void Draw(PixelCanvas canvas, CanvasFrame frame, Vector2[] outer, Vector2[]? inner, float area, int seed, Look look)
     {
         var random = new Random(seed);
         float minY = float.MaxValue, maxY = float.MinValue;
@@ -22,14 +28,14 @@ internal static class GrainStreaks
             maxY = MathF.Max(maxY, p.Y);
         }
         var crossings = new List<float>(16);
-        int count = (int)(area * PerSquareUnit);
+        int count = (int)(area * PerSquareUnit * look.Density);
         for (int i = 0; i < count; i++)
         {
             float y = minY + (maxY - minY) * random.NextSingle();
-            float width = frame.Pixels(0.006f + 0.012f * random.NextSingle());
-            float length = 0.25f + 1.1f * random.NextSingle() * random.NextSingle();
+            float width = frame.Pixels(0.006f + 0.012f * random.NextSingle()) * look.Width;
+            float length = (0.25f + 1.1f * random.NextSingle() * random.NextSingle()) * look.Length;
             bool light = random.Next(3) == 0;
-            float alpha = light ? 0.16f + 0.16f * random.NextSingle() : 0.035f + 0.045f * random.NextSingle();
+            float alpha = (light ? 0.16f + 0.16f * random.NextSingle() : 0.035f + 0.045f * random.NextSingle()) * look.Strength;
             crossings.Clear();
             AddCrossings(outer, y, crossings);
             if (inner is not null) AddCrossings(inner, y, crossings);

@@ -25,15 +25,50 @@ internal static class PlankPainter
     static readonly Color FaceTop = new(0.93f, 0.93f, 0.94f);
     static readonly Color FaceBottom = new(0.84f, 0.84f, 0.86f);
     static readonly Color Shadow = new(0.05f, 0.04f, 0.12f, 0.42f);
+    static readonly Color GlowFaceTop = new(0.62f, 0.62f, 0.64f);
+    static readonly Color GlowFaceBottom = new(0.5f, 0.5f, 0.53f);
 
-    public static ArtPicture Paint(PlankShape shape, float pixelsPerUnit)
+    /// <summary>Stone: small light and dark flecks scattered over the face, none over a rim.</summary>
+    static void Flecks(PixelCanvas canvas, CanvasFrame frame, Vector2[] outer, Vector2[]? inner, PlankShape shape, int seed)
     {
+        var random = new Random(seed);
+        var min = shape.BoundsMin;
+        var size = shape.BoundsMax - min;
+        int count = (int)(shape.Area * 160f);
+        for (int i = 0; i < count; i++)
+        {
+            var p = min + new Vector2(size.X * random.NextSingle(), size.Y * random.NextSingle());
+            if (!Inside(outer, p) || (inner is not null && Inside(inner, p))) continue;
+            bool light = random.Next(3) == 0;
+            float r = frame.Pixels(0.008f + 0.022f * random.NextSingle() * random.NextSingle());
+            var at = frame.ToPixels(p);
+            canvas.FillCircle(at.X, at.Y, MathF.Max(0.7f, r), light ? new Color(1f, 1f, 1f, 0.3f) : new Color(0.2f, 0.2f, 0.22f, 0.16f + 0.14f * random.NextSingle()));
+        }
+    }
+
+    static bool Inside(Vector2[] polygon, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+            if ((polygon[i].Y > p.Y) != (polygon[j].Y > p.Y)
+                && p.X < polygon[j].X + (p.Y - polygon[j].Y) * (polygon[i].X - polygon[j].X) / (polygon[i].Y - polygon[j].Y))
+                inside = !inside;
+        return inside;
+    }
+
+    public static ArtPicture Paint(PlankShape shape, float pixelsPerUnit) => Paint(shape, pixelsPerUnit, PlankMaterial.Grain);
+
+    public static ArtPicture Paint(PlankShape shape, float pixelsPerUnit, PlankMaterial material)
+    {
+        bool glow = material == PlankMaterial.Glow;
         var frame = new CanvasFrame(shape.BoundsMin, shape.BoundsMax, pixelsPerUnit, SideRoom, TopRoom, BottomRoom);
         var g = shape.Geometry;
         var canvas = frame.NewCanvas();
 
         // the shadow first, blurred while it is alone on the canvas
-        canvas.FillPolygon(Solid(frame, g, 0f, -ShadowDrop), Shadow);
+        // a glowing plank throws light instead: a pale halo the layer colour tints
+        if (glow) canvas.FillPolygon(Solid(frame, g, -0.02f, -0.01f), new Color(1f, 1f, 1f, 0.5f));
+        else canvas.FillPolygon(Solid(frame, g, 0f, -ShadowDrop), Shadow);
         canvas.Blur(frame.Pixels(ShadowBlur));
 
         canvas.FillPolygon(Solid(frame, g, 0f, 0f), Edge);
@@ -42,10 +77,34 @@ internal static class PlankPainter
         float faceInset = OutlineWidth + RimDrop;
         canvas.FillPolygon(Solid(frame, g, faceInset, RimDrop), UpperRim);
         float top = frame.ToPixels(new Vector2(0, shape.BoundsMax.Y)).Y, bottom = frame.ToPixels(new Vector2(0, shape.BoundsMin.Y)).Y;
-        canvas.FillPolygon(Solid(frame, g, faceInset, RimDrop - TopRim), Engine.Rendering.Paint.Vertical(top, FaceTop, bottom, FaceBottom));
+        var (faceTop, faceBottom) = glow ? (GlowFaceTop, GlowFaceBottom) : (FaceTop, FaceBottom);
+        canvas.FillPolygon(Solid(frame, g, faceInset, RimDrop - TopRim), Engine.Rendering.Paint.Vertical(top, faceTop, bottom, faceBottom));
         var lifted = Lift(g.At(faceInset + 0.02f), RimDrop - TopRim);
         var liftedInner = g.InnerAt(faceInset + 0.02f) is { } hole ? Lift(hole, RimDrop - TopRim) : null;
-        GrainStreaks.Draw(canvas, frame, lifted, liftedInner, shape.Area, seed: (int)shape.Type * 7919);
+        int seed = (int)shape.Type * 7919;
+        switch (material)
+        {
+            case PlankMaterial.Grain:
+                GrainStreaks.Draw(canvas, frame, lifted, liftedInner, shape.Area, seed);
+                break;
+            case PlankMaterial.Wood:
+                GrainStreaks.Draw(canvas, frame, lifted, liftedInner, shape.Area, seed, new GrainStreaks.Look(Density: 2.4f, Length: 1.6f, Width: 1.2f, Strength: 2.2f));
+                break;
+            case PlankMaterial.Brushed:
+                GrainStreaks.Draw(canvas, frame, lifted, liftedInner, shape.Area, seed, new GrainStreaks.Look(Density: 7f, Length: 2.5f, Width: 0.6f, Strength: 1.3f));
+                break;
+            case PlankMaterial.Gloss:
+                // a wet shine over the upper half of the face
+                canvas.FillPolygon(Solid(frame, g, faceInset + 0.05f, RimDrop - TopRim), Engine.Rendering.Paint.Vertical(top, new Color(1f, 1f, 1f, 0.75f),
+                    top + (bottom - top) * 0.55f, new Color(1f, 1f, 1f, 0f)));
+                break;
+            case PlankMaterial.Stone:
+                Flecks(canvas, frame, lifted, liftedInner, shape, seed);
+                break;
+            case PlankMaterial.Glow:
+                GrainStreaks.Draw(canvas, frame, lifted, liftedInner, shape.Area, seed, new GrainStreaks.Look(Density: 0.6f, Strength: 0.8f));
+                break;
+        }
 
         return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "plank " + shape.Type);
     }

@@ -7,13 +7,15 @@ namespace Korvanex;
 /// <summary>The screw: a round metal head lit from the upper left with a cross, and the soft disc under it.</summary>
 internal static class ScrewPainter
 {
-    static readonly Color MetalLight = Color.Hex("#FBFCFF");
-    static readonly Color MetalDark = Color.Hex("#8E98AA");
-    static readonly Color MetalRim = Color.Hex("#5D6678");
-    static readonly Color Groove = Color.Hex("#4A5263");
+    public static ArtPicture Head(float radius, float pixelsPerUnit) => Head(BoardSkinStyle.Default, radius, pixelsPerUnit, contrast: false);
 
-    public static ArtPicture Head(float radius, float pixelsPerUnit)
+    /// <summary>
+    /// The skin's screw head; with <paramref name="contrast"/> a bold black band and a white line round its edge, so
+    /// it stands out from any plank colour (the colour-blind mode).
+    /// </summary>
+    public static ArtPicture Head(BoardSkinStyle style, float radius, float pixelsPerUnit, bool contrast)
     {
+        Color MetalLight = style.screwLight, MetalDark = style.screwDark, MetalRim = style.screwRim, Groove = style.screwGroove;
         var frame = new CanvasFrame(new Vector2(-radius), new Vector2(radius), pixelsPerUnit, 0.02f, 0.02f, 0.02f);
         var canvas = frame.NewCanvas();
         var c = frame.ToPixels(Vector2.Zero);
@@ -32,10 +34,42 @@ internal static class ScrewPainter
         {
             var shift = pass == 0 ? offset : Vector2.Zero;
             Color color = pass == 0 ? Color.White.WithAlpha(0.75f) : Groove;
-            canvas.DrawLine(c + shift + new Vector2(-arm, -arm), c + shift + new Vector2(arm, arm), width, color);
-            canvas.DrawLine(c + shift + new Vector2(-arm, arm), c + shift + new Vector2(arm, -arm), width, color);
+            Drive(canvas, style.screwDrive, c + shift, arm, width, color);
         }
-        return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "screw head");
+        if (contrast)
+        {
+            canvas.StrokeCircle(c.X, c.Y, r - r * 0.11f, r * 0.22f, Color.Hex("#111111"));
+            canvas.StrokeCircle(c.X, c.Y, r - r * 0.25f, MathF.Max(1.5f, r * 0.08f), Color.White);
+        }
+        return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, contrast ? "screw head contrast" : "screw head");
+    }
+
+    static void Drive(PixelCanvas canvas, ScrewDrive drive, Vector2 c, float arm, float width, Color color)
+    {
+        switch (drive)
+        {
+            case ScrewDrive.Cross:
+                canvas.DrawLine(c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), width, color);
+                canvas.DrawLine(c + new Vector2(-arm, arm), c + new Vector2(arm, -arm), width, color);
+                break;
+            case ScrewDrive.Slot:
+                canvas.DrawLine(c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), width * 1.1f, color);
+                break;
+            case ScrewDrive.Hex:
+            case ScrewDrive.Star:
+            {
+                int points = drive == ScrewDrive.Hex ? 6 : 12;
+                Span<Vector2> outline = stackalloc Vector2[points];
+                for (int i = 0; i < points; i++)
+                {
+                    float a = MathF.PI * 2f * i / points + MathF.PI / 6f;
+                    float reach = drive == ScrewDrive.Hex ? arm * 0.85f : (i % 2 == 0 ? arm * 0.95f : arm * 0.5f);
+                    outline[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach;
+                }
+                canvas.FillPolygon(outline, color);
+                break;
+            }
+        }
     }
 
     /// <summary>White so a tint decides: dark and faint it is the screw's shadow, green and bright the selection glow.</summary>
