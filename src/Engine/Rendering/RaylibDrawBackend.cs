@@ -380,8 +380,9 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
             int n = Math.Min(Chunk, vertices.Length - start);
             n -= n % 3;
             Rlgl.CheckRenderBatchLimit(n);
-            Rlgl.SetTexture(id);
+            // a change of draw mode starts a draw call on the default texture: bind ours after it
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
             for (int i = start; i < start + n; i++)
             {
                 ref readonly var v = ref vertices[i];

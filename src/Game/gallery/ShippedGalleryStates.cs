@@ -55,5 +55,6 @@ public static class ShippedGalleryStates
         });
 
         EndScreenGalleryStates.AddTo(gallery);
+        SkinStoreGalleryStates.AddTo(gallery);
     }
 }

@@ -15,7 +15,7 @@ public static class SkinPreviewTemplates
     public static readonly Vector3 StagePosition = new(0f, -1000f, 0f);
     /// <summary>How far the board leans back from facing the camera, in degrees.</summary>
     public const float TILT = 52f;
-    public const float CAMERA_DISTANCE = 23f;
+    public const float CAMERA_DISTANCE = 25f;
     public const float FIELD_OF_VIEW = 30f;
 
     /// <summary>A stage whose texture is <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>.</summary>

@@ -20,14 +20,14 @@ public static class SkinStorePageBuilder
     public const string TAB_TEMPLATE_NAME = "Store Tab";
     public const string ITEM_TEMPLATE_NAME = "Store Item";
 
-    public static readonly Vector2 PanelSize = new(1080, 1010);
+    public static readonly Vector2 PanelSize = new(1080, 1120);
     public static readonly Vector2 CellSize = new(296, 296);
     public const float CELL_SPACING = 22f, GRID_PADDING = 10f;
     public static readonly Vector2 ViewportSize = new(3 * 296 + 2 * 22 + 2 * 10, 2 * 296 + 22 + 2 * 10);
     public static readonly Vector2 TabSize = new(330, 112);
-    public static readonly Vector2 PreviewSize = new(1080, 720);
+    public static readonly Vector2 PreviewSize = new(1080, 600);
     /// <summary>The preview stage's texture: about twice what a 540-wide window shows, so its edges come out smooth.</summary>
-    public const int PREVIEW_PIXEL_WIDTH = 1200, PREVIEW_PIXEL_HEIGHT = 800;
+    public const int PREVIEW_PIXEL_WIDTH = 1296, PREVIEW_PIXEL_HEIGHT = 720;
     public static readonly Vector2 CoinsButtonSize = new(560, UIStyle.BUTTON_HEIGHT);
 
     const float MARGIN = 36f, BADGE_MARGIN = 84f, TOP = 60f, PREVIEW_TOP = 190f;
@@ -227,6 +227,8 @@ public static class SkinStorePageBuilder
         picture.PreserveAspect = true;
         picture.ReceivesPointer = false;
 
+        var placeholder = UIKit.Icon(root, "Placeholder", UIIconType.Lock, 110, UIStyle.Grey, new Vector2(0, 20));
+
         var priceSize = new Vector2(210, 78);
         var price = UIKit.Image(root, "Cost Outline", UIArt.Rounded(priceSize.Y * 0.5f), UIStyle.TextLight);
         price.Rect.Place(Bottom, Bottom, new Vector2(0, 12), priceSize);
@@ -247,7 +249,8 @@ public static class SkinStorePageBuilder
         item.currencyImage = icon;
         item.costText = text;
         item.selectionOutlineImage = outline;
+        item.placeholderImage = placeholder;
         item.availableCostColor = UIStyle.TextLight;
-        item.notAvailableCostColor = Color.Hex("#FFD0D6");
+        item.notAvailableCostColor = Color.Hex("#8E1B2B");
     }, startsActive: false);
 }

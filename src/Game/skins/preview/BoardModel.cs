@@ -38,12 +38,15 @@ public static class BoardModel
     /// A template that builds the model of <paramref name="art"/>'s skin under its root. The meshes are made on the
     /// first copy and shared by every later one, so opening the store again only places scene objects.
     /// </summary>
-    public static SceneObjectTemplate Template(string name, BoardArt art)
+    public static SceneObjectTemplate Template(string name, BoardArt art) => Template(name, () => art);
+
+    /// <summary>As above, with the skin's pictures asked for only when the first copy is made.</summary>
+    public static SceneObjectTemplate Template(string name, Func<BoardArt> art)
     {
         Part[]? parts = null;
         return new SceneObjectTemplate(name, root =>
         {
-            parts ??= MakeParts(art);
+            parts ??= MakeParts(art());
             foreach (var part in parts) AddMesh(root, part);
         });
     }

@@ -24,6 +24,8 @@ public sealed class UISkinItem : Component
     public Color notAvailableCostColor = UIStyle.Red;
     public UIImage? selectionOutlineImage;
     public SimpleBounce bounce = new();
+    /// <summary>Shown instead of a picture the product does not have (a placeholder tile).</summary>
+    public UIImage? placeholderImage;
 
     readonly TextBuffer priceBuffer = new(24);
     Action? onClicked;
@@ -55,8 +57,9 @@ public sealed class UISkinItem : Component
         if (productImage is not null)
         {
             productImage.Sprite = picture is null ? null : UISprite.From(picture);
-            productImage.Color = picture is null ? UIStyle.PanelInset : Color.White;
+            productImage.Color = picture is null ? Color.Clear : Color.White;
         }
+        if (placeholderImage is not null) placeholderImage.Object.SetActive(picture is null);
 
         bool priced = !product.isDummy && !container.IsUnlocked;
         if (costOutline is not null) costOutline.Object.SetActive(priced);

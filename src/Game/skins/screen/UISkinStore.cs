@@ -153,6 +153,7 @@ public sealed class UISkinStore : UIPage, ISkinStorePage
             else
             {
                 storePreview3D.Init();
+                EnsurePreviewModel(SelectedProductContainer);
                 storePreview3D.SpawnProduct(SelectedProductContainer?.ProductData);
                 if (previewRawImage is not null && storePreview3D.Texture is { } texture)
                 {
@@ -212,6 +213,14 @@ public sealed class UISkinStore : UIPage, ISkinStorePage
 
     /// <summary>Steps of the scrollbar for <paramref name="count"/> products: (count mod 2) + (count − 6) / 2 + 1.</summary>
     public static int ScrollbarSteps(int count) => count % 2 + (count - VISIBLE_PRODUCTS) / 2 + 1;
+
+    /// <summary>A board product without a model of its own gets one made from its skin's pictures.</summary>
+    static void EnsurePreviewModel(SkinStoreProductContainer? container)
+    {
+        if (container is null || container.ProductData.previewTemplate is not null) return;
+        if (container.SkinData is PlankSkinData { templates: { } templates })
+            container.ProductData.previewTemplate = BoardModel.Template("Preview " + container.ProductData.uniqueId, () => templates.Art);
+    }
 
     string SelectedId => SelectedProductContainer?.ProductData.uniqueId ?? "";
 
