@@ -17,6 +17,8 @@ public sealed class HeadlessDrawBackend : IDrawBackend
     readonly Dictionary<(string Path, int Size), FontHandle> fontCache = new();
     readonly GlyphTable builtInFont = GlyphTable.Fixed(10, 6f);
     readonly List<HeadlessDrawCall> recorded = new();
+    readonly List<HeadlessSolidDraw> recordedSolids = new();
+    Matrix4x4 solidsPlacement;
     readonly Vector3[] cutouts = new Vector3[RaylibCutoutShader.MaxCircles];
     readonly Vector3[] outerCutouts = new Vector3[RaylibCutoutShader.MaxCircles];
     uint nextId = 1;
@@ -37,7 +39,13 @@ public sealed class HeadlessDrawBackend : IDrawBackend
     /// <summary>While on, every quad and text is kept in <see cref="Recorded"/> (this allocates: tests only).</summary>
     public bool Recording { get; set; }
     public IReadOnlyList<HeadlessDrawCall> Recorded => recorded;
-    public void ClearRecorded() => recorded.Clear();
+    /// <summary>The solid triangle batches drawn while recording, with the target and placement they went to.</summary>
+    public IReadOnlyList<HeadlessSolidDraw> RecordedSolids => recordedSolids;
+    public void ClearRecorded()
+    {
+        recorded.Clear();
+        recordedSolids.Clear();
+    }
 
     /// <summary>Frames finished since the backend was made.</summary>
     public int FramesDrawn { get; private set; }
@@ -223,6 +231,7 @@ public sealed class HeadlessDrawBackend : IDrawBackend
         if (!currentTarget.IsValid) throw new InvalidOperationException("solids are drawn into a render target");
         if (inSolids) throw new InvalidOperationException("BeginSolids called twice without EndSolids");
         inSolids = true;
+        solidsPlacement = worldToClip;
     }
 
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<SolidVertex> vertices)
@@ -231,6 +240,7 @@ public sealed class HeadlessDrawBackend : IDrawBackend
         if (!inSolids) throw new InvalidOperationException("triangles outside BeginSolids/EndSolids");
         if (vertices.Length % 3 != 0) throw new ArgumentException($"{vertices.Length} corners do not make whole triangles");
         TrianglesDrawn += vertices.Length / 3;
+        if (Recording) recordedSolids.Add(new HeadlessSolidDraw(texture, vertices.ToArray(), currentTarget, solidsPlacement));
     }
 
     public void EndSolids()
