@@ -11,6 +11,7 @@ using Korvanex.Tools.ArtPreview;
 //   art-preview map [--reached N] [--finite] [--size WxH] [--frames N --screenshot FILE]   (the level map in a window)
 //   art-preview DIR --ui-only            only the UI icon sheet
 //   art-preview DIR --ui-window [WxH]    the UI kit in the real window (needs a display), one screenshot
+//   art-preview DIR --tiles              the skin store's tile pictures of every shipped board skin
 Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 if (args.Length > 0 && args[0] == "map") Environment.Exit(MapPreview.Run(args[1..]));
 string dir = Path.GetFullPath(args.Length > 0 ? args[0] : "art-preview");
@@ -30,6 +31,17 @@ if (args.Length > 1 && args[1] == "--ui-window")
     try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     if (code == 0) Console.WriteLine($"window: ui-kit-{size}.png");
     else Console.Error.WriteLine($"art-preview: the window run failed ({code}); see the log above");
+    return;
+}
+if (args.Length > 1 && args[1] == "--tiles")
+{
+    foreach (var style in BoardSkinsFile.Load(BoardSkinsFile.DefaultPath))
+    {
+        Korvanex.SkinStore.SkinTilePictures.PaintOpened(style).Canvas.SavePng(Path.Combine(dir, "tile-" + style.id + ".png"));
+        Korvanex.SkinStore.SkinTilePictures.PaintLocked(style).Canvas.SavePng(Path.Combine(dir, "tile-" + style.id + "-locked.png"));
+    }
+    Korvanex.SkinStore.SkinTilePictures.PaintPlaceholder().Canvas.SavePng(Path.Combine(dir, "tile-placeholder.png"));
+    Console.WriteLine("tiles in " + dir);
     return;
 }
 if (args.Length > 1 && args[1] == "--ui-only")

@@ -56,5 +56,22 @@ public static class ShippedGalleryStates
 
         EndScreenGalleryStates.AddTo(gallery);
         SkinStoreGalleryStates.AddTo(gallery);
+
+        SkinGalleryStates.AddTo(gallery, ShippedSkinIds());
+    }
+
+    /// <summary>The shipped board skins' ids, in store order; none when the file cannot be read (the game says why).</summary>
+    static IReadOnlyList<string> ShippedSkinIds()
+    {
+        try
+        {
+            var ids = new List<string>();
+            foreach (var style in BoardSkinsFile.Load(BoardSkinsFile.DefaultPath)) ids.Add(style.id);
+            return ids;
+        }
+        catch (InvalidDataException)
+        {
+            return [];
+        }
     }
 }

@@ -201,6 +201,10 @@ public sealed class BoardTemplates
         screw.animationPlayer = animator;
         var relay = visuals.AddComponent<ScrewAnimCallbackHandler>();
         relay.behavior = screw;
+        var look = root.AddComponent<ScrewContrastLook>();
+        look.head = head;
+        look.normalHead = Art.ScrewHead;
+        look.contrastHead = Art.ContrastScrewHead;
     }
 
     void BuildPlank(SceneObject root, PlankShape shape)
@@ -230,6 +234,11 @@ public sealed class BoardTemplates
         body.AngularDamping = PLANK_ANGULAR_DAMPING;
         var plank = root.AddComponent<PlankBehavior>();
         plank.spriteView = view;
+        // the colour-blind pattern: a second picture on the same object, drawn right after the plank's own
+        var pattern = root.AddComponent<SpriteRenderer>();
+        pattern.SortingLayer = PLANKS_SORTING_LAYER;
+        pattern.Enabled = false;
+        root.AddComponent<PlankPatternLook>().patternView = pattern;
         return plank;
     }
 

@@ -11,7 +11,7 @@ namespace Korvanex;
 public static class GameSceneBuilder
 {
     public const string SCRIPTS_HOLDER_NAME = "Scripts Holder";
-    public const string DEFAULT_BOARD_SKIN_ID = "planks_default";
+    public const string DEFAULT_BOARD_SKIN_ID = "pastel";
     /// <summary>Room between the bottom of the view and the top of the catcher zone.</summary>
     public const float CATCHER_GAP = 1f;
     public static readonly Vector2 CatcherSize = new(40f, 6f);
@@ -98,13 +98,17 @@ public static class GameSceneBuilder
     /// A board skin per style, in the file's order. Each skin's pictures are drawn when its first board object is
     /// built, so a skin nobody selects costs nothing.
     /// </summary>
-    public static PlanksSkinsDatabase CreateBoardSkins(IReadOnlyList<BoardSkinStyle> styles, IDrawBackend backend)
+    public static PlanksSkinsDatabase CreateBoardSkins(IReadOnlyList<BoardSkinStyle> styles, IDrawBackend backend) =>
+        CreateBoardSkins(styles, style => BoardArt.Create(style, backend));
+
+    /// <summary>A board skin per style, whose pictures <paramref name="art"/> gives when they are first needed.</summary>
+    public static PlanksSkinsDatabase CreateBoardSkins(IReadOnlyList<BoardSkinStyle> styles, Func<BoardSkinStyle, BoardArt> art)
     {
         var skins = new PlankSkinData[styles.Count];
         for (int i = 0; i < styles.Count; i++)
         {
             var style = styles[i];
-            var templates = new BoardTemplates(() => BoardArt.Create(style, backend));
+            var templates = new BoardTemplates(() => art(style));
             skins[i] = CreateBoardSkin(style, templates, new List<Color>(style.layerColors));
         }
         return new PlanksSkinsDatabase { skins = skins };

@@ -6,7 +6,8 @@ namespace Korvanex;
 
 /// <summary>
 /// The settings page: a panel sized to its column over a darkened backdrop. The column holds a row of round toggles
-/// with captions (sound, music, vibration where the machine can vibrate, countdown) and the privacy and terms links.
+/// with captions (sound, music, vibration where the machine can vibrate, countdown), the colour-blind switch below
+/// them, and the privacy and terms links.
 /// </summary>
 public static class SettingsPageBuilder
 {
@@ -69,6 +70,15 @@ public static class SettingsPageBuilder
         var countdown = Toggle<SettingsCountdownToggleButton>(toggles, "Countdown", UIIconType.Timer, UIIconType.TimerOff, UIStyle.Orange);
         countdown.button.toggle = countdown.look;
         countdown.button.Object.SetActive(true);
+
+        // a row of its own: the first is full
+        var accessibility = Entry(content, "Accessibility", TOGGLES_ROW_HEIGHT);
+        var accessibilityRow = accessibility.AddComponent<UILinearLayout>();
+        accessibilityRow.Axis = UIAxis.Horizontal;
+        accessibilityRow.ChildAlignment = UIAlignment.MiddleCenter;
+        var colorBlind = Toggle<SettingsColorBlindToggleButton>(accessibility, "Colour-blind", UIIconType.ColorBlind, UIIconType.ColorBlindOff, UIStyle.Blue);
+        colorBlind.button.toggle = colorBlind.look;
+        colorBlind.button.Object.SetActive(true);
 
         Link<SettingsPrivacyButton>(content, "Privacy", "Privacy policy");
         Link<SettingsTermsButton>(content, "Terms", "Terms of use");

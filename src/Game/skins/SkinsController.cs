@@ -37,6 +37,7 @@ public sealed class SkinsController : Component, ISkinsProvider
         instance = this;
         save = SaveController.GetSaveObject<SkinControllerSave>(SkinControllerSave.SAVE_KEY) ?? new SkinControllerSave();
         selectedSkins = new Dictionary<AbstractSkinsDatabase, ISkinData>();
+        ColorBlindMode.Init();
         var providers = handler.skinProviders;
         for (int i = 0; i < providers.Length; i++) InitProvider(providers[i]);
         WriteSelection();

@@ -38,6 +38,7 @@ public sealed partial class LevelController : Component
     static readonly SimpleCallback onStageCompleteCovered = OnStageCompleteCovered;
     static readonly SimpleBoolCallback onRelaxedModeChanged = OnRelaxedModeChanged;
     static readonly SkinCallback onSkinSelected = OnSkinSelected;
+    static readonly SimpleBoolCallback onColorBlindModeChanged = OnColorBlindModeChanged;
 
     /// <summary>Raised after a level has been loaded.</summary>
     public static event SimpleCallback? LevelLoaded;
@@ -83,6 +84,8 @@ public sealed partial class LevelController : Component
         else Log.Error("[Level Controller]: no board skin is selected; boards cannot be built");
         SkinsController.SkinSelected -= onSkinSelected;
         SkinsController.SkinSelected += onSkinSelected;
+        ColorBlindMode.Changed -= onColorBlindModeChanged;
+        ColorBlindMode.Changed += onColorBlindModeChanged;
 
         gameplayTimer.OnTimerFinished += onTimerFinished;
         RelaxedMode.Changed -= onRelaxedModeChanged;
@@ -104,6 +107,10 @@ public sealed partial class LevelController : Component
 
     static void OnSkinSelected(ISkinData skin) => instance?.SkinSelected(skin);
 
+    /// <summary>The colour-blind setting changed: the board on screen shows it at once.</summary>
+    static void OnColorBlindModeChanged(bool on) =>
+        ColorBlindLook.Apply(stageLoader.Planks, stageLoader.Screws, skinManager.Data?.layerColors.Count ?? 0, on);
+
     /// <summary>The skins registry selected a skin: a board skin replaces the pools; other kinds are not ours.</summary>
     public void SkinSelected(ISkinData skinData)
     {
@@ -118,6 +125,7 @@ public sealed partial class LevelController : Component
     {
         skinManager.UnloadSkin();
         SkinsController.SkinSelected -= onSkinSelected;
+        ColorBlindMode.Changed -= onColorBlindModeChanged;
         PlankBehavior.PlankLeftBoard -= onPlankLeftBoard;
         gameplayTimer.OnTimerFinished -= onTimerFinished;
         RelaxedMode.Changed -= onRelaxedModeChanged;

@@ -95,6 +95,7 @@ public sealed class StageLoader
         }
 
         for (int i = 0; i < Planks.Count; i++) Planks[i].EnableColliders();
+        ColorBlindLook.Apply(Planks, Screws, skinsManager.Data?.layerColors.Count ?? 0);
 
         baseBoard = skinsManager.GetBase();
         if (baseBoard is not null) baseBoard.Node.Position = new Vector3(0f, 0f, BASE_BOARD_DEPTH);

@@ -57,6 +57,8 @@ public static class UIIconPainter
             case UIIconType.Home: Home(d); break;
             case UIIconType.Timer: Stopwatch(d); break;
             case UIIconType.TimerOff: Stopwatch(d); Slash(d); break;
+            case UIIconType.ColorBlind: Eye(d); break;
+            case UIIconType.ColorBlindOff: Eye(d); Slash(d); break;
         }
         d.Finish(target, IsGlyph(type) ? GlyphShadow : IconShadow);
     }
@@ -171,6 +173,19 @@ public static class UIIconPainter
         d.Line(50, 56, 50, 39, 9);
         d.Line(50, 56, 61, 62, 9);
         d.Shape.FillCircle(d.X(50), d.Y(56), d.L(6), Color.White);
+    }
+
+    static void Eye(Pen d)
+    {
+        // two lids meeting at the corners, an iris with a striped ring: seeing by pattern as well as colour
+        var upper = Arc(d, 50, 96.4f, 60, 230.7f, 309.3f);
+        var lower = Arc(d, 50, 3.6f, 60, 50.7f, 129.3f);
+        var outline = new Vector2[upper.Length + lower.Length];
+        upper.CopyTo(outline, 0);
+        lower.CopyTo(outline, upper.Length);
+        d.Shape.StrokePolygon(outline, d.L(9), Color.White);
+        d.Shape.StrokeCircle(d.X(50), d.Y(50), d.L(12), d.L(6), Color.White);
+        d.Shape.FillCircle(d.X(50), d.Y(50), d.L(5), Color.White);
     }
 
     static void Gear(Pen d)

@@ -29,4 +29,7 @@ public enum UIIconType
     /// <summary>A stopwatch: the countdown setting.</summary>
     Timer = 20,
     TimerOff = 21,
+    /// <summary>An eye: the colour-blind setting.</summary>
+    ColorBlind = 22,
+    ColorBlindOff = 23,
 }

@@ -33,7 +33,7 @@ internal static class BoardSurfaces
                 for (int i = 0; i < streaks; i++)
                 {
                     float sy = top + (bottom - top) * random.NextSingle();
-                    float length = ppu * (1.2f + 3.5f * random.NextSingle());
+                    float length = MathF.Min(ppu * (1.2f + 3.5f * random.NextSingle()), (right - left) * 0.9f);
                     float sx = left + (right - left - length) * random.NextSingle();
                     float amplitude = ppu * 0.04f * random.NextSingle(), phase = random.NextSingle() * 6.28f;
                     float alpha = 0.06f + 0.12f * random.NextSingle();
@@ -81,6 +81,7 @@ internal static class BoardSurfaces
                     for (int k = 0; k < 6; k++)
                     {
                         var next = p + new Vector2(ppu * (0.3f * random.NextSingle() - 0.15f), ppu * (0.2f + 0.2f * random.NextSingle()));
+                        next = Vector2.Clamp(next, new Vector2(left, top), new Vector2(right, bottom));
                         canvas.DrawLine(p, next, MathF.Max(1f, ppu * 0.01f), c.WithAlpha(0.35f));
                         p = next;
                     }

@@ -25,8 +25,8 @@ internal static class PlankPainter
     static readonly Color FaceTop = new(0.93f, 0.93f, 0.94f);
     static readonly Color FaceBottom = new(0.84f, 0.84f, 0.86f);
     static readonly Color Shadow = new(0.05f, 0.04f, 0.12f, 0.42f);
-    static readonly Color GlowFaceTop = new(0.62f, 0.62f, 0.64f);
-    static readonly Color GlowFaceBottom = new(0.5f, 0.5f, 0.53f);
+    static readonly Color GlowFaceTop = new(0.74f, 0.74f, 0.76f);
+    static readonly Color GlowFaceBottom = new(0.6f, 0.6f, 0.63f);
 
     /// <summary>Stone: small light and dark flecks scattered over the face, none over a rim.</summary>
     static void Flecks(PixelCanvas canvas, CanvasFrame frame, Vector2[] outer, Vector2[]? inner, PlankShape shape, int seed)
@@ -67,7 +67,7 @@ internal static class PlankPainter
 
         // the shadow first, blurred while it is alone on the canvas
         // a glowing plank throws light instead: a pale halo the layer colour tints
-        if (glow) canvas.FillPolygon(Solid(frame, g, -0.02f, -0.01f), new Color(1f, 1f, 1f, 0.5f));
+        if (glow) canvas.FillPolygon(Solid(frame, g, -0.02f, -0.01f), new Color(1f, 1f, 1f, 0.8f));
         else canvas.FillPolygon(Solid(frame, g, 0f, -ShadowDrop), Shadow);
         canvas.Blur(frame.Pixels(ShadowBlur));
 
@@ -107,6 +107,85 @@ internal static class PlankPainter
         }
 
         return new ArtPicture(canvas, frame.Pivot, frame.PixelsPerUnit, "plank " + shape.Type);
+    }
+
+    /// <summary>Side of one pattern cell, world units: a few cells fit on the smallest plank.</summary>
+    const float PatternCell = 0.34f;
+
+    /// <summary>
+    /// The colour-blind pattern of a plank shape: white marks on the plank's face only, in the same frame as the
+    /// plank's picture, so the two sprites lie exactly over each other.
+    /// </summary>
+    public static ArtPicture Pattern(PlankShape shape, float pixelsPerUnit, LayerPattern pattern)
+    {
+        var frame = new CanvasFrame(shape.BoundsMin, shape.BoundsMax, pixelsPerUnit, SideRoom, TopRoom, BottomRoom);
+        var g = shape.Geometry;
+        var marks = frame.NewCanvas();
+        float cell = frame.Pixels(PatternCell), line = MathF.Max(1.5f, cell * 0.16f);
+        int w = marks.Width, h = marks.Height;
+        var white = Color.White;
+        switch (pattern)
+        {
+            case LayerPattern.Stripes:
+            case LayerPattern.BackStripes:
+                float dir = pattern == LayerPattern.Stripes ? 1f : -1f;
+                for (float x = -h; x < w + h; x += cell * 0.7f)
+                    marks.DrawLine(new Vector2(x, h), new Vector2(x + dir * h, 0f), line, white);
+                break;
+            case LayerPattern.Dots:
+                for (float y = cell * 0.5f, row = 0; y < h + cell; y += cell * 0.6f, row++)
+                    for (float x = (row % 2) * cell * 0.35f; x < w + cell; x += cell * 0.7f)
+                        marks.FillCircle(x, y, cell * 0.14f, white);
+                break;
+            case LayerPattern.Checks:
+                for (float y = 0, row = 0; y < h; y += cell * 0.5f, row++)
+                    for (float x = (row % 2) * cell * 0.5f; x < w; x += cell)
+                        marks.FillRect(x, y, cell * 0.5f, cell * 0.5f, white.WithAlpha(0.8f));
+                break;
+            case LayerPattern.Waves:
+                for (float y = cell * 0.3f; y < h + cell; y += cell * 0.6f)
+                {
+                    var previous = new Vector2(0f, y);
+                    for (float x = cell * 0.1f; x <= w + cell * 0.1f; x += cell * 0.1f)
+                    {
+                        var next = new Vector2(x, y + MathF.Sin(x / cell * MathF.PI * 2f) * cell * 0.14f);
+                        marks.DrawLine(previous, next, line, white);
+                        previous = next;
+                    }
+                }
+                break;
+            case LayerPattern.Rings:
+                for (float y = cell * 0.4f, row = 0; y < h + cell; y += cell * 0.75f, row++)
+                    for (float x = (row % 2) * cell * 0.42f; x < w + cell; x += cell * 0.84f)
+                        marks.StrokeCircle(x, y, cell * 0.22f, line * 0.8f, white);
+                break;
+            case LayerPattern.Crosses:
+                for (float y = cell * 0.4f, row = 0; y < h + cell; y += cell * 0.7f, row++)
+                    for (float x = (row % 2) * cell * 0.4f; x < w + cell; x += cell * 0.8f)
+                    {
+                        float arm = cell * 0.18f;
+                        marks.DrawLine(new Vector2(x - arm, y), new Vector2(x + arm, y), line, white);
+                        marks.DrawLine(new Vector2(x, y - arm), new Vector2(x, y + arm), line, white);
+                    }
+                break;
+            case LayerPattern.Zigzag:
+                for (float y = cell * 0.3f; y < h + cell; y += cell * 0.6f)
+                    for (float x = 0; x < w + cell; x += cell * 0.5f)
+                    {
+                        float up = (int)MathF.Round(x / (cell * 0.5f)) % 2 == 0 ? -1f : 1f;
+                        marks.DrawLine(new Vector2(x, y + up * cell * 0.12f), new Vector2(x + cell * 0.5f, y - up * cell * 0.12f), line, white);
+                    }
+                break;
+        }
+        // keep the marks on the face: everything off it is cut away
+        float faceInset = OutlineWidth + RimDrop + 0.02f;
+        var face = frame.NewCanvas();
+        face.FillPolygon(Solid(frame, g, faceInset, RimDrop - TopRim), white);
+        var offFace = frame.NewCanvas();
+        offFace.Clear(white);
+        offFace.Cut(face);
+        marks.Cut(offFace);
+        return new ArtPicture(marks, frame.Pivot, frame.PixelsPerUnit, "plank " + shape.Type + " pattern " + pattern);
     }
 
     static Vector2[] Lift(Vector2[] points, float lift)

@@ -13,7 +13,9 @@ public static class BoardSkinsFile
 {
     public const string FILE_NAME = "BoardSkins.json";
     public const int MAX_SKINS = 64;
-    public const int MIN_LAYER_COLORS = 2, MAX_LAYER_COLORS = 12;
+    public const int MIN_LAYER_COLORS = 2;
+    /// <summary>As many as there are colour-blind patterns, so no two colours share one.</summary>
+    public const int MAX_LAYER_COLORS = 8;
     public const int MAX_ID_LENGTH = 40, MAX_NAME_LENGTH = 24;
 
     public static string DefaultPath => ContentFile.InContent(FILE_NAME);

@@ -53,7 +53,7 @@ public sealed class UISkinItem : Component
 
         var product = container.ProductData;
         bool locked = product.isDummy || !container.IsUnlocked;
-        var picture = locked ? product.lockedSprite : product.openedSprite;
+        var picture = locked ? SkinTilePictures.Locked(container) : SkinTilePictures.Opened(container);
         if (productImage is not null)
         {
             productImage.Sprite = picture is null ? null : UISprite.From(picture);
