@@ -1,8 +1,9 @@
 using Korvanex.Bench;
 
 if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWindowBench.Child(args[1..]);
+if (args.Length > 0 && args[0] == StoreBench.CHILD_COMMAND) return StoreBench.Child(args[1..]);
 
-// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map menu uikit
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map menu uikit store
 var all = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
@@ -18,6 +19,7 @@ var all = new (string Name, Action Run)[]
     ("map", MapBench.Run),
     ("menu", MainMenuBench.Run),
     ("uikit", UIKitBench.Run),
+    ("store", StoreBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

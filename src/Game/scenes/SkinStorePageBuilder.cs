@@ -26,8 +26,8 @@ public static class SkinStorePageBuilder
     public static readonly Vector2 ViewportSize = new(3 * 296 + 2 * 22 + 2 * 10, 2 * 296 + 22 + 2 * 10);
     public static readonly Vector2 TabSize = new(330, 112);
     public static readonly Vector2 PreviewSize = new(1080, 600);
-    /// <summary>The preview stage's texture: about twice what a 540-wide window shows, so its edges come out smooth.</summary>
-    public const int PREVIEW_PIXEL_WIDTH = 1296, PREVIEW_PIXEL_HEIGHT = 720;
+    /// <summary>The preview stage's texture: the reference size, so a 540-wide window (the default) shows it at half, its edges smoothed.</summary>
+    public const int PREVIEW_PIXEL_WIDTH = 1080, PREVIEW_PIXEL_HEIGHT = 600;
     public static readonly Vector2 CoinsButtonSize = new(560, UIStyle.BUTTON_HEIGHT);
 
     const float MARGIN = 36f, BADGE_MARGIN = 84f, TOP = 60f, PREVIEW_TOP = 190f;
