@@ -100,11 +100,13 @@ public sealed class UICrispImage : Component
     {
         // a rectangle not laid out yet: wait for its size rather than draw a picture nobody sees
         if (art.Kind == UIArtKind.Icon && (size.X <= 0f || size.Y <= 0f)) return;
+        bool newArt = artChanged;
         artChanged = false;
         drawnScale = scale;
         drawnSize = size;
         int pixels = art.Kind == UIArtKind.Icon ? UIArt.IconPixels(MathF.Min(size.X, size.Y), scale) : 0;
-        if (art.Kind == UIArtKind.Icon && pixels == drawnPixels && Image.Sprite is not null) return;
+        // the same icon at the same pixel size is already there (another icon of that size is not)
+        if (!newArt && art.Kind == UIArtKind.Icon && pixels == drawnPixels && Image.Sprite is not null) return;
         drawnPixels = pixels;
         var sprite = art.Draw(scale, pixels, out float borderScale);
         var img = Image;
