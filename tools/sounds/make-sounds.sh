@@ -169,6 +169,45 @@ note 0.42 0.6 1.0 sine G7 0.12
 note 0.50 0.6 1.0 sine C8 0.10
 mixdown tutorialComplete.wav pad 0 0.3 reverb 40 50 80
 
+# --- boosters ---
+
+# The default booster sound: a bright upward whoosh of two bells.
+noise 0 0.18 pinknoise 0.25 highpass 1200 lowpass 6000
+note 0.02 0.45 1.0 sine 880/1760 0.45 0.004
+note 0.10 0.45 1.1 sine C7 0.3
+mixdown powerUpActivate.wav pad 0 0.1 reverb 25 50 40
+
+# Hammer: a solid wooden knock and a crack of splinters.
+note 0 0.22 0.35 sine 150/60 1.0 0.001
+noise 0 0.05 brownnoise 0.7 lowpass 1400
+noise 0.02 0.12 whitenoise 0.35 highpass 1800 lowpass 7000
+noise 0.09 0.05 whitenoise 0.2 highpass 2500
+mixdown powerUpHammer.wav
+
+# Drill: a short rising whirr that ends in a soft pop as the hole opens.
+note 0 0.32 0.6 sawtooth 180/420 0.35 0.01
+note 0 0.32 0.6 square 90/210 0.15 0.01
+noise 0 0.30 pinknoise 0.25 bandpass 1500 600
+note 0.30 0.10 0.2 sine 700/350 0.7 0.002
+mixdown powerUpDrill.wav lowpass 5000
+
+# Screwdriver: three quick ratchet clicks and a light lift as the screw comes free.
+noise 0 0.010 whitenoise 0.35 highpass 2200 lowpass 7000
+noise 0.06 0.010 whitenoise 0.32 highpass 2200 lowpass 7000
+noise 0.12 0.010 whitenoise 0.3 highpass 2200 lowpass 7000
+note 0.16 0.22 0.5 sine 900/2000 0.6 0.002
+mixdown powerUpScrewdriver.wav lowpass 8000
+
+# Freeze: a glassy shimmer falling gently, like frost forming.
+t=0
+for n in E7 B6 G6 E6; do
+    note "$t" 0.7 1.4 sine "$n" 0.35
+    note "$t" 0.4 0.8 sine "$(echo "$n" | tr 67 78)" 0.08
+    t=$(awk -v t="$t" 'BEGIN { printf "%.2f", t + 0.07 }')
+done
+noise 0 0.35 whitenoise 0.12 highpass 5000
+mixdown powerUpFreeze.wav pad 0 0.3 reverb 50 40 90
+
 # --- music: a calm 24 s loop at 80 bpm (a beat is 0.75 s), chords Cmaj7 Am7 Fmaj7 G6 ---
 
 LOOP=24

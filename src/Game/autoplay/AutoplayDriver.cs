@@ -113,7 +113,7 @@ public sealed class AutoplayDriver : Component
         LevelController.Instance is not null && (LevelController.IsLevelLoaded || UIController.IsDisplayed<UIMainMenu>());
 
     /// <summary>
-    /// Puts the saved progress on level <paramref name="number"/> before the game scene reads it, so the game
+    /// Puts the saved progress on level <paramref name="number"/> (and every lesson as had) before the game scene reads it, so the game
     /// boots into the level about to be played whatever the data folder held: the first board the game builds,
     /// and with it everything its pools and its physics world hold when the level starts, is the same in every run.
     /// </summary>
@@ -125,6 +125,8 @@ public sealed class AutoplayDriver : Component
         save.RealLevelIndex = number - 1;
         save.LastPlayerLevelIndex = number - 1;
         save.IsPlayingRandomLevel = false;
+        // The autoplay plays as a player who has had every lesson: none may take its first level over.
+        TutorialSaves.MarkEveryTutorialFinished();
     }
 
     // A run stopped before its end (a signal, a quit) leaves the game's own push behind it too.

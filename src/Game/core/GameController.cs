@@ -30,9 +30,11 @@ public sealed class GameController : Component
     public MapBehavior? mapBehavior;
 
     LevelController? levelController;
+    PUController? powerUpsController;
     ParticlesController? particlesController;
     FloatingTextController? floatingTextController;
     LivesManager? livesManager;
+    TutorialController? tutorialController;
     SkinsController? skinController;
     SkinStoreController? skinStoreController;
 
@@ -65,8 +67,9 @@ public sealed class GameController : Component
 
         CacheComponent(out particlesController);
         CacheComponent(out floatingTextController);
+        CacheComponent(out powerUpsController);
         CacheComponent(out levelController);
-        // The power-up controller and the tutorials join here as they are built; until then the game plays without them.
+        CacheComponent(out tutorialController);
         CacheComponent(out skinController);
         CacheComponent(out skinStoreController);
 
@@ -79,7 +82,9 @@ public sealed class GameController : Component
         musicSource?.Init();
         skinController?.Init();
         if (skinController is not null) skinStoreController?.Init(skinController);
+        powerUpsController?.Init();
         levelController?.Init();
+        tutorialController?.Init();
         uiController?.InitPages();
         UIPause.OnQuitToMenu = quitToMenu;
         musicSource?.Activate();
@@ -105,9 +110,19 @@ public sealed class GameController : Component
 
     protected override void OnFirstFrame()
     {
-        // The first-level tutorial starts here once it exists; the banner is enabled once adverts exist.
-        OpenMainMenu();
+        // The banner is enabled here once adverts exist.
+        if (!TryStartFirstLevelTutorial()) OpenMainMenu();
         GameLoading.MarkAsReadyToHide();
+    }
+
+    /// <summary>A new player is taught on level 1 instead of meeting the menu: the lesson starts, then the level loads.</summary>
+    static bool TryStartFirstLevelTutorial()
+    {
+        if (LevelController.DisplayedLevelIndex != 0 || !Data.ShowTutorial) return false;
+        if (TutorialController.GetTutorial(TutorialID.FirstLevel) is not { IsFinished: false } tutorial) return false;
+        tutorial.StartTutorial();
+        LoadLevel(0, null);
+        return true;
     }
 
     /// <summary>Shows the level map, then the main menu page.</summary>
@@ -159,10 +174,11 @@ public sealed class GameController : Component
     static void EndLevel(SimpleCallback afterGamePage)
     {
         if (!isGameActive) return;
-        // The power-up bar hears that the level finished here once it exists.
         if (gameController is { } game) game.levelEndPending = true;
         UIController.HidePage<UIGame>(afterGamePage);
         isGameActive = false;
+        // After the flag: a freeze cut short must not set a finished level's countdown going again.
+        PUController.PowerUpsUIController?.OnLevelFinished();
     }
 
     static void OnGamePageClosedAfterWin()

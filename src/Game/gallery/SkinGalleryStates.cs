@@ -1,8 +1,8 @@
 namespace Korvanex;
 
 /// <summary>
-/// Every board skin on a real level (named "skin-" + its id), then each with the colour-blind mode on; the default
-/// skin and the mode off are put back at the end, so states after these look as before.
+/// Every board skin on a real level (named "skin-" + its id), then the first and the last skin with the colour-blind
+/// mode on (named "skin-" + id + "-colorblind"). They come last: the skin and the mode they leave are the last state's.
 /// </summary>
 public static class SkinGalleryStates
 {
@@ -11,24 +11,28 @@ public static class SkinGalleryStates
 
     public static void AddTo(GalleryRegistry gallery, IReadOnlyList<string> skinIds)
     {
-        int frames = GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 1f);
+        int frames = GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 0.5f);
         foreach (string id in skinIds)
         {
             string skin = id;
             gallery.Add("skin-" + NameOf(skin), g => Show(g, skin, colorBlind: false), frames);
         }
-        foreach (string id in skinIds)
+        // the mode on the lightest and on the darkest board
+        if (skinIds.Count == 0) return;
+        foreach (string id in new[] { skinIds[0], skinIds[^1] }.Distinct())
         {
             string skin = id;
             gallery.Add("skin-" + NameOf(skin) + "-colorblind", g => Show(g, skin, colorBlind: true), frames);
         }
-        gallery.Add("skin-default-again", g => Show(g, skinIds.Count > 0 ? skinIds[0] : GameSceneBuilder.DEFAULT_BOARD_SKIN_ID, colorBlind: false), frames);
     }
 
     static void Show(GalleryContext g, string id, bool colorBlind)
     {
         ColorBlindMode.Set(colorBlind);
         SkinsController.Instance?.UnlockSkin(id, select: true);
+        // a booster announced by an earlier state would cover the board
+        if (PUController.PowerUpsUIController?.PowerUpUnlockPanel is { } panel)
+            for (int i = 0; i < 8 && panel.IsOpened; i++) panel.ClosePanel();
         g.LoadLevel(LAYERED_LEVEL);
     }
 

@@ -187,6 +187,12 @@ public static class EffectTemplates
 
     static string BoldFont => GameFonts.Bold;
 
+    /// <summary>The shared particle pictures, for effects built elsewhere (the boosters' bursts).</summary>
+    internal static TextureHandle DotTexture => Art.Current.Dot;
+    internal static TextureHandle SquareTexture => Art.Current.Square;
+    internal static TextureHandle SparkleTexture => Art.Current.Sparkle;
+    internal static TextureHandle GlowTexture => Art.Current.Glow;
+
     static SceneObject Child(SceneObject parent, string name)
     {
         var o = new SceneObject(name);

@@ -54,6 +54,7 @@ public static class GamePageBuilder
         page.coinsPanelContainer = Container(content, "Coins Panel", TopRight, new Vector2(-MARGIN, -(MARGIN + CORNER_BUTTON + 24)), new Vector2(300, 96));
         page.messageBoxContainer = Container(content, "Message Box", Bottom, new Vector2(0, 330), new Vector2(960, 300));
         page.powerUpsBarContainer = Container(content, "Power Ups Bar", Bottom, new Vector2(0, 40), new Vector2(1000, 240));
+        PowerUpsBarBuilder.Build(page, page.powerUpsBarContainer, page.Object);
 
         page.noMoreMovesIndicator = BuildNoMoreMoves(content);
         page.stageCompletePopup = BuildStageComplete(page.Object);

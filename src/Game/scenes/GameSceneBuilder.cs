@@ -23,24 +23,28 @@ public static class GameSceneBuilder
         var camera = CreateBoardCamera();
         Backdrop.Create(camera);
 
-        if (!TryLoadContent(out var levels, out var lives, out var map, out var boards, out var store)) return;
-        CreateGame(levels, lives, CreateBoardSkins(boards, Graphics.Backend), store, MusicSettings.FromContent().CreateMusicSource(), map);
+        if (!TryLoadContent(out var levels, out var lives, out var map, out var powerUps, out var boards, out var store)) return;
+        CreateGame(levels, lives, CreateBoardSkins(boards, Graphics.Backend), store, MusicSettings.FromContent().CreateMusicSource(), map, powerUps);
     }
 
     /// <summary>The game with one board skin made of <paramref name="templates"/> and a store that sells nothing.</summary>
-    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null) =>
-        CreateGame(levels, lives, CreateBoardSkins(templates), new SkinStoreDatabase(), music, map);
+    public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null,
+        PUDatabase? powerUps = null) =>
+        CreateGame(levels, lives, CreateBoardSkins(templates), new SkinStoreDatabase(), music, map, powerUps);
 
     /// <summary>
     /// Everything of the game scene but its camera: the UI root with its pages, the catcher zone and the scripts
     /// holder with the game controller, which sets it all up in its order when the holder goes live. The level map
-    /// is built when its settings are given.
+    /// is built when its settings are given; the shipped power-ups serve when none are given.
     /// </summary>
     public static GameController CreateGame(LevelDatabase levels, LivesData lives, PlanksSkinsDatabase boards, SkinStoreDatabase store,
-        MusicSource? music, MapData? map = null)
+        MusicSource? music, MapData? map = null, PUDatabase? powerUps = null)
     {
+        powerUps ??= PowerUpTemplates.LoadShipped();
         var ui = PageLayout.CreateUIRoot();
-        GamePageBuilder.Build(ui);
+        var gamePage = GamePageBuilder.Build(ui);
+        TutorialCanvasBuilder.BuildMessageBox(gamePage);
+        var tutorialCanvas = TutorialCanvasBuilder.Build(ui);
         PausePageBuilder.Build(ui, PAUSE_PAGE_ORDER);
         SettingsPageBuilder.Build(ui, SETTINGS_PAGE_ORDER);
         var addLives = AddLivesPanelBuilder.Build(ui);
@@ -53,10 +57,13 @@ public static class GameSceneBuilder
 
         var holder = new SceneObject(SCRIPTS_HOLDER_NAME, active: false);
         EffectTemplates.AddEffectControllers(holder, initialise: false);
+        PowerUpTemplates.AddController(holder, powerUps);
         var levelController = holder.AddComponent<LevelController>();
         levelController.database = levels;
         holder.AddComponent<SkinsController>().handler.skinProviders = [boards];
         holder.AddComponent<SkinStoreController>().database = store;
+        holder.AddComponent<TutorialController>().tutorialCanvasController = tutorialCanvas;
+        TutorialsBuilder.AddTutorials(holder);
         var game = holder.AddComponent<GameController>();
         game.data = GameSettings.Data;
         game.uiController = ui;
@@ -131,10 +138,12 @@ public static class GameSceneBuilder
     };
 
     /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message, shown in the window.</summary>
-    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map, out List<BoardSkinStyle> boards, out SkinStoreDatabase store)
+    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map, out PUDatabase powerUps,
+        out List<BoardSkinStyle> boards, out SkinStoreDatabase store)
     {
         lives = new LivesData();
         map = new MapData();
+        powerUps = new PUDatabase();
         boards = [];
         store = new SkinStoreDatabase();
         try
@@ -143,6 +152,7 @@ public static class GameSceneBuilder
             levels = LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder);
             lives = LivesData.Load(LivesData.DefaultPath);
             map = MapData.Load(MapData.DefaultPath);
+            powerUps = PowerUpTemplates.LoadShipped();
             boards = BoardSkinsFile.Load(BoardSkinsFile.DefaultPath);
             store = SkinStoreDatabaseFile.Load(SkinStoreDatabaseFile.DefaultPath);
             return true;

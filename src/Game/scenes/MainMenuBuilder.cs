@@ -46,6 +46,7 @@ public static class MainMenuBuilder
 
         BuildPlay(page, content);
         BuildStoreButton(page, content);
+        page.starterPack = StarterPackBuilder.Build(content, root);
         return page;
     }
 

@@ -25,6 +25,10 @@ public sealed class UIGame : UIPage
     public SceneObject? devOverlay;
     /// <summary>Where the coin balance, the power-up bar and the tutorial message box go (their own work fills them).</summary>
     public UIRect? coinsPanelContainer, powerUpsBarContainer, messageBoxContainer;
+    /// <summary>The tutorial texts' box (built in the message box's place).</summary>
+    public MessageBox messageBox = new();
+    /// <summary>The power-up bar in <see cref="powerUpsBarContainer"/>.</summary>
+    public PUUIController? powerUpsUIController;
 
     UIFadeAnimation? exitButtonFadeAnimation, replayButtonFadeAnimation;
     TweenCase? noMoreMovesCase;
@@ -34,6 +38,7 @@ public sealed class UIGame : UIPage
     public TimerVisualiser? GameplayTimer => gameplayTimer;
     public ReplayPopupBehavior? ReplayPopup => replayPopupBehavior;
     public StageCompletePopup? StageComplete => stageCompletePopup;
+    public MessageBox MessageBox => messageBox;
 
     /// <summary>The indicator is on screen (showing, shown or fading out).</summary>
     public bool IsNoMoreMovesIndicatorShown => noMoreMovesIndicator is { Object.ActiveSelf: true };
@@ -57,6 +62,7 @@ public sealed class UIGame : UIPage
         exitButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION, 0f, immediately: true);
         replayButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION, 0f, immediately: true);
 
+        messageBox.Init();
         if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
         if (devOverlay is not null) DevPanelEnabler.RegisterPanel(devOverlay);
         stagePanel.Init();
@@ -74,6 +80,7 @@ public sealed class UIGame : UIPage
         exitButtonFadeAnimation?.Show(BUTTON_FADE_DURATION);
         replayButton?.Object.SetActive(true);
         replayButtonFadeAnimation?.Show(BUTTON_FADE_DURATION);
+        messageBox.Disable();
         UILevelNumberText.Show();
         if (GameController.Data.GameplayTimerEnabled) gameplayTimer?.Show(LevelController.GameplayTimer);
         else gameplayTimer?.Hide();
@@ -86,6 +93,7 @@ public sealed class UIGame : UIPage
         exitButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION);
         if (replayButtonFadeAnimation is not null) replayButtonFadeAnimation.Hide(BUTTON_FADE_DURATION, 0f, false, closed);
         else OnClosed();
+        messageBox.Disable();
         UILevelNumberText.Hide();
         gameplayTimer?.Hide();
         if (IsNoMoreMovesIndicatorShown) HideNoMoreMovesIndicator(true);
@@ -162,7 +170,7 @@ public sealed class UIGame : UIPage
         exitButton?.Object.SetActive(false);
         levelNumberText?.Object.SetActive(false);
         replayButton?.Object.SetActive(false);
-        // The power-up bar hides its panels here once it exists.
+        powerUpsUIController?.HidePanels();
         if (GameController.Data.GameplayTimerEnabled) gameplayTimer?.Hide();
     }
 

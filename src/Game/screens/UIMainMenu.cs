@@ -44,6 +44,8 @@ public sealed class UIMainMenu : UIPage
     /// <summary>Opened when play is pressed with no life left.</summary>
     public IAddLivesPanel? addLivesPanel;
     public UIMainMenuButton skinsStoreButton = new();
+    /// <summary>The one-time starter pack offer (its popup takes the keys while open).</summary>
+    public StarterPackOffer? starterPack;
 
     UIScaleAnimation? coinsLabelScalable;
     TweenCase? tapToPlayCase;
@@ -75,7 +77,7 @@ public sealed class UIMainMenu : UIPage
     /// <summary>Play takes a press now: the page is up and taking input, no start is under way and no panel is open.</summary>
     public bool PlayTakesPresses =>
         IsPageDisplayed && State != UIPageState.Leaving && graphicRaycaster is { ReceivesInput: true }
-        && playButton is { IsInteractable: true } && !starting && !waitingForLives;
+        && playButton is { IsInteractable: true } && !starting && !waitingForLives && starterPack is not { IsOpen: true };
 
     public override void Init()
     {
@@ -100,6 +102,8 @@ public sealed class UIMainMenu : UIPage
         if (skinsStoreButton.Button is { } store) store.Clicked += onStoreClicked;
         if (playButton is not null) playButton.Clicked += onPlayClicked;
         if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+        // the offer's rewards read the power-ups and its flag the save: both are up once pages are set up
+        starterPack?.Object.SetActive(true);
     }
 
     public override void PlayShowAnimation()

@@ -14,19 +14,25 @@ namespace Korvanex.Tests.EndScreens;
 sealed class EndScreenWorld : IDisposable
 {
     readonly bool echo = Log.EchoToConsole;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "pinfall-end-" + Guid.NewGuid().ToString("N"));
+    readonly string dataDir;
+    readonly bool ownsDataDir;
 
-    public EndScreenWorld()
+    /// <param name="dataDir">A data folder another world used before (a restart), kept when this one goes; a fresh one otherwise.</param>
+    public EndScreenWorld(string? dataDir = null)
     {
+        ownsDataDir = dataDir is null;
+        this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "pinfall-end-" + Guid.NewGuid().ToString("N"));
         Log.EchoToConsole = false;
         SaveController.ResetForTests();
+        // a returning player, who has had the first level's lesson
+        SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         AdsManager.ResetForTests();
         Monetization.ResetForTests();
         CurrenciesController.ResetForTests();
         LivesManager.ResetForTests();
         SimulatedSdkThread.Clear();
         SimulatedConsentService.Shared = new SimulatedConsentService();
-        Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir });
+        Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = this.dataDir });
         WaitFor(() => LevelController.Instance is not null && LoadingGraphics.Instance is null && LivesManager.IsStarted, 30, "the game scene");
         WaitFor(AdsManager.IsRewardBasedVideoLoaded, 30, "a rewarded video");
         // whatever the first frame opened goes: each test starts a level as the player's play would
@@ -141,6 +147,11 @@ sealed class EndScreenWorld : IDisposable
         SaveController.ResetForTests();
         DataFolder.UseDefault();
         Log.EchoToConsole = echo;
+        if (ownsDataDir) DeleteDataDir(dataDir);
+    }
+
+    public static void DeleteDataDir(string dataDir)
+    {
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 }

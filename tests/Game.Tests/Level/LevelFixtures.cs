@@ -27,7 +27,7 @@ static class LevelFixtures
 
     /// <summary>Settings as a test wants them: no countdown unless asked for, the shipped hole fraction.</summary>
     public static GameData Settings(bool timer = false, float timerSeconds = 60f, float holeVisible = 0.9f, int reward = 50,
-        bool replayPercentOn = true, int replayPercent = 20, bool infiniteLevels = true, int replayStageCost = 0) =>
+        bool replayPercentOn = true, int replayPercent = 20, bool infiniteLevels = true, int replayStageCost = 0, bool showTutorial = false) =>
         GameData.Parse($$"""
             {
               "gameplayTimer": { "enabled": {{(timer ? "true" : "false")}}, "newValue": {{F(timerSeconds)}} },
@@ -36,6 +36,7 @@ static class LevelFixtures
               "replayingLevelRewardPercent": { "enabled": {{(replayPercentOn ? "true" : "false")}}, "newValue": {{replayPercent}} },
               "infiniteLevels": {{(infiniteLevels ? "true" : "false")}},
               "replayStageCost": {{replayStageCost}},
+              "showTutorial": {{(showTutorial ? "true" : "false")}},
               "screwMovementDuration": 0.2
             }
             """, "test settings");

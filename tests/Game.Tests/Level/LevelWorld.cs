@@ -35,7 +35,15 @@ sealed class LevelWorld : IDisposable
     public static LevelWorld LaunchWithMap(GameData? settings, int reached, params LevelData[] levels) =>
         new(settings, levels, playsWithoutMenuPages: false, reached, reached, Korvanex.Map.MapData.Load(Korvanex.Map.MapData.DefaultPath));
 
-    LevelWorld(GameData? settings, LevelData[] levels, bool playsWithoutMenuPages, int displayedLevel, int reached, Korvanex.Map.MapData? map)
+    /// <summary>
+    /// The world as a launch finds it over a save that <paramref name="prepareSave"/> has written into (after the
+    /// storage started, before the game scene reads it): level <paramref name="displayedLevel"/> the player's level.
+    /// </summary>
+    public static LevelWorld LaunchOver(GameData? settings, int displayedLevel, Action? prepareSave, params LevelData[] levels) =>
+        new(settings, levels, playsWithoutMenuPages: false, displayedLevel, displayedLevel, map: null, prepareSave);
+
+    LevelWorld(GameData? settings, LevelData[] levels, bool playsWithoutMenuPages, int displayedLevel, int reached, Korvanex.Map.MapData? map,
+        Action? prepareSave = null)
     {
         Korvanex.Map.MapLevelAbstractBehavior.ResetForTests();
         ClearSeams();
@@ -46,6 +54,7 @@ sealed class LevelWorld : IDisposable
         var levelSave = SaveController.GetSaveObject<LevelSave>(LevelSave.SAVE_KEY)!;
         levelSave.DisplayLevelIndex = displayedLevel;
         levelSave.MaxReachedLevelIndex = Math.Max(levelSave.MaxReachedLevelIndex, reached);
+        prepareSave?.Invoke();
         // the coins the end pages show and credit, as the "Currencies" start-up module makes them
         CurrenciesController.ResetForTests();
         CurrenciesController.Init(CurrenciesDatabase.Load(ContentFolder.Combine(CurrenciesDatabase.FILE_NAME)));
@@ -56,9 +65,24 @@ sealed class LevelWorld : IDisposable
         Templates = templates;
         onPageClosed = (page, type) => { if (type == typeof(UIGame)) LevelEnds++; };
         UIController.PageClosed += onPageClosed;
-        Game = GameSceneBuilder.CreateGame(new LevelDatabase(levels, new Random(7)), new LivesData(), templates, music: null, map);
+        Game = GameSceneBuilder.CreateGame(new LevelDatabase(levels, new Random(7)), new LivesData(), templates, music: null, map, PowerUps ?? UnlockedPowerUps());
         Controller = LevelController.Instance!;
+        PowerUps = null;
         Host.Step();
+    }
+
+    /// <summary>The power-ups the next world is made with (reset after each world); null: <see cref="UnlockedPowerUps"/>.</summary>
+    public static PUDatabase? PowerUps;
+
+    /// <summary>
+    /// The shipped power-ups, all open from level 1, so a test of something else never meets an unlock announcement
+    /// over its board. Tests of the locks and announcements give their own list.
+    /// </summary>
+    public static PUDatabase UnlockedPowerUps()
+    {
+        var database = PowerUpTemplates.LoadShipped();
+        foreach (var settings in database.PowerUps) settings.requiredLevel = 0;
+        return database;
     }
 
     public HeadlessHost Host { get; }
@@ -114,7 +138,6 @@ sealed class LevelWorld : IDisposable
 
     static void ClearSeams()
     {
-        PowerUpSeam.Clear();
         SkinsController.ResetForTests();
     }
 

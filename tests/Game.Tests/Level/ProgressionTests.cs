@@ -148,8 +148,10 @@ public class ProgressionTests
         var levels = Enumerable.Range(0, 6).Select(_ => LevelOf(OneMoveStage())).ToArray();
         levels[4].powerUpsReward = [new PUPrice(PUType.AddExtraHole, 2), new PUPrice(PUType.Timer, 1)];
         using var world = new LevelWorld(null, levels);
-        var granted = new List<(PUType, int)>();
-        PowerUpSeam.AddPowerUp = (type, amount) => granted.Add((type, amount));
+        int holesBefore = PUController.GetPowerUpBehavior(PUType.AddExtraHole)!.Settings.Save.Amount;
+        int freezesBefore = PUController.GetPowerUpBehavior(PUType.Timer)!.Settings.Save.Amount;
+        (int, int) Granted() => (PUController.GetPowerUpBehavior(PUType.AddExtraHole)!.Settings.Save.Amount - holesBefore,
+            PUController.GetPowerUpBehavior(PUType.Timer)!.Settings.Save.Amount - freezesBefore);
         LevelController.LevelSave.DisplayLevelIndex = 4;
         LevelController.LevelSave.MaxReachedLevelIndex = 4;
 
@@ -160,12 +162,11 @@ public class ProgressionTests
         Assert.Equal(5, save.DisplayLevelIndex);
         Assert.Equal(5, save.MaxReachedLevelIndex);
         Assert.True(LevelController.FirstTimeCompletedLevel);
-        Assert.Equal([(PUType.AddExtraHole, 2), (PUType.Timer, 1)], granted);
+        Assert.Equal((2, 1), Granted());
         Assert.Equal(50, LevelController.GetCurrentLevelReward());
         Assert.False(GameController.IsGameActive); // reported to the game controller
         Assert.False(LevelController.IsRaycastEnabled);
 
-        granted.Clear();
         world.Load(4);
         Assert.True(LevelController.IsRaycastEnabled);
         world.Loader.Planks[0].DestroyPlank();
@@ -173,7 +174,7 @@ public class ProgressionTests
         Assert.Equal(5, save.DisplayLevelIndex);
         Assert.Equal(5, save.MaxReachedLevelIndex);
         Assert.False(LevelController.FirstTimeCompletedLevel);
-        Assert.Empty(granted);
+        Assert.Equal((2, 1), Granted()); // nothing more on the replay
         Assert.Null(LevelController.GetPUReward());
         Assert.Equal(10, LevelController.GetCurrentLevelReward());
         Assert.False(GameController.IsGameActive);

@@ -126,19 +126,24 @@ public class TouchInputTests
     {
         using var world = new LevelWorld(null, LevelOf(HeldPlankAndFreeHole()));
         world.Load(0);
-        var received = new List<(IClickableObject Target, Vector3 At)>();
-        PowerUpSeam.IsPowerUpSelected = () => true;
-        PowerUpSeam.ApplyToElement = (o, at) => received.Add((o, at));
+        int holes = world.Loader.BaseHoles.Count;
 
+        // each booster takes the kind of object it is made for; none of the taps lifts the screw
+        PUController.SelectPowerUp(PUType.AddExtraHole);
         world.Tap(3, -5);   // bare board
-        world.Tap(0, 2);    // the plank between its screws
-        world.Tap(-1, 2);   // a screw
+        Assert.Equal(holes + 1, world.Loader.BaseHoles.Count);
+        var added = world.Loader.BaseHoles[^1].Position;
+        Assert.Equal(3f, added.X, 2);
+        Assert.Equal(-5f, added.Y, 2);
 
-        Assert.Collection(received,
-            r => { Assert.IsType<BaseBehavior>(r.Target); Assert.Equal(3f, r.At.X, 2); Assert.Equal(-5f, r.At.Y, 2); },
-            r => Assert.IsType<PlankBehavior>(r.Target),
-            r => Assert.Same(world.ScrewAt(-1, 2), r.Target));
+        var screw = world.ScrewAt(-1, 2);
+        PUController.SelectPowerUp(PUType.RemoveScrew);
+        world.Tap(-1, 2);   // a screw
+        world.Seconds(1.5f);
+        Assert.False(screw.Object.ActiveSelf);
+
         Assert.Null(ScrewBehavior.SelectedScrew);
+        Assert.Null(PUController.SelectedPU);
     }
 }
 

@@ -24,6 +24,8 @@ sealed class PauseWorld : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "pinfall-pause-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         SaveController.ResetForTests();
+        // a returning player, who has had the first level's lesson: the game opens on its menu
+        SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         Haptic.ResetForTests();
         if (vibration is not null) Vibration.Backend = vibration;
         Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = DataDir });

@@ -17,6 +17,8 @@ public sealed class PopupBlocksBoardTests : IDisposable
     {
         Log.EchoToConsole = false;
         SaveController.ResetForTests();
+        // a returning player, who has had the first level's lesson: the game opens on its menu
+        SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         game = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir });
         // the loading screen takes every tap until it has faded out and gone
         Assert.True(game.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && LoadingGraphics.Instance is null, 60 * 20), "the menu never showed");

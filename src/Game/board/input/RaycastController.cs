@@ -108,7 +108,7 @@ public sealed class RaycastController : Component
     /// <summary>To the armed power-up if there is one, otherwise to the object's own click handler.</summary>
     public static void ApplyPUOrClick(IClickableObject clickableObject, Vector3 position)
     {
-        if (PowerUpSeam.PowerUpSelected && PowerUpSeam.ApplyToElement is { } apply) apply(clickableObject, position);
+        if (PUController.IsPowerUpSelected) PUController.ApplyToElement(clickableObject, position);
         else clickableObject.OnObjectClicked(position);
     }
 

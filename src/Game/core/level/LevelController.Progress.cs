@@ -35,7 +35,7 @@ public sealed partial class LevelController
 
         var rewards = GetPUReward();
         if (rewards is not null)
-            for (int i = 0; i < rewards.Length; i++) PowerUpSeam.AddPowerUp?.Invoke(rewards[i].powerUpType, rewards[i].amount);
+            for (int i = 0; i < rewards.Length; i++) PUController.AddPowerUp(rewards[i].powerUpType, rewards[i].amount);
 
         IsRaycastEnabled = false;
         GameController.OnLevelCompleted();

@@ -114,7 +114,9 @@ public sealed partial class LevelController : Component
     /// <summary>The skins registry selected a skin: a board skin replaces the pools; other kinds are not ours.</summary>
     public void SkinSelected(ISkinData skinData)
     {
-        if (skinData is not PlankSkinData { PlanksSkinData: { } data }) return;
+        if (skinData is not PlankSkinData { PlanksSkinData: { } data } plankSkin) return;
+        // its pictures are drawn on worker threads from now, so the next board only uploads them
+        if (plankSkin.style is { } style) BoardArt.Prepare(style, Korvanex.Engine.Rendering.Graphics.Backend);
         skinManager.UnloadSkin();
         skinManager.LoadSkin(data);
     }
@@ -189,7 +191,7 @@ public sealed partial class LevelController : Component
         InitTimer();
 
         int levelNumber = levelIndex + 1;
-        // The power-up bar hears of the new level here once it exists.
+        PUController.PowerUpsUIController?.OnLevelStarted(levelNumber);
         if (UIController.GetPage<UIGame>() is { } page)
         {
             page.UpdateLevelNumber(levelNumber);
@@ -214,7 +216,9 @@ public sealed partial class LevelController : Component
     {
         levelRun++;
         stageLoader.UnloadStage(false);
-        PowerUpSeam.ResetBehaviors?.Invoke();
+        // An armed power-up must not carry its tap into the next level.
+        PUController.UnselectPowerUp();
+        PUController.ResetBehaviors();
         if (instance?.obstructedHolesChecker is { } checker)
         {
             checker.Stop();

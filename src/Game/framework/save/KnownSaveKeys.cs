@@ -18,7 +18,7 @@ public static class KnownSaveKeys
 
     static string[] Build()
     {
-        var keys = new List<string> { "level", "Lives", "currency:0", "Skin Controller Save", "relaxedMode", "audio", "haptic", "advertisement_forced_ad" };
+        var keys = new List<string> { "level", "Lives", "currency:0", "Skin Controller Save", "colorBlindMode", "relaxedMode", "audio", "haptic", "advertisement_forced_ad" };
         foreach (string powerUp in PowerUps) keys.Add("powerUp_" + powerUp);
         foreach (string tutorial in Tutorials) keys.Add("TUTORIAL:" + tutorial);
         return keys.ToArray();

@@ -18,7 +18,8 @@ public static class UIIconPainter
     static readonly Color IconShadow = Color.Hex("#241A52").WithAlpha(0.28f);
 
     /// <summary>Glyphs are white so an image's tint gives them their colour.</summary>
-    public static bool IsGlyph(UIIconType type) => type is not (UIIconType.Coin or UIIconType.Heart or UIIconType.Star);
+    public static bool IsGlyph(UIIconType type) => type is not (UIIconType.Coin or UIIconType.Heart or UIIconType.Star
+        or UIIconType.Hammer or UIIconType.Drill or UIIconType.Screwdriver or UIIconType.Snowflake);
 
     /// <summary>A new square canvas of <paramref name="pixels"/> with the icon on it.</summary>
     public static PixelCanvas Paint(UIIconType type, int pixels)
@@ -57,6 +58,10 @@ public static class UIIconPainter
             case UIIconType.Home: Home(d); break;
             case UIIconType.Timer: Stopwatch(d); break;
             case UIIconType.TimerOff: Stopwatch(d); Slash(d); break;
+            case UIIconType.Hammer: Hammer(d); break;
+            case UIIconType.Drill: Drill(d); break;
+            case UIIconType.Screwdriver: Screwdriver(d); break;
+            case UIIconType.Snowflake: Snowflake(d); break;
             case UIIconType.ColorBlind: Eye(d); break;
             case UIIconType.ColorBlindOff: Eye(d); Slash(d); break;
         }
@@ -103,6 +108,97 @@ public static class UIIconPainter
         c.FillPolygon(face, Engine.Rendering.Paint.Vertical(d.Y(12), faceTop, d.Y(90), UIStyle.StarYellow));
         c.StrokePolygon(face, d.L(4), Engine.Rendering.Paint.Vertical(d.Y(12), faceTop, d.Y(90), UIStyle.StarYellow));
         c.FillCircle(d.X(40), d.Y(40), d.L(5), Color.White.WithAlpha(0.8f));
+    }
+
+    // --- the boosters, in their own colours ---
+
+    static readonly Color Steel = Color.Hex("#C9D3E2"), SteelLight = Color.Hex("#F1F5FB"), SteelDark = Color.Hex("#66738A");
+    static readonly Color Wood = Color.Hex("#D99A5B"), WoodLight = Color.Hex("#F2C28A"), WoodDark = Color.Hex("#93602F");
+
+    /// <summary>A bar from <paramref name="a"/> to <paramref name="b"/> (design units) of the given width, with a darker rim.</summary>
+    static void Bar(Pen d, Vector2 a, Vector2 b, float width, Color face, Color rim, float rimWidth = 4f)
+    {
+        var c = d.Shape;
+        c.DrawLine(d.P(a.X, a.Y), d.P(b.X, b.Y), d.L(width + rimWidth * 2f), rim);
+        c.DrawLine(d.P(a.X, a.Y), d.P(b.X, b.Y), d.L(width), face);
+    }
+
+    /// <summary>The corners of a box centred at <paramref name="centre"/>, half-extents along <paramref name="u"/> and its normal.</summary>
+    static Vector2[] Box(Pen d, Vector2 centre, Vector2 u, float halfU, float halfV)
+    {
+        var v = new Vector2(-u.Y, u.X);
+        Vector2 p0 = centre - u * halfU - v * halfV, p1 = centre + u * halfU - v * halfV, p2 = centre + u * halfU + v * halfV, p3 = centre - u * halfU + v * halfV;
+        return d.Points(p0.X, p0.Y, p1.X, p1.Y, p2.X, p2.Y, p3.X, p3.Y);
+    }
+
+    static void Hammer(Pen d)
+    {
+        var c = d.Shape;
+        // the handle runs from the lower left up to the head
+        Bar(d, new Vector2(22, 80), new Vector2(60, 38), 11, Wood, WoodDark);
+        Bar(d, new Vector2(24, 76), new Vector2(56, 41), 3, WoodLight, WoodLight, 0);
+        var along = Vector2.Normalize(new Vector2(1f, 0.9f));
+        var head = Box(d, new Vector2(63, 35), along, 27, 11);
+        c.FillPolygon(head, SteelDark);
+        c.StrokePolygon(head, d.L(8), SteelDark);
+        var face = Box(d, new Vector2(63, 35), along, 25, 8);
+        c.FillPolygon(face, Engine.Rendering.Paint.Vertical(d.Y(16), SteelLight, d.Y(54), Steel));
+        // the striking face, darker, at the lower right end
+        var strike = Box(d, new Vector2(63, 35) + along * 24f, along, 4, 12);
+        c.FillPolygon(strike, SteelDark);
+    }
+
+    static void Drill(Pen d)
+    {
+        var c = d.Shape;
+        var body = Color.Hex("#FFC93A"); var bodyDark = Color.Hex("#D08A12"); var bodyLight = Color.Hex("#FFE58A");
+        // the bit, then the chuck, the body and the grip
+        var bit = d.Points(66, 38, 90, 43, 90, 47, 66, 52);
+        c.FillPolygon(bit, SteelDark);
+        c.StrokePolygon(bit, d.L(5), SteelDark);
+        c.FillRoundedRect(d.X(58), d.Y(33), d.L(14), d.L(24), d.L(4), SteelDark);
+        c.FillRoundedRect(d.X(60), d.Y(36), d.L(10), d.L(18), d.L(3), Steel);
+        c.FillRoundedRect(d.X(30), d.Y(54), d.L(20), d.L(34), d.L(7), bodyDark);
+        c.FillRoundedRect(d.X(34), d.Y(56), d.L(13), d.L(28), d.L(5), body);
+        c.FillRoundedRect(d.X(10), d.Y(27), d.L(52), d.L(34), d.L(12), bodyDark);
+        c.FillRoundedRect(d.X(14), d.Y(31), d.L(44), d.L(26), d.L(9), Engine.Rendering.Paint.Vertical(d.Y(31), bodyLight, d.Y(57), body));
+        c.FillRoundedRect(d.X(20), d.Y(36), d.L(24), d.L(6), d.L(3), Color.White.WithAlpha(0.75f));
+    }
+
+    static void Screwdriver(Pen d)
+    {
+        var c = d.Shape;
+        var red = Color.Hex("#FF5C6C"); var redDark = Color.Hex("#B8304A"); var redLight = Color.Hex("#FF9AA5");
+        // the shaft runs up to the right and ends in a flat blade; the handle fills the lower left
+        Bar(d, new Vector2(42, 58), new Vector2(78, 22), 7, Steel, SteelDark);
+        var tip = Box(d, new Vector2(80, 20), Vector2.Normalize(new Vector2(1, -1)), 4, 7);
+        c.FillPolygon(tip, SteelDark);
+        Bar(d, new Vector2(18, 82), new Vector2(42, 58), 20, red, redDark);
+        Bar(d, new Vector2(20, 76), new Vector2(38, 58), 4, redLight, redLight, 0);
+        Bar(d, new Vector2(40, 60), new Vector2(46, 54), 14, SteelDark, SteelDark, 0);
+    }
+
+    static void Snowflake(Pen d)
+    {
+        var c = d.Shape;
+        var ice = Color.Hex("#8FDDF7"); var iceDark = Color.Hex("#2F86C0");
+        // the darker outline of every arm first, then the light face over it
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var colour = pass == 0 ? iceDark : ice;
+            float grow = pass == 0 ? 7f : 0f;
+            for (int i = 0; i < 6; i++)
+            {
+                float a = i * 60f - 90f;
+                var tip = d.Polar(50, 50, 38, a);
+                c.DrawLine(d.P(50, 50), tip, d.L(8 + grow), colour);
+                var fork = d.Polar(50, 50, 24, a);
+                c.DrawLine(fork, d.Polar(50 + 24 * MathF.Cos(a * MathF.PI / 180f), 50 + 24 * MathF.Sin(a * MathF.PI / 180f), 12, a - 50), d.L(7 + grow), colour);
+                c.DrawLine(fork, d.Polar(50 + 24 * MathF.Cos(a * MathF.PI / 180f), 50 + 24 * MathF.Sin(a * MathF.PI / 180f), 12, a + 50), d.L(7 + grow), colour);
+            }
+            c.FillCircle(d.X(50), d.Y(50), d.L(9 + grow * 0.5f), colour);
+        }
+        c.FillCircle(d.X(50), d.Y(50), d.L(4), Color.White);
     }
 
     // --- glyphs (white) ---

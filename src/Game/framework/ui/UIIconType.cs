@@ -29,7 +29,15 @@ public enum UIIconType
     /// <summary>A stopwatch: the countdown setting.</summary>
     Timer = 20,
     TimerOff = 21,
+    /// <summary>The destroy-plank booster.</summary>
+    Hammer = 22,
+    /// <summary>The extra-hole booster: a drill boring a hole.</summary>
+    Drill = 23,
+    /// <summary>The remove-screw booster.</summary>
+    Screwdriver = 24,
+    /// <summary>The freeze booster.</summary>
+    Snowflake = 25,
     /// <summary>An eye: the colour-blind setting.</summary>
-    ColorBlind = 22,
-    ColorBlindOff = 23,
+    ColorBlind = 26,
+    ColorBlindOff = 27,
 }

@@ -33,7 +33,9 @@ public sealed class SkinStoreController : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        UIController.PageOpened -= onPageOpened;
     }
 
     /// <summary>Start-up, right after the skins registry's: <paramref name="skinsProvider"/> is the registry.</summary>
@@ -69,6 +71,29 @@ public sealed class SkinStoreController : Component
         }
 
         SelectedTabData = database.tabs.Length > 0 ? database.tabs[0] : null;
+
+        UIController.PageOpened -= onPageOpened;
+        UIController.PageOpened += onPageOpened;
+    }
+
+    static readonly PageCallback onPageOpened = OnPageOpened;
+
+    /// <summary>The store is on screen: the skins a player may pick next start drawing their pictures.</summary>
+    static void OnPageOpened(UIPage page, Type type)
+    {
+        if (page is ISkinStorePage) instance?.PrepareSkinPictures();
+    }
+
+    /// <summary>
+    /// Starts drawing, on worker threads, the board pictures of every product's skin that has none yet, so that
+    /// selecting one only builds its pools. The store screen calls it as it opens.
+    /// </summary>
+    public void PrepareSkinPictures()
+    {
+        var backend = Korvanex.Engine.Rendering.Graphics.Backend;
+        foreach (var list in products.Values)
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].SkinData is PlankSkinData { style: { } style }) BoardArt.Prepare(style, backend);
     }
 
     static ISkinStorePage? FindStorePage()
