@@ -68,11 +68,13 @@ public class SkinStoreTests(VirtualScreen screen)
 
     void Click(string window, Vector2 at) => Xdotool.Click(screen.Display, window, (int)MathF.Round(at.X), (int)MathF.Round(at.Y));
 
-    /// <summary>A fresh player's save holding <paramref name="coins"/> coins, written by the game's own save storage.</summary>
+    /// <summary>A returning player's save holding <paramref name="coins"/> coins, written by the game's own save storage.</summary>
     static void WriteSaveWithCoins(string folder, int coins)
     {
         Serializer.Init(folder);
         SaveController.Load(0);
+        // a returning player, past the first level's lesson: the game opens on its menu
+        TutorialSaves.MarkEveryTutorialFinished();
         SaveController.GetSaveObject<Currency.Save>(CurrenciesController.SaveKey(CurrencyType.Coins))!.Amount = coins;
         SaveController.SaveNow();
         SaveController.WaitForWrites();

@@ -29,6 +29,8 @@ sealed class StoreWorld : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "pinfall-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         SaveController.ResetForTests();
+        // a returning player, who has had the first level's lesson: the game opens on its menu
+        SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = DataDir });
         Assert.True(Host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && !GameLoading.IsLoading, 60 * 30), "the main menu never opened");
         Assert.True(Host.StepUntil(() => Menu.skinsStoreButton is { IsSliding: false }, 60 * 5), "the side button never settled");
