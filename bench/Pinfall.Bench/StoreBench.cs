@@ -39,6 +39,8 @@ internal static class StoreBench
 
     static void Headless(string dataDir)
     {
+        // a returning player, past the first level's lesson: the game opens on its menu
+        SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         using var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir, Width = 540, Height = 960 });
         if (!host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && !GameLoading.IsLoading, 60 * 60))
             throw new InvalidOperationException("the game never opened its menu");
@@ -145,6 +147,7 @@ internal static class StoreBench
     public static int Child(string[] args)
     {
         Log.EchoToConsole = false;
+        SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         StoreWatch? watch = null;
         var setup = new AutoplaySetup(new PinfallSetup(), () =>
         {
