@@ -19,6 +19,9 @@ public static class SkinStoreGalleryStates
         gallery.Add("store-open", g =>
         {
             if (g.TestAdverts is { IsInterstitialShown: true } adverts) adverts.InterstitialCloseButton.Click();
+            // a booster announced by an earlier state would cover the store
+            if (PUController.PowerUpsUIController?.PowerUpUnlockPanel is { } panel)
+                for (int i = 0; i < 8 && panel.IsOpened; i++) panel.ClosePanel();
             g.OpenMenu(1);
             UIController.GetPage<UIMainMenu>()?.SkinsStoreButton();
         }, openFrames);
