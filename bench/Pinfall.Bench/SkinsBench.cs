@@ -24,6 +24,8 @@ internal static class SkinsBench
         Directory.CreateDirectory(dataDir);
         try
         {
+            // a returning player, who has had the first level's lesson and opens on the menu
+            SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
             using var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir, Width = 540, Height = 960 });
             if (!host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && !GameLoading.IsLoading, 60 * 60))
                 throw new InvalidOperationException("the game never opened its menu");

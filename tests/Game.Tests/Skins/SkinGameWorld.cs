@@ -42,6 +42,8 @@ sealed class SkinGameWorld : IDisposable
     void Boot()
     {
         ResetStatics();
+        // a returning player, who has had the first level's lesson
+        SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         SimulatedConsentService.Shared = new SimulatedConsentService();
         Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = dataDir });
         WaitFor(() => LevelController.Instance is not null && LoadingGraphics.Instance is null && LivesManager.IsStarted, 30, "the game scene");

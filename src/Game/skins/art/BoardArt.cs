@@ -98,13 +98,16 @@ public sealed class BoardArt
         var made = ByBackend.GetOrCreateValue(backend);
         if (made.TryGetValue(style.id, out var art)) return art;
         float ppu = PixelsPerUnitFor(ScreenInfo.DisplayHeight);
-        PaintedPictures painted;
         Task<PaintedPictures>? ahead;
-        lock (Prepared)
+        lock (Prepared) Prepared.Remove(style.id, out ahead);
+        // pictures drawn ahead serve when they were drawn for this screen; a failed drawing is simply done again
+        PaintedPictures? painted = null;
+        if (ahead is not null)
         {
-            if (Prepared.Remove(style.id, out ahead) && ahead.IsCompletedSuccessfully && ahead.Result.PixelsPerUnit != ppu) ahead = null;
+            ((IAsyncResult)ahead).AsyncWaitHandle.WaitOne();
+            if (ahead.IsCompletedSuccessfully && ahead.Result.PixelsPerUnit == ppu) painted = ahead.Result;
         }
-        painted = ahead?.Result ?? PaintedPictures.Paint(style, ppu);
+        painted ??= PaintedPictures.Paint(style, ppu);
         art = Upload(backend, painted);
         made[style.id] = art;
         return art;
