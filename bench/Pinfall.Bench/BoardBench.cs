@@ -103,7 +103,9 @@ internal static class BoardBench
         host.StepSeconds(1f);
         MeasureStageBuild(host, level.stages[heavyStage]);
         var player = new BenchBoardPlayer(host.Input.Tap, seed: 11) { Script = SolveOnce(host, levelIndex) };
-        // The solver's run ended the level, and the game went on to the next one: back to this one.
+        // The solver's run ended the level, and the game went on to the next one: back to this one. Its level-complete
+        // page may still be up, over the board, and would take the player's taps.
+        if (UIController.IsDisplayed<UIComplete>()) UIController.DisablePage<UIComplete>();
         GameController.LoadLevel(levelIndex, null);
         Console.WriteLine(FormattableString.Invariant(
             $"# board: game screen up: {UIController.IsDisplayed<UIGame>()}, countdown label shown: {UIController.GetPage<UIGame>()?.GameplayTimer?.IsShown == true}"));

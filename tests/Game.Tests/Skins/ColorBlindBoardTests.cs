@@ -86,6 +86,21 @@ public sealed class ColorBlindBoardTests
     }
 
     [Fact]
+    public void Layers_that_share_a_colour_share_its_pattern_when_a_skin_has_fewer_colours_than_layers()
+    {
+        var threeColours = BoardSkinsFile.Parse("""
+            { "skins": [ { "id": "three", "name": "Three", "planks": { "layerColors": ["#FFE066", "#2D3A8C", "#9BF0C8"] } } ] }
+            """, "BoardSkins.json");
+        using var world = new SkinBoardWorld(threeColours, null, EightLayers());
+        ColorBlindMode.Set(true);
+        world.Load(0);
+        var patterns = world.Loader.Planks.ToDictionary(p => p.Layer, p => p.GetComponent<PlankPatternLook>()!.Pattern);
+        Assert.Equal(8, patterns.Count);
+        for (int layer = 0; layer < 8; layer++) Assert.Equal(patterns[layer % 3], patterns[layer]);
+        Assert.Equal(3, patterns.Values.Distinct().Count());
+    }
+
+    [Fact]
     public void Another_skin_selected_between_levels_builds_the_next_board_in_it_with_the_mode_kept()
     {
         using var world = new SkinBoardWorld(null, EightLayers());

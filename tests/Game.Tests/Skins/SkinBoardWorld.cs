@@ -22,7 +22,10 @@ sealed class SkinBoardWorld : IDisposable
 
     public static readonly IReadOnlyList<BoardSkinStyle> Styles = BoardSkinsFile.Load(BoardSkinsFile.DefaultPath);
 
-    public SkinBoardWorld(SkinStoreDatabase? store, params LevelData[] levels)
+    public SkinBoardWorld(SkinStoreDatabase? store, params LevelData[] levels) : this(Styles, store, levels) { }
+
+    /// <summary>The world with the board skins of <paramref name="styles"/> (their pictures painted once per id).</summary>
+    public SkinBoardWorld(IReadOnlyList<BoardSkinStyle> styles, SkinStoreDatabase? store, params LevelData[] levels)
     {
         SkinsController.ResetForTests();
         ColorBlindMode.ResetForTests();
@@ -35,7 +38,7 @@ sealed class SkinBoardWorld : IDisposable
         Host.Step();
 
         GameSceneBuilder.CreateBoardCamera();
-        var boards = GameSceneBuilder.CreateBoardSkins(Styles, ArtOf);
+        var boards = GameSceneBuilder.CreateBoardSkins(styles, ArtOf);
         Game = GameSceneBuilder.CreateGame(new LevelDatabase(levels, new Random(7)), new LivesData(), boards, store ?? new SkinStoreDatabase(), music: null);
         Host.Step();
     }
