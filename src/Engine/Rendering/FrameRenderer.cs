@@ -5,7 +5,7 @@ using Korvanex.Engine.Platform;
 namespace Korvanex.Engine.Rendering;
 
 /// <summary>
-/// Draws a frame (a service): every enabled camera by depth, each with its sprites (into its target texture if it has
+/// Draws a frame (a service): the perspective cameras into their targets, then every enabled flat camera by depth, each with its sprites (into its target texture if it has
 /// one), then the screen drawables in sort order. Sprites off a camera's rectangle are skipped; the cut-out circles of
 /// the sprite masks are set only when the set a sprite needs differs from the one in force.
 /// The host calls <see cref="Render"/> once per frame, or sets <c>runtime.Renderer = FrameRenderer.DrawCurrentFrame</c>.
@@ -19,6 +19,10 @@ public sealed class FrameRenderer
     Vector3[] maskCircles = new Vector3[64];
     IParticleDrawSource[] particleOrder = new IParticleDrawSource[16];
     int appliedCount;
+    readonly SolidPass solidPass = new();
+
+    /// <summary>The pass that draws the perspective cameras (its counters read what the last frame drew).</summary>
+    public SolidPass Solids => solidPass;
 
     /// <summary>The window's colour where no camera clears it.</summary>
     public Color ClearColor { get; set; } = Color.Black;
@@ -38,6 +42,9 @@ public sealed class FrameRenderer
 
         Camera? clearing = FirstFullScreenClearer(cameras);
         backend.BeginFrame(clearing?.Background ?? ClearColor);
+        // solids first: they only draw into targets, which the flat cameras and the UI may show this same frame
+        if (runtime.TryGetService<SolidRegistry>(out var solids) && solids.Cameras.Count > 0)
+            solidPass.Render(backend, solids);
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];

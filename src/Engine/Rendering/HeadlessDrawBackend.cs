@@ -17,11 +17,13 @@ public sealed class HeadlessDrawBackend : IDrawBackend
     readonly Dictionary<(string Path, int Size), FontHandle> fontCache = new();
     readonly GlyphTable builtInFont = GlyphTable.Fixed(10, 6f);
     readonly List<HeadlessDrawCall> recorded = new();
+    readonly List<HeadlessSolidDraw> recordedSolids = new();
+    Matrix4x4 solidsPlacement;
     readonly Vector3[] cutouts = new Vector3[RaylibCutoutShader.MaxCircles];
     readonly Vector3[] outerCutouts = new Vector3[RaylibCutoutShader.MaxCircles];
     uint nextId = 1;
     int clipDepth, cutoutCount, outerClipDepth, outerCutoutCount;
-    bool inFrame;
+    bool inFrame, inSolids;
     RenderTargetHandle currentTarget;
 
     public HeadlessDrawBackend()
@@ -37,13 +39,23 @@ public sealed class HeadlessDrawBackend : IDrawBackend
     /// <summary>While on, every quad and text is kept in <see cref="Recorded"/> (this allocates: tests only).</summary>
     public bool Recording { get; set; }
     public IReadOnlyList<HeadlessDrawCall> Recorded => recorded;
-    public void ClearRecorded() => recorded.Clear();
+    /// <summary>The solid triangle batches drawn while recording, with the target and placement they went to.</summary>
+    public IReadOnlyList<HeadlessSolidDraw> RecordedSolids => recordedSolids;
+    public void ClearRecorded()
+    {
+        recorded.Clear();
+        recordedSolids.Clear();
+    }
 
     /// <summary>Frames finished since the backend was made.</summary>
     public int FramesDrawn { get; private set; }
     /// <summary>Counts for the frame in progress, or the last one once it ended.</summary>
     public int QuadsDrawn { get; private set; }
     public int TextsDrawn { get; private set; }
+    /// <summary>Solid triangles handed over in the frame.</summary>
+    public int TrianglesDrawn { get; private set; }
+    /// <summary>Render targets alive now (each would hold a texture and a depth buffer on a GPU).</summary>
+    public int LiveRenderTargetCount => targets.Count;
     /// <summary>Calls that changed the cut-out set (each costs the window a batch flush).</summary>
     public int CutoutChanges { get; private set; }
     /// <summary>The circles in force now (empty when none).</summary>
@@ -55,7 +67,7 @@ public sealed class HeadlessDrawBackend : IDrawBackend
     {
         if (inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame");
         inFrame = true;
-        QuadsDrawn = TextsDrawn = CutoutChanges = 0;
+        QuadsDrawn = TextsDrawn = CutoutChanges = TrianglesDrawn = 0;
     }
 
     public void EndFrame()
@@ -63,6 +75,7 @@ public sealed class HeadlessDrawBackend : IDrawBackend
         if (!inFrame) throw new InvalidOperationException("EndFrame without BeginFrame");
         if (clipDepth != 0) throw new InvalidOperationException($"{clipDepth} clip(s) still pushed at the end of the frame");
         if (currentTarget.IsValid) throw new InvalidOperationException("a render target is still bound at the end of the frame");
+        if (inSolids) throw new InvalidOperationException("solids still begun at the end of the frame");
         cutoutCount = 0;
         inFrame = false;
         FramesDrawn++;
@@ -205,10 +218,35 @@ public sealed class HeadlessDrawBackend : IDrawBackend
     public void EndRenderTarget()
     {
         if (!currentTarget.IsValid) throw new InvalidOperationException("EndRenderTarget without BeginRenderTarget");
+        if (inSolids) throw new InvalidOperationException("EndRenderTarget inside BeginSolids/EndSolids");
         if (clipDepth != outerClipDepth) throw new InvalidOperationException("clips pushed inside a render target were not popped");
         outerCutouts.AsSpan(0, outerCutoutCount).CopyTo(cutouts);
         cutoutCount = outerCutoutCount;
         currentTarget = default;
+    }
+
+    public void BeginSolids(in Matrix4x4 worldToClip)
+    {
+        RequireFrame();
+        if (!currentTarget.IsValid) throw new InvalidOperationException("solids are drawn into a render target");
+        if (inSolids) throw new InvalidOperationException("BeginSolids called twice without EndSolids");
+        inSolids = true;
+        solidsPlacement = worldToClip;
+    }
+
+    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<SolidVertex> vertices)
+    {
+        RequireFrame();
+        if (!inSolids) throw new InvalidOperationException("triangles outside BeginSolids/EndSolids");
+        if (vertices.Length % 3 != 0) throw new ArgumentException($"{vertices.Length} corners do not make whole triangles");
+        TrianglesDrawn += vertices.Length / 3;
+        if (Recording) recordedSolids.Add(new HeadlessSolidDraw(texture, vertices.ToArray(), currentTarget, solidsPlacement));
+    }
+
+    public void EndSolids()
+    {
+        if (!inSolids) throw new InvalidOperationException("EndSolids without BeginSolids");
+        inSolids = false;
     }
 
     public void SaveScreenshot(string path) =>

@@ -49,6 +49,16 @@ public interface IDrawBackend : IDisposable
     void BeginRenderTarget(RenderTargetHandle target, Color clear);
     void EndRenderTarget();
 
+    /// <summary>
+    /// Later triangles are solid: placed by <paramref name="worldToClip"/> (world space to clip space, row-vector
+    /// convention, depth −w..w) and depth-tested against each other, until <see cref="EndSolids"/>. Only inside a
+    /// render target, whose depth is cleared with it.
+    /// </summary>
+    void BeginSolids(in Matrix4x4 worldToClip);
+    /// <summary>Triangles, three corners each, in world space; an invalid texture fills white.</summary>
+    void DrawTriangles(TextureHandle texture, ReadOnlySpan<SolidVertex> vertices);
+    void EndSolids();
+
     /// <summary>Saves the last finished frame as a PNG.</summary>
     void SaveScreenshot(string path);
 }

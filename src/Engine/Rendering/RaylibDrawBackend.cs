@@ -27,7 +27,7 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
     int clipBase, cutoutCount, outerCutoutCount;
     bool inFrame, warnedTooManyCircles, disposed;
     RenderTexture2D currentTarget;
-    bool inTarget;
+    bool inTarget, inSolids;
     string? pendingScreenshot;
 
     public RaylibDrawBackend()
@@ -340,6 +340,7 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
     public void EndRenderTarget()
     {
         if (!inTarget) throw new InvalidOperationException("EndRenderTarget without BeginRenderTarget");
+        if (inSolids) EndSolids();
         ClearCircleCutouts();
         if (clips.Count > clipBase)
         {
@@ -352,6 +353,63 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         clipBase = 0;
         if (clips.Count > 0) ApplyClip();
         if (outerCutoutCount > 0) SetCircleCutouts(outerCutouts.AsSpan(0, outerCutoutCount));
+    }
+
+    public void BeginSolids(in Matrix4x4 worldToClip)
+    {
+        if (!inTarget) throw new InvalidOperationException("solids are drawn into a render target");
+        if (inSolids) throw new InvalidOperationException("BeginSolids called twice without EndSolids");
+        inSolids = true;
+        Rlgl.DrawRenderBatchActive();
+        // System.Numerics keeps its rows where GL wants columns: the row-vector matrix is already GL's column-major one
+        var m = worldToClip;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&m);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<SolidVertex> vertices)
+    {
+        if (!inSolids) throw new InvalidOperationException("triangles outside BeginSolids/EndSolids");
+        uint id = texture.IsValid ? texture.Id : whiteTexture;
+        bool flip = flipped.Count > 0 && flipped.Contains(id);
+        const int Chunk = 3 * 512;
+        for (int start = 0; start < vertices.Length; start += Chunk)
+        {
+            int n = Math.Min(Chunk, vertices.Length - start);
+            n -= n % 3;
+            Rlgl.CheckRenderBatchLimit(n);
+            // a change of draw mode starts a draw call on the default texture: bind ours after it
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
+            for (int i = start; i < start + n; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                Rlgl.Color4ub(v.Color.RByte, v.Color.GByte, v.Color.BByte, v.Color.AByte);
+                Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
+                Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    public void EndSolids()
+    {
+        if (!inSolids) throw new InvalidOperationException("EndSolids without BeginSolids");
+        inSolids = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>Inside a frame: the frame being drawn, captured just before it is shown. Between frames: the one last shown.</summary>

@@ -35,6 +35,18 @@ public sealed class Sprite
     public Vector2 UvMin { get; }
     public Vector2 UvMax { get; }
 
+    /// <summary>
+    /// The texture coordinates under a point given in world units from the pivot, as the sprite is drawn: what lets
+    /// a solid's face wear the picture exactly where the flat sprite would show it.
+    /// </summary>
+    public Vector2 UvAt(Vector2 local)
+    {
+        float tw = Math.Max(1, Texture.Width), th = Math.Max(1, Texture.Height);
+        float px = Rect.X + Pivot.X * Rect.Width + local.X * PixelsPerUnit;
+        float py = Rect.Y + (1f - Pivot.Y) * Rect.Height - local.Y * PixelsPerUnit;
+        return new Vector2(px / tw, py / th);
+    }
+
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 

@@ -62,6 +62,7 @@ public static class ShippedGalleryStates
 
         EndScreenGalleryStates.AddTo(gallery);
         PowerUpGalleryStates.AddTo(gallery);
+        SkinStoreGalleryStates.AddTo(gallery);
 
         SkinGalleryStates.AddTo(gallery, ShippedSkinIds());
     }

@@ -51,6 +51,7 @@ public static class GameSceneBuilder
         LevelCompletePageBuilder.Build(ui);
         GameOverPageBuilder.Build(ui, addLives);
         MainMenuBuilder.Build(ui, addLives);
+        SkinStorePageBuilder.Build(ui);
         var mapBehavior = map is null ? null : MapTemplates.Create(map);
         CreatePlanksCatcher();
 

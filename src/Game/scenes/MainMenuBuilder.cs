@@ -88,12 +88,12 @@ public static class MainMenuBuilder
         page.playButtonText = label;
     }
 
-    /// <summary>The skin store's side button: shown greyed out and not pressable until the store exists.</summary>
+    /// <summary>The skin store's side button at the right edge.</summary>
     static void BuildStoreButton(UIMainMenu page, SceneObject content)
     {
         var b = UIKit.IconButton(content, "Skins Store Button", UIIconType.Star, UIStyle.Purple, SIDE_BUTTON);
         b.Rect.Place(Right, new Vector2(1f, 0.5f), new Vector2(-MARGIN, 240), new Vector2(SIDE_BUTTON, SIDE_BUTTON));
-        b.Button.Interactable = false;
+        // the page plays the button sound itself, once per press
         b.Look.playsButtonSound = false;
         page.skinsStoreButton.rect = b.Rect;
         page.skinsStoreButton.button = b.Button;

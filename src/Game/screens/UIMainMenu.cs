@@ -4,6 +4,7 @@ using Korvanex.Engine;
 using Korvanex.Engine.Logging;
 using Korvanex.Engine.UI;
 using Korvanex.Map;
+using Korvanex.SkinStore;
 
 namespace Korvanex;
 
@@ -64,6 +65,7 @@ public sealed class UIMainMenu : UIPage
     SimpleCallback onOverlayCovered = null!, removeLife = null!;
     SimpleBoolCallback onAddLivesPanelClosed = null!;
     Action onPlayClicked = null!, onStoreClicked = null!;
+    PageCallback onStorePageClosed = null!;
 
     /// <summary>A level start is under way (the overlay is covering the swap).</summary>
     public bool IsStartingLevel => starting;
@@ -89,6 +91,7 @@ public sealed class UIMainMenu : UIPage
         onAddLivesPanelClosed = OnAddLivesPanelClosed;
         onPlayClicked = PlayButton;
         onStoreClicked = SkinsStoreButton;
+        onStorePageClosed = OnStorePageClosed;
 
         if (coinsPanel is not null)
         {
@@ -283,16 +286,32 @@ public sealed class UIMainMenu : UIPage
 
     // --- the skin store ---
 
-    /// <summary>The side button: it opens the skin store once the store exists (the button is shown disabled until then).</summary>
+    /// <summary>The side button: this page gives way to the skin store; the map stays in sight but does not scroll.</summary>
     public void SkinsStoreButton()
     {
-        // Opens the skin store page here once it exists: hide the label at once, hide this page, show the store,
-        // listen for its close (OnStorePageClosed) and stop the map's scroll.
+        if (UIController.IsDisplayed<UISkinStore>()) return;
+        AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
+        UILevelNumberText.Hide(immediately: true);
+        UIController.HidePage<UIMainMenu>();
+        UIController.ShowPage<UISkinStore>();
+        UIController.PageClosed -= onStorePageClosed;
+        UIController.PageClosed += onStorePageClosed;
+        MapBehavior.DisableScroll();
+    }
+
+    /// <summary>The store closed: the map scrolls again and the menu comes back.</summary>
+    public void OnStorePageClosed(UIPage page, Type pageType)
+    {
+        if (pageType != typeof(UISkinStore)) return;
+        UIController.PageClosed -= onStorePageClosed;
+        MapBehavior.EnableScroll();
+        UIController.ShowPage<UIMainMenu>();
     }
 
     protected override void OnDestroyed()
     {
         if (onLevelOnMapSelected is not null) MapLevelAbstractBehavior.OnLevelClicked -= onLevelOnMapSelected;
+        if (onStorePageClosed is not null) UIController.PageClosed -= onStorePageClosed;
         tapToPlayCase.KillActive();
         showHideStoreAdButtonDelayTweenCase.KillActive();
         closeCase.KillActive();

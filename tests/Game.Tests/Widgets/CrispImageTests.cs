@@ -89,4 +89,23 @@ public sealed class CrispImageTests : IDisposable
         world.Host.Step(2);
         Assert.Equal(50, icon.Sprite!.Texture.Width);
     }
+
+    [Fact]
+    public void Another_icon_of_the_same_size_replaces_the_one_drawn()
+    {
+        var icon = UIKit.Icon(world.Root, "Icon", UIIconType.Coin, 96);
+        world.Host.Step();
+        var coin = icon.Sprite;
+        Assert.NotNull(coin);
+
+        // a pooled price tag taken out again for another product: same size, another icon
+        UICrispImage.On(icon, UIArt.IconOf(UIIconType.Video));
+        world.Host.Step();
+        Assert.NotEqual(coin!.Texture, icon.Sprite!.Texture);
+        Assert.Equal(coin.Texture.Width, icon.Sprite.Texture.Width);
+
+        UICrispImage.On(icon, UIArt.IconOf(UIIconType.Coin));
+        world.Host.Step();
+        Assert.Equal(coin.Texture, icon.Sprite!.Texture);
+    }
 }
