@@ -197,8 +197,10 @@ public sealed class UIController : Component
     /// <summary>The page's exit animation ended: layer off, <see cref="PageClosed"/>, then the pending hide continuation.</summary>
     public static void OnPageClosed(UIPage page)
     {
-        // switched off already (DisablePage during the exit animation): reported then
-        if (!page.IsPageDisplayed) return;
+        // switched off already (DisablePage during the exit animation), or shown again meanwhile: nothing to close. A
+        // page may mark itself not displayed as its exit starts (so it can be shown again at once): its layer still
+        // goes off here.
+        if (page.state != UIPageState.Leaving) return;
         page.DisableCanvas();
         Close(page);
     }

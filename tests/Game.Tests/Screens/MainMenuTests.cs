@@ -42,6 +42,30 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void A_hidden_menu_reports_closed_switches_its_layer_off_and_runs_the_hide_continuation()
+    {
+        using var world = LevelWorld.LaunchWithMap(null, 0, Levels(3));
+        var closed = new List<Type>();
+        int continued = 0;
+        PageCallback onClosed = (_, type) => closed.Add(type);
+        UIController.PageClosed += onClosed;
+        try
+        {
+            UIController.HidePage<UIMainMenu>(() => continued++);
+            world.Seconds(1.5f);
+
+            Assert.Equal(UIPageState.Off, Menu.State);
+            Assert.False(Menu.Canvas.Enabled); // a layer left on keeps drawing and showing through what opens over it
+            Assert.Equal([typeof(UIMainMenu)], closed);
+            Assert.Equal(1, continued);
+        }
+        finally
+        {
+            UIController.PageClosed -= onClosed;
+        }
+    }
+
+    [Fact]
     public void The_first_frame_opens_the_menu_over_the_map_built_around_the_highest_level_reached()
     {
         using var world = LevelWorld.LaunchWithMap(null, 5, Levels(12));
