@@ -67,8 +67,9 @@ public sealed class GameController : Component
 
         CacheComponent(out particlesController);
         CacheComponent(out floatingTextController);
-        CacheComponent(out powerUpsController);
         CacheComponent(out levelController);
+        CacheComponent(out powerUpsController);
+        // the level map stands on a layer of its own and comes from the scene (mapBehavior)
         CacheComponent(out tutorialController);
         CacheComponent(out skinController);
         CacheComponent(out skinStoreController);

@@ -21,6 +21,8 @@ public sealed class GalleryContext
     public void LoadLevel(int number)
     {
         CloseGamePopups();
+        // whatever an earlier state left up (an end page, the store) would cover the board
+        UIController.ResetPages();
         LevelSolver.LeaveMenu();
         GameController.LoadLevel(number - 1, null);
         EndPagePass.CloseUnlockPanel();
@@ -30,8 +32,7 @@ public sealed class GalleryContext
     public void OpenMenu(int reached)
     {
         CloseGamePopups();
-        if (UIController.IsDisplayed<UIMainMenu>()) UIController.DisablePage<UIMainMenu>();
-        if (UIController.IsDisplayed<UIGame>()) UIController.DisablePage<UIGame>();
+        UIController.ResetPages();
         LevelController.LevelSave.MaxReachedLevelIndex = reached - 1;
         LevelController.LevelSave.DisplayLevelIndex = reached - 1;
         GameController.ReturnToMenu();

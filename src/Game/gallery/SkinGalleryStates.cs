@@ -1,3 +1,5 @@
+using Korvanex.SkinStore;
+
 namespace Korvanex;
 
 /// <summary>
@@ -28,6 +30,12 @@ public static class SkinGalleryStates
 
     static void Show(GalleryContext g, string id, bool colorBlind)
     {
+        // the store left open by its own pictures would cover the board (closing it brings the banner back)
+        if (UIController.IsDisplayed<UISkinStore>())
+        {
+            UIController.DisablePage<UISkinStore>();
+            AdsManager.ShowBanner();
+        }
         ColorBlindMode.Set(colorBlind);
         SkinsController.Instance?.UnlockSkin(id, select: true);
         // a booster announced by an earlier state would cover the board

@@ -42,7 +42,10 @@ public sealed class UILevelNumberText : Component
 
     public static void Show(bool immediately = false)
     {
-        if (IsDisplayed || instance is null) return;
+        if (instance is null) return;
+        // a lesson takes the label off the game screen with its object; any page that shows it brings it back
+        if (!instance.Object.ActiveSelf) instance.Object.SetActive(true);
+        if (IsDisplayed) return;
         IsDisplayed = true;
         if (levelNumberText is not null) levelNumberText.Enabled = true;
         instance.uIScalableObject.Show(POP_MULTIPLIER, POP_DURATION, 0f, immediately);

@@ -133,6 +133,23 @@ public class FirstLevelTutorialTests
     }
 
     [Fact]
+    public void After_the_lesson_the_main_menu_shows_its_level_label_again()
+    {
+        using var world = LevelWorld.LaunchOver(Settings(timer: true, timerSeconds: 30f, showTutorial: true), 0, null, Levels());
+        world.Seconds(StageLoader.ASSEMBLY_TIME + 0.1f);
+        Assert.False(UILevelNumberText.Label!.Object.ActiveInHierarchy); // the lesson has the screen
+
+        UIController.DisablePage<UIGame>();
+        GameController.ReturnToMenu();
+        world.Seconds(1f);
+
+        Assert.True(UIController.IsDisplayed<UIMainMenu>());
+        Assert.True(UILevelNumberText.Label.Object.ActiveInHierarchy, "the menu opened without its level label");
+        Assert.True(UILevelNumberText.Label.Enabled);
+        Assert.Equal("LEVEL 1", UILevelNumberText.Label.Text);
+    }
+
+    [Fact]
     public void A_finished_lesson_reaches_the_disk_within_a_second()
     {
         using var world = LevelWorld.LaunchOver(Settings(showTutorial: true), 0, null, Levels());
