@@ -2,10 +2,10 @@ namespace Korvanex.Bench;
 
 /// <summary>
 /// Resident memory of the game's window against the bare Raylib-cs program's, both on the same display, read from
-/// /proc <see cref="SECONDS_IN_WINDOW"/> s after each drew its first frame (a new player: the game is on its main
-/// menu by then, every picture of the board made for the first level). Runs alternate between the two; medians and
-/// their ratio. The last run of the game also lists its live pictures and font atlases, largest first, with the
-/// code that made each, so the figure can be read picture by picture.
+/// /proc <see cref="SECONDS_IN_WINDOW"/> s after each drew its first frame (a new player: a fresh install opens on
+/// the first level's lesson, every picture of its board made). Runs alternate between the two; medians and their
+/// ratio. The last run of the game also lists its live pictures and font atlases, largest first, with the code that
+/// made each, so the figure can be read picture by picture.
 /// </summary>
 internal static class MemoryBench
 {
@@ -37,7 +37,7 @@ internal static class MemoryBench
             return;
         }
         var lines = File.ReadAllLines(reportFile);
-        Console.WriteLine($"# memory: the game's pictures and font atlases on its menu, largest first ({lines[^1]}):");
+        Console.WriteLine($"# memory: the game's pictures and font atlases at that moment, largest first ({lines[^1]}):");
         foreach (var l in lines[..^1].Take(LISTED_PICTURES)) Console.WriteLine("#   " + l.Trim());
         if (lines.Length - 1 > LISTED_PICTURES) Console.WriteLine($"#   ... {lines.Length - 1 - LISTED_PICTURES} smaller");
     }
