@@ -3,15 +3,15 @@ namespace Korvanex.Engine.Rendering;
 /// <summary>The runtime's enabled perspective cameras, mesh renderers and directional lights (a service), in the order they were enabled.</summary>
 public sealed class SolidRegistry
 {
-    readonly List<PerspectiveCamera> cameras = new(2);
+    readonly List<SolidCamera> cameras = new(2);
     readonly List<MeshRenderer> meshes = new(32);
     readonly List<DirectionalLight> lights = new(2);
 
-    public IReadOnlyList<PerspectiveCamera> Cameras => cameras;
+    public IReadOnlyList<SolidCamera> Cameras => cameras;
     public IReadOnlyList<MeshRenderer> Meshes => meshes;
     public IReadOnlyList<DirectionalLight> Lights => lights;
 
-    internal void Add(PerspectiveCamera c)
+    internal void Add(SolidCamera c)
     {
         // kept in depth order; equal depths keep the order they came in
         int i = cameras.Count;
@@ -19,7 +19,7 @@ public sealed class SolidRegistry
         cameras.Insert(i, c);
     }
 
-    internal void Remove(PerspectiveCamera c) => cameras.Remove(c);
+    internal void Remove(SolidCamera c) => cameras.Remove(c);
     internal void Add(MeshRenderer m) => meshes.Add(m);
     internal void Remove(MeshRenderer m) => meshes.Remove(m);
     internal void Add(DirectionalLight l) => lights.Add(l);

@@ -28,7 +28,7 @@ public static class SkinPreviewTemplates
 
         var cameraObject = Child(root, "Preview Camera");
         cameraObject.Node.LocalPosition = new Vector3(0f, 0f, -CAMERA_DISTANCE);
-        var camera = cameraObject.AddComponent<PerspectiveCamera>();
+        var camera = cameraObject.AddComponent<SolidCamera>();
         camera.FieldOfView = FIELD_OF_VIEW;
         camera.NearClip = CAMERA_DISTANCE * 0.4f;
         camera.FarClip = CAMERA_DISTANCE * 2f;

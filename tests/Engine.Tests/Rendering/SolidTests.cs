@@ -12,11 +12,11 @@ public class SolidTests : IDisposable
 
     static readonly Func<Vector2, Vector2> NoUv = _ => Vector2.Zero;
 
-    PerspectiveCamera MakeCamera(int width = 200, int height = 100, float fov = 90f, int mask = ~0)
+    SolidCamera MakeCamera(int width = 200, int height = 100, float fov = 90f, int mask = ~0)
     {
         var o = new SceneObject("solid camera");
         o.Node.LocalPosition = new Vector3(0, 0, -10);
-        var c = o.AddComponent<PerspectiveCamera>();
+        var c = o.AddComponent<SolidCamera>();
         c.FieldOfView = fov;
         c.NearClip = 1f;
         c.FarClip = 50f;

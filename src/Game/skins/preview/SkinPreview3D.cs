@@ -11,7 +11,7 @@ namespace Korvanex.SkinStore;
 /// </summary>
 public class SkinPreview3D : Component
 {
-    public PerspectiveCamera? previewCamera;
+    public SolidCamera? previewCamera;
     public Node? modelParent;
     /// <summary>Where the stage stands: far from the board, so nothing else is near its camera.</summary>
     public Vector3 spawnPosition;

@@ -8,7 +8,7 @@ namespace Korvanex.Engine.Rendering;
 /// <see cref="TargetTexture"/>, before the flat cameras of the frame, so a UI image can show what it saw in the same
 /// frame. Only mesh renderers on a layer in <see cref="CullingMask"/> are drawn, lit by the enabled directional lights.
 /// </summary>
-public sealed class PerspectiveCamera : Component
+public sealed class SolidCamera : Component
 {
     float fieldOfView = 40f, nearClip = 0.5f, farClip = 100f;
     SolidRegistry? registry;
