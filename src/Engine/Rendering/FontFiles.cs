@@ -19,17 +19,20 @@ internal static unsafe class FontFiles
         }
 
         var cps = GlyphTable.DefaultCodepoints;
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* c = cps)
-            glyphs = Raylib.LoadFontData(d, data.Length, baseSize, c, cps.Length, FontType.Default);
-        if (glyphs == null)
+        lock (FontPreparation.RasteriserLock)
         {
-            Log.Error($"[Rendering]: cannot load font {path}: not a TrueType font");
-            return null;
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* c = cps)
+                glyphs = Raylib.LoadFontData(d, data.Length, baseSize, c, cps.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                Log.Error($"[Rendering]: cannot load font {path}: not a TrueType font");
+                return null;
+            }
+            try { return FromGlyphs(glyphs, cps.Length, baseSize); }
+            finally { Raylib.UnloadFontData(glyphs, cps.Length); }
         }
-        try { return FromGlyphs(glyphs, cps.Length, baseSize); }
-        finally { Raylib.UnloadFontData(glyphs, cps.Length); }
     }
 
     public static GlyphTable FromGlyphs(GlyphInfo* glyphs, int count, int baseSize)

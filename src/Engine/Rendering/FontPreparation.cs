@@ -23,6 +23,12 @@ public static unsafe class FontPreparation
 
     static readonly ConcurrentDictionary<(string Path, int Size), Task<Prepared?>> pending = new();
 
+    /// <summary>
+    /// Held around every call into raylib's font rasteriser: a worker's preparation once crashed inside it while
+    /// another font was being read, so no two of them run at once.
+    /// </summary>
+    internal static readonly object RasteriserLock = new();
+
     /// <summary>Starts rasterising the TTF at <paramref name="path"/> at a base size; returns at once.</summary>
     public static void Prepare(string path, int baseSize)
     {
@@ -40,7 +46,7 @@ public static unsafe class FontPreparation
         foreach (var key in pending.Keys)
         {
             if (!pending.TryRemove(key, out var task) || task.GetAwaiter().GetResult() is not { } p) continue;
-            Raylib.UnloadFontData(p.Glyphs, p.Count);
+            lock (RasteriserLock) Raylib.UnloadFontData(p.Glyphs, p.Count);
             Raylib.MemFree(p.Recs);
             Raylib.UnloadImage(p.Atlas);
         }
@@ -52,13 +58,16 @@ public static unsafe class FontPreparation
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var cps = GlyphTable.DefaultCodepoints;
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* c = cps)
-            glyphs = Raylib.LoadFontData(d, data.Length, baseSize, c, cps.Length, FontType.Default);
-        if (glyphs == null) return null;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, baseSize, GLYPH_PADDING, 0);
-        return new Prepared(glyphs, cps.Length, recs, atlas);
+        lock (RasteriserLock)
+        {
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* c = cps)
+                glyphs = Raylib.LoadFontData(d, data.Length, baseSize, c, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, baseSize, GLYPH_PADDING, 0);
+            return new Prepared(glyphs, cps.Length, recs, atlas);
+        }
     }
 }

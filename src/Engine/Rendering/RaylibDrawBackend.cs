@@ -196,7 +196,7 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
     static Font LoadFontFile(string path, int baseSize)
     {
         var cps = GlyphTable.DefaultCodepoints;
-        return Raylib.LoadFontEx(path, baseSize, cps, cps.Length);
+        lock (FontPreparation.RasteriserLock) return Raylib.LoadFontEx(path, baseSize, cps, cps.Length);
     }
 
     /// <summary>A font rasterised ahead (<see cref="FontPreparation"/>): its atlas goes to the GPU, as raylib's own loading does.</summary>
