@@ -4,26 +4,8 @@ using Korvanex.Engine.Particles;
 namespace Korvanex;
 
 /// <summary>Knocks the tapped plank off the board at once, in a burst shaped and coloured like it.</summary>
-public sealed class PUDestroyPlankBehavior : PUBehavior
+public sealed class PUDestroyPlankBehavior : PUBoardTapBehavior<PUDestroyPlankSettings>
 {
-    PUDestroyPlankSettings? own;
-
-    public override void Init()
-    {
-        own = settings as PUDestroyPlankSettings;
-        if (own?.particle is { } particle) ParticlesController.RegisterParticle(particle);
-    }
-
-    public override bool IsSelectable() => true;
-
-    public override void OnSelected()
-    {
-        base.OnSelected();
-        ScrewBehavior.SelectedScrew?.Deselect();
-    }
-
-    public override bool Activate() => false;
-
     public override bool ApplyToElement(IClickableObject clickableObject, Vector3 clickPosition)
     {
         if (clickableObject is not PlankBehavior plank) return false;

@@ -1,7 +1,7 @@
 namespace Korvanex;
 
 /// <summary>The destroy-plank power-up: its burst can take the plank's outline and colour.</summary>
-public sealed class PUDestroyPlankSettings : PUSettings
+public sealed class PUDestroyPlankSettings : PUSettings, IPUParticleSettings
 {
     public Particle? particle;
     public bool usePlankShape = true;

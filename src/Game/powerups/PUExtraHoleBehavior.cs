@@ -4,29 +4,12 @@ using Korvanex.Engine.Physics;
 namespace Korvanex;
 
 /// <summary>Drills a new free base hole where the player taps the bare base board.</summary>
-public sealed class PUExtraHoleBehavior : PUBehavior
+public sealed class PUExtraHoleBehavior : PUBoardTapBehavior<PUExtraHoleSettings>
 {
     /// <summary>The tapped spot must be clear of holes, planks and screws this far around.</summary>
     public const float CLEAR_RADIUS = 0.4f;
 
-    PUExtraHoleSettings? own;
     static readonly List<Collider> overlaps = new(16);
-
-    public override void Init()
-    {
-        own = settings as PUExtraHoleSettings;
-        if (own?.particle is { } particle) ParticlesController.RegisterParticle(particle);
-    }
-
-    public override bool IsSelectable() => true;
-
-    public override void OnSelected()
-    {
-        base.OnSelected();
-        ScrewBehavior.SelectedScrew?.Deselect();
-    }
-
-    public override bool Activate() => false;
 
     public override bool ApplyToElement(IClickableObject clickableObject, Vector3 clickPosition)
     {

@@ -1,7 +1,7 @@
 namespace Korvanex;
 
 /// <summary>The extra-hole power-up.</summary>
-public sealed class PUExtraHoleSettings : PUSettings
+public sealed class PUExtraHoleSettings : PUSettings, IPUParticleSettings
 {
     public Particle? particle;
 

@@ -3,22 +3,11 @@ using System.Numerics;
 namespace Korvanex;
 
 /// <summary>Spins the tapped screw out of the board; while armed every screw of the stage is highlighted.</summary>
-public sealed class PURemoveScrewBehavior : PUBehavior
+public sealed class PURemoveScrewBehavior : PUBoardTapBehavior<PURemoveScrewSettings>
 {
-    PURemoveScrewSettings? own;
-
-    public override void Init()
-    {
-        own = settings as PURemoveScrewSettings;
-        if (own?.particle is { } particle) ParticlesController.RegisterParticle(particle);
-    }
-
-    public override bool IsSelectable() => true;
-
     public override void OnSelected()
     {
         base.OnSelected();
-        ScrewBehavior.SelectedScrew?.Deselect();
         var screws = LevelController.StageLoader.Screws;
         for (int i = 0; i < screws.Count; i++) screws[i].Highlight();
     }
@@ -29,8 +18,6 @@ public sealed class PURemoveScrewBehavior : PUBehavior
         var screws = LevelController.StageLoader.Screws;
         for (int i = 0; i < screws.Count; i++) screws[i].Unhighlight();
     }
-
-    public override bool Activate() => false;
 
     public override bool ApplyToElement(IClickableObject clickableObject, Vector3 clickPosition)
     {

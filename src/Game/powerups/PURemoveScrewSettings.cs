@@ -1,7 +1,7 @@
 namespace Korvanex;
 
 /// <summary>The remove-screw power-up.</summary>
-public sealed class PURemoveScrewSettings : PUSettings
+public sealed class PURemoveScrewSettings : PUSettings, IPUParticleSettings
 {
     public Particle? particle;
 
