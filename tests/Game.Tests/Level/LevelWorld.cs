@@ -134,14 +134,7 @@ sealed class LevelWorld : IDisposable
         Loader.BaseHoles.Single(h => Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), new Vector2(x, y)) < 0.05f);
 
     /// <summary>The record as the save file on disk holds it now.</summary>
-    public T? Stored<T>(string key) where T : class, ISaveObject, new()
-    {
-        SaveController.WaitForWrites();
-        if (!System.IO.File.Exists(folder.SaveFile)) return null;
-        Assert.True(Serializer.TryRead(folder.SaveFile, out GlobalSave? save, out string error), error);
-        save!.Init(0);
-        return save.GetSaveObject<T>(key);
-    }
+    public T? Stored<T>(string key) where T : class, ISaveObject, new() => SavedRecord.Read<T>(folder.SaveFile, key);
 
     public bool StepUntil(Func<bool> condition, float maxSeconds) =>
         Host.StepUntil(condition, (int)MathF.Ceiling(maxSeconds / HeadlessHost.FrameStep));

@@ -121,15 +121,7 @@ sealed class SkinGameWorld : IDisposable
     }
 
     /// <summary>The record as the save file on disk holds it now.</summary>
-    public T? Stored<T>(string key) where T : class, ISaveObject, new()
-    {
-        SaveController.WaitForWrites();
-        string file = Path.Combine(dataDir, SaveController.SAVE_FILE_NAME);
-        if (!File.Exists(file)) return null;
-        Assert.True(Serializer.TryRead(file, out GlobalSave? save, out string error), error);
-        save!.Init(0);
-        return save.GetSaveObject<T>(key);
-    }
+    public T? Stored<T>(string key) where T : class, ISaveObject, new() => SavedRecord.Read<T>(Path.Combine(dataDir, SaveController.SAVE_FILE_NAME), key);
 
     public void Dispose()
     {
