@@ -84,6 +84,23 @@ public sealed class SettingsPathTests
         Assert.True(world.Settings.IsPageDisplayed);
     }
 
+    [Fact]
+    public void Enter_while_the_settings_cover_the_menu_starts_no_level_and_leaves_the_settings_up()
+    {
+        using var world = new PauseWorld(onMenu: true);
+        world.Seconds(1f);
+        world.Tap(GearOn(Menu).Button);
+        world.Seconds(0.5f);
+
+        world.Host.Input.PressKey(Key.Enter);
+        world.Host.Step();
+        world.Host.Input.ReleaseKey(Key.Enter);
+        world.Seconds(2f);
+        Assert.False(LevelController.IsLevelLoaded);
+        Assert.False(Menu.IsStartingLevel);
+        Assert.Equal(UIPageState.Shown, world.Settings.State);
+    }
+
     [Theory]
     [InlineData("button")]
     [InlineData("escape")]
