@@ -10,7 +10,7 @@ public class PlayThroughTests(VirtualScreen screen)
     const int PlayX = 270, PlayY = 780;          // main menu: the play button
     const int NextX = 325, NextY = 732;          // level complete: next
     const int QuitLevelX = 270, QuitLevelY = 567; // pause: quit level
-    const int ConfirmX = 362, ConfirmY = 593;     // quit popup: quit
+    const int ConfirmX = 362, ConfirmY = 548;     // quit popup: quit
 
     [Fact]
     public void The_lesson_on_level_one_won_next_level_then_quit_to_the_menu_and_close_keeps_the_progress()

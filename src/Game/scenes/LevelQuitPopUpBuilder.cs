@@ -15,6 +15,11 @@ public static class LevelQuitPopUpBuilder
     public static UILevelQuitPopUp Build(SceneObject parent)
     {
         var popup = UIKit.Popup(parent, POPUP_NAME, "Quit level?", PanelSize);
+        // the pause panel stands in the page's safe column (above the banner): the question's panel stands in one
+        // too, or it sits lower and the pause panel's close corner shows above its own
+        var column = UIRect.Of(UIKit.Child(popup.Root, PageLayout.SAFE_AREA_NAME)).FillParent();
+        if (parent.Node.Parent?.Object.GetComponent<NotchSaveArea>() is { } fitter) fitter.safePanels = [.. fitter.safePanels, column];
+        popup.Panel.Root.Node.SetParent(column.Node, keepWorldPosition: false);
         // closed until asked; its component is created when it first opens, with the fields below in place
         popup.Root.SetActive(false);
 

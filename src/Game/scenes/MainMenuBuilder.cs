@@ -27,6 +27,13 @@ public static class MainMenuBuilder
     /// <summary>The header's soft shade: the label and the badges stay readable over whatever part of the map passes under them.</summary>
     const float HEADER_SHADE_HEIGHT = 560f;
     const float SIDE_BUTTON = 170f;
+    /// <summary>The gear stands in the level label's row at the right, clear of the lives badge below it.</summary>
+    const float SETTINGS_BUTTON = 130f;
+    /// <summary>
+    /// The bars' pill, solid: the shade fades out over the bars, and a see-through pill let the map's level buttons
+    /// show through it.
+    /// </summary>
+    static readonly Color SolidPill = Color.Lerp(UIStyle.Panel, UIStyle.Pill.WithAlpha(1f), 0.7f);
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f), Right = new(1f, 0.5f);
 
     public static UIMainMenu Build(UIController root, IAddLivesPanel? addLivesPanel)
@@ -46,11 +53,22 @@ public static class MainMenuBuilder
         page.livesIndicator = lives;
         page.livesIndicatorScalable = new UIScaleAnimation(lives.Object);
         page.addLivesPanel = addLivesPanel;
+        MakePillSolid(coins.Object);
+        MakePillSolid(lives.Object);
+
+        var settings = SettingsPageBuilder.AddSettingsButton(content, size: SETTINGS_BUTTON);
+        settings.Rect.Place(TopRight, TopRight, new Vector2(-MARGIN, -MARGIN), new Vector2(SETTINGS_BUTTON, SETTINGS_BUTTON));
 
         BuildPlay(page, content);
         BuildStoreButton(page, content);
         page.starterPack = StarterPackBuilder.Build(content, root);
         return page;
+    }
+
+    static void MakePillSolid(SceneObject bar)
+    {
+        for (int i = 0; i < bar.Node.ChildCount; i++)
+            if (bar.Node.GetChild(i).Object is { Name: "Pill" } pill && pill.GetComponent<UIImage>() is { } image) image.Color = SolidPill;
     }
 
     static void BuildHeaderShade(SceneObject content)

@@ -12,6 +12,8 @@ public static class PausePageBuilder
     public static readonly Vector2 ContinueSize = new(640, UIStyle.BUTTON_HEIGHT_LARGE);
     public static readonly Vector2 QuitSize = new(640, UIStyle.BUTTON_HEIGHT);
 
+    const float SETTINGS_MARGIN = 40f;
+
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static UIPause Build(UIController root, int sortOrder)
@@ -40,6 +42,10 @@ public static class PausePageBuilder
         page.continueButton = continueButton.Button;
         page.quitButton = quitButton.Button;
         page.closeButton = close.Button;
+
+        // in the title's row, opposite the close corner, inside the panel so the quit question covers it
+        var settings = SettingsPageBuilder.AddSettingsButton(panel.Root, size: UIKit.POPUP_CLOSE_SIZE);
+        settings.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(SETTINGS_MARGIN, -UIKit.POPUP_TITLE_TOP), new Vector2(UIKit.POPUP_CLOSE_SIZE, UIKit.POPUP_CLOSE_SIZE));
 
         // over the whole window, so its dim covers the backdrop too
         page.levelQuitPopUp = LevelQuitPopUpBuilder.Build(page.Object);

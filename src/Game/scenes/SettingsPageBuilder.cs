@@ -12,6 +12,7 @@ namespace Korvanex;
 public static class SettingsPageBuilder
 {
     public const string PAGE_NAME = "Settings Page";
+    public const string SETTINGS_BUTTON_NAME = "Settings Button";
     public const float PANEL_WIDTH = 900f;
     /// <summary>Room above the column (the title) and below it.</summary>
     public const float TOP_MARGIN = UIKit.POPUP_TITLE_TOP + UIKit.POPUP_TITLE_HEIGHT, BOTTOM_MARGIN = 70f, SIDE_MARGIN = 40f;
@@ -86,9 +87,9 @@ public static class SettingsPageBuilder
     }
 
     /// <summary>A gear button that opens the settings page, for any page that offers the settings.</summary>
-    public static UIKitButton AddSettingsButton(SceneObject parent, string name = "Settings Button")
+    public static UIKitButton AddSettingsButton(SceneObject parent, string name = SETTINGS_BUTTON_NAME, float size = UIStyle.ICON_BUTTON_SIZE)
     {
-        var button = UIKit.IconButton(parent, name, UIIconType.Settings, UIStyle.Blue);
+        var button = UIKit.IconButton(parent, name, UIIconType.Settings, UIStyle.Blue, size);
         // the settings button plays its sound after the page is asked to show
         button.Look.playsButtonSound = false;
         button.Root.AddComponent<SettingsPanelButton>();

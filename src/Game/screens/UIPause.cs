@@ -84,10 +84,10 @@ public sealed class UIPause : UIPage
 
     public override void PlayHideAnimation() => slide.Hide(onClosed);
 
-    // Esc backs out: the quit question first, else the page itself.
+    // Esc backs out: the quit question first, else the page itself; the settings opened from here take it first.
     protected override void OnUpdate()
     {
-        if (!isPageDisplayed || state == UIPageState.Leaving || quitting) return;
+        if (!isPageDisplayed || state == UIPageState.Leaving || quitting || UIController.IsDisplayed<UISettings>()) return;
         if (!Keyboard.Consume(Key.Escape)) return;
         if (levelQuitPopUp.IsOpened) levelQuitPopUp.ExitPopCloseButton();
         else OnContinueButtonClicked();

@@ -18,7 +18,8 @@ sealed class PauseWorld : IDisposable
     readonly IWebOpenerBackend previousOpener = WebAddressOpener.Backend;
     readonly IVibrationBackend previousVibration = Vibration.Backend;
 
-    public PauseWorld(IVibrationBackend? vibration = null)
+    /// <param name="onMenu">Stay on the main menu the game opens on (the caller plays from there).</param>
+    public PauseWorld(IVibrationBackend? vibration = null, bool onMenu = false, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
     {
         Log.EchoToConsole = false;
         DataDir = Path.Combine(Path.GetTempPath(), "pinfall-pause-" + Guid.NewGuid().ToString("N"));
@@ -28,10 +29,18 @@ sealed class PauseWorld : IDisposable
         SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         Haptic.ResetForTests();
         if (vibration is not null) Vibration.Backend = vibration;
-        Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = DataDir });
+        Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = DataDir }, width, height);
         WebAddressOpener.Backend = Opener;
         // The game opens on the main menu; from there the first level is started as play starts it, minus the overlay.
         Assert.True(Host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>(), 60 * 30), "the main menu never opened");
+        if (onMenu)
+        {
+            Assert.True(Host.StepUntil(() => !LoadingScreenCovers(), 60 * 30), "the loading screen never went");
+            Engine.Audio.Audio.Current.SetBackend(Sounds);
+            Pause = UIController.GetPage<UIPause>()!;
+            Settings = UIController.GetPage<UISettings>()!;
+            return;
+        }
         LevelSolver.LeaveMenu();
         GameController.LoadLevel(0, null);
         Assert.True(Host.StepUntil(() => LevelController.IsLevelLoaded && UIController.GetPage<UIPause>() is not null, 60 * 30), "the first level never loaded");
