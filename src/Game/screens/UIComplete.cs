@@ -6,8 +6,10 @@ namespace Korvanex;
 /// <summary>
 /// The level-complete page: the coin reward counts up, ten coins fly from the reward line into the balance and the
 /// reward is credited when the first one lands; then a rewarded video may add three times the reward on top (once a
-/// showing), and the next and home buttons lead on. The leave buttons take presses only once the coins are credited,
-/// so leaving early can never lose them; Enter presses next while it takes presses.
+/// showing), and the next and home buttons lead on. The leave buttons take presses only once every coin owed has
+/// landed and no video is awaited; whatever way the page is left (a skipped video goes on at once, even with coins in
+/// the air), what is owed is credited then, so the reward is paid once and a watched triple once. Enter presses next
+/// while it takes presses.
 /// </summary>
 public sealed class UIComplete : UIPage
 {
@@ -39,7 +41,10 @@ public sealed class UIComplete : UIPage
 
     int coinsHash;
     int currentReward;
-    bool tripleTaken, leaving, credited;
+    // tripleTaken: the video was watched in this showing; credited/tripleCredited: those coins are in the balance
+    bool tripleTaken, leaving, credited, tripleCredited, waitingForVideo;
+    // which showing asked for the video, so that an answer to an earlier showing pays that showing only
+    int showing, videoShowing, videoReward;
     UIFadeAnimation? backdropFade, multiplyFade;
     UIScaleAnimation? titleScale, rewardScale, coinsScale, homeScale, nextScale;
     TweenCase? countCase, pushCase;
@@ -102,7 +107,8 @@ public sealed class UIComplete : UIPage
     {
         countCase.KillActive();
         pushCase.KillActive();
-        tripleTaken = leaving = credited = false;
+        tripleTaken = leaving = credited = tripleCredited = waitingForVideo = false;
+        showing++;
 
         rewardScale?.Hide(POP_MULTIPLIER, POP_DURATION, 0f, immediately: true);
         multiplyFade?.Hide(TRIPLE_FADE, 0f, immediately: true);
@@ -124,6 +130,7 @@ public sealed class UIComplete : UIPage
         else
         {
             rewardScale?.Hide(POP_MULTIPLIER, POP_DURATION, 0f, immediately: true);
+            credited = true; // nothing to credit
             ShowLeaveButtons();
         }
         UIController.OnPageOpened(this);
@@ -187,23 +194,43 @@ public sealed class UIComplete : UIPage
 
     void OnFirstCoinsLanded()
     {
-        if (!IsPageDisplayed || credited) return;
+        if (!IsPageDisplayed || leaving || credited) return; // leaving credited it already
+        CreditReward();
+        ShowLeaveButtons();
+    }
+
+    void CreditReward()
+    {
+        if (credited) return;
         credited = true;
         CurrenciesController.Add(CurrencyType.Coins, currentReward);
-        ShowLeaveButtons();
+    }
+
+    void CreditTriple()
+    {
+        if (!tripleTaken || tripleCredited) return;
+        tripleCredited = true;
+        CurrenciesController.Add(CurrencyType.Coins, currentReward * MULTIPLIER);
     }
 
     void ShowLeaveButtons()
     {
         homeScale?.Show(BUTTONS_POP_MULTIPLIER, BUTTONS_POP_DURATION, BUTTONS_POP_DELAY);
         nextScale?.Show(BUTTONS_POP_MULTIPLIER, BUTTONS_POP_DURATION, BUTTONS_POP_DELAY);
-        SetLeaveButtons(true);
+        UpdateLeaveButtons();
     }
+
+    // The way out opens once the reward landed, while no video is awaited, and after a watched triple once it landed too.
+    void UpdateLeaveButtons() =>
+        SetLeaveButtons(!leaving && credited && !waitingForVideo && (!tripleTaken || tripleCredited));
 
     public void MultiplyRewardButton()
     {
-        if (tripleTaken || leaving) return;
+        if (tripleTaken || leaving || waitingForVideo) return;
         PlayButtonSound();
+        waitingForVideo = true;
+        videoShowing = showing;
+        videoReward = currentReward;
         SetLeaveButtons(false);
         // a second press while the video is up asks for nothing more
         SetInteractable(multiplyRewardButton, false);
@@ -212,7 +239,20 @@ public sealed class UIComplete : UIPage
 
     void OnTripleVideo(bool watched)
     {
-        if (!IsPageDisplayed || leaving) return;
+        if (videoShowing != showing)
+        {
+            // an answer for an earlier showing: a watched video still pays what it promised
+            if (watched) CurrenciesController.Add(CurrencyType.Coins, videoReward * MULTIPLIER);
+            return;
+        }
+        if (!IsPageDisplayed || leaving)
+        {
+            waitingForVideo = false;
+            tripleTaken |= watched;
+            CreditTriple();
+            return;
+        }
+        waitingForVideo = false;
         if (!watched)
         {
             NextLevelButton();
@@ -232,9 +272,14 @@ public sealed class UIComplete : UIPage
 
     void OnTripleCoinsLanded()
     {
-        if (!IsPageDisplayed || leaving) return;
-        CurrenciesController.Add(CurrencyType.Coins, currentReward * MULTIPLIER);
-        SetLeaveButtons(true);
+        if (!IsPageDisplayed || leaving) return; // leaving credited it already
+        if (!credited)
+        {
+            CreditReward(); // the first coins, should they land later
+            ShowLeaveButtons();
+        }
+        CreditTriple();
+        UpdateLeaveButtons();
     }
 
     public void NextLevelButton()
@@ -263,10 +308,13 @@ public sealed class UIComplete : UIPage
         LivesManager.AddLife();
     }
 
-    // One way out per showing: a second press (a double click, Enter held) must not start a second swap.
+    // One way out per showing: a second press (a double click, Enter held) must not start a second swap. Coins
+    // still in the air are credited now: the page goes before they land.
     void Leave()
     {
         leaving = true;
+        CreditReward();
+        CreditTriple();
         SetInteractable(multiplyRewardButton, false);
         SetLeaveButtons(false);
     }
