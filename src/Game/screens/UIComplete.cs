@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvanex.Engine;
 using Korvanex.Engine.UI;
 
@@ -22,11 +23,17 @@ public sealed class UIComplete : UIPage
     public const float TRIPLE_FADE = 0.4f;
     public const float REWARD_PUSH = 0.2f;
     public const float OVERLAY_DURATION = 0.3f;
+    /// <summary>Seconds the reward card takes to fold its emptied bottom away once the triple is taken.</summary>
+    public const float CARD_FIT_DURATION = 0.25f;
+    /// <summary>Room kept under the reward line when the card folds, in reference units.</summary>
+    public const float CARD_BOTTOM_PADDING = 70f;
 
     public UIRect? safeAreaRectTransform;
     public UIGroupOpacity? backdrop;
     public SceneObject? title;
     public UIRect? rewardLine;
+    /// <summary>The card that holds the reward line and the triple button (the line is its child, anchored at its middle).</summary>
+    public UIRect? rewardCard;
     public UIText? rewardAmountText;
     public CurrencyUIPanelSimple? coinsPanelUI;
     public UIButton? multiplyRewardButton;
@@ -47,7 +54,9 @@ public sealed class UIComplete : UIPage
     int showing, videoShowing, videoReward;
     UIFadeAnimation? backdropFade, multiplyFade;
     UIScaleAnimation? titleScale, rewardScale, coinsScale, homeScale, nextScale;
-    TweenCase? countCase, pushCase;
+    TweenCase? countCase, pushCase, cardCase;
+    Vector2 cardSize, cardPosition, linePosition, tilesPosition, foldedCardSize, foldedCardPosition, foldedLinePosition, foldedTilesPosition;
+    SimpleFloatCallback writeCardFold = null!;
     readonly TextBuffer rewardBuffer = new(16);
     SimpleFloatCallback writeCount = null!;
     SimpleCallback onRewardCounted = null!, onFirstCoinsLanded = null!, onTripleCounted = null!, onTripleCoinsLanded = null!,
@@ -70,6 +79,7 @@ public sealed class UIComplete : UIPage
     public override void Init()
     {
         writeCount = WriteCount;
+        writeCardFold = WriteCardFold;
         onRewardCounted = OnRewardCounted;
         onRewardPushed = OnRewardPushed;
         onFirstCoinsLanded = OnFirstCoinsLanded;
@@ -99,6 +109,7 @@ public sealed class UIComplete : UIPage
         if (backdrop is not null) backdropFade = new UIFadeAnimation(backdrop);
         if (title is not null) titleScale = new UIScaleAnimation(title);
         if (rewardLine is not null) rewardScale = new UIScaleAnimation(rewardLine);
+        MeasureCard();
         powerUpsRewardPanel.Init();
         if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
     }
@@ -107,6 +118,9 @@ public sealed class UIComplete : UIPage
     {
         countCase.KillActive();
         pushCase.KillActive();
+        cardCase.KillActive();
+        cardCase = null;
+        WriteCardFold(0f);
         tripleTaken = leaving = credited = tripleCredited = waitingForVideo = false;
         showing++;
 
@@ -261,7 +275,44 @@ public sealed class UIComplete : UIPage
         tripleTaken = true;
         multiplyFade?.Hide(TRIPLE_FADE, 0f, immediately: true);
         SetInteractable(multiplyRewardButton, false);
+        FoldCard();
         ShowRewardLabel(currentReward * MULTIPLIER, false, COUNT_DURATION, onTripleCounted);
+    }
+
+    // The card as built, and folded: its top and the reward line stay put, its bottom rises to just under the line
+    // (the triple button below it is gone for this showing), and the power-up tiles under the card follow its bottom.
+    void MeasureCard()
+    {
+        if (rewardCard is null || rewardLine is null) return;
+        cardSize = rewardCard.SizeDelta;
+        cardPosition = rewardCard.AnchoredPosition;
+        linePosition = rewardLine.AnchoredPosition;
+        float lineBottom = linePosition.Y - rewardLine.SizeDelta.Y * rewardLine.Pivot.Y;
+        float top = cardSize.Y * (1f - rewardCard.Pivot.Y);
+        float height = MathF.Min(cardSize.Y, top - lineBottom + CARD_BOTTOM_PADDING);
+        float shift = (cardSize.Y - height) * (1f - rewardCard.Pivot.Y);
+        foldedCardSize = new Vector2(cardSize.X, height);
+        foldedCardPosition = cardPosition + new Vector2(0f, shift);
+        foldedLinePosition = linePosition - new Vector2(0f, shift);
+        if (powerUpsRewardPanelContainer is null) return;
+        tilesPosition = powerUpsRewardPanelContainer.AnchoredPosition;
+        foldedTilesPosition = tilesPosition + new Vector2(0f, cardSize.Y - height);
+    }
+
+    void FoldCard()
+    {
+        if (rewardCard is null || rewardLine is null) return;
+        cardCase.KillActive();
+        cardCase = Tween.DoFloat(0f, 1f, CARD_FIT_DURATION, writeCardFold).SetEasing(Ease.Type.QuadOut);
+    }
+
+    void WriteCardFold(float t)
+    {
+        if (rewardCard is null || rewardLine is null) return;
+        rewardCard.SizeDelta = Vector2.Lerp(cardSize, foldedCardSize, t);
+        rewardCard.AnchoredPosition = Vector2.Lerp(cardPosition, foldedCardPosition, t);
+        rewardLine.AnchoredPosition = Vector2.Lerp(linePosition, foldedLinePosition, t);
+        if (powerUpsRewardPanelContainer is not null) powerUpsRewardPanelContainer.AnchoredPosition = Vector2.Lerp(tilesPosition, foldedTilesPosition, t);
     }
 
     void OnTripleCounted()
@@ -356,6 +407,7 @@ public sealed class UIComplete : UIPage
     {
         countCase.KillActive();
         pushCase.KillActive();
+        cardCase.KillActive();
         powerUpsRewardPanel.Unload();
     }
 }
