@@ -1,3 +1,5 @@
+using Korvanex.Engine.Platform;
+
 namespace Korvanex.Tests.EndScreens;
 
 /// <summary>
@@ -68,5 +70,116 @@ public sealed class TripleRewardTimingTests
         world.WaitFor(() => !UIController.IsDisplayed<UIComplete>(), 3, "the page to go");
         world.Seconds(1.2f);
         Assert.Equal(expected, world.Stored<Currency.Save>(CurrenciesController.SaveKey(CurrencyType.Coins))!.Amount);
+    }
+
+    [Fact]
+    public void After_the_triple_the_reward_card_folds_under_the_line_and_is_whole_again_next_time()
+    {
+        using var world = new EndScreenWorld();
+        world.Play(1);
+        world.Clear();
+        var page = world.Complete;
+        world.WaitFor(() => page.CanPressNext, 6, "the next button taking presses");
+        var card = page.rewardCard!;
+        var line = page.rewardLine!;
+        var shownCard = card.ScreenRect;
+        var shownLine = line.ScreenRect;
+        // the triple button sits between the line and the card's bottom
+        Assert.True(shownCard.Y + shownCard.Height - (shownLine.Y + shownLine.Height) > shownLine.Height);
+
+        world.Tap(page.multiplyRewardButton!);
+        world.AnswerVideo(true);
+        world.Seconds(MathF.Max(UIComplete.CARD_FIT_DURATION, UIComplete.POP_DURATION) + 0.1f); // the fold and the line's pop
+        var foldedCard = card.ScreenRect;
+        var foldedLine = line.ScreenRect;
+        float gap = foldedCard.Y + foldedCard.Height - (foldedLine.Y + foldedLine.Height);
+        Assert.InRange(gap, 0f, shownLine.Height * 0.5f);
+        Assert.Equal(shownCard.Y, foldedCard.Y, 1f); // its top and the line stay where the player reads them
+        Assert.Equal(shownLine.Y, foldedLine.Y, 1f);
+
+        world.WaitFor(() => page.CanPressNext, 6, "the next button taking presses");
+        world.Tap(page.nextLevelButton!);
+        world.WaitFor(() => UIController.IsDisplayed<UIGame>() && GameController.IsGameActive, 3, "the next level");
+        world.Seconds(StageLoader.ASSEMBLY_TIME + 0.1f);
+        world.Clear();
+        world.WaitFor(() => page.CanPressNext, 6, "the next button taking presses");
+        Assert.Equal(shownCard.Height, card.ScreenRect.Height, 1f);
+        Assert.Equal(shownLine.Y, line.ScreenRect.Y, 1f);
+    }
+}
+
+/// <summary>
+/// The ×3 button where no video can be watched: the page hears its false and goes on to the next level with the
+/// reward credited, however the adverts are set up; it is never left with Home and Next locked.
+/// </summary>
+public sealed class TripleRewardWithoutVideoTests
+{
+    public enum Setup { ModuleSwitchedOff, ModuleLeftOutOfStartUp, ProviderDisable, AdMobClosedEarly, LegacyNotReady, DummyClosed }
+
+    /// <summary>The shipped start-up settings in a folder of their own, with the advert settings changed.</summary>
+    static string WriteSettings(string folder, Setup setup)
+    {
+        Directory.CreateDirectory(folder);
+        string init = File.ReadAllText(ContentFolder.Combine(ProjectInitSettings.FILE_NAME));
+        if (setup == Setup.ModuleLeftOutOfStartUp)
+        {
+            var root = System.Text.Json.Nodes.JsonNode.Parse(init)!;
+            var modules = root["modules"]!.AsArray();
+            modules.Remove(modules.Single(m => (string?)m!["module"] == MonetizationInitModule.MODULE_NAME));
+            init = root.ToJsonString();
+        }
+        File.WriteAllText(Path.Combine(folder, ProjectInitSettings.FILE_NAME), init);
+        File.Copy(ContentFolder.Combine("CurrenciesDatabase.json"), Path.Combine(folder, "CurrenciesDatabase.json"));
+
+        var monetization = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(ContentFolder.Combine(MonetizationSettings.FILE_NAME)))!;
+        var ads = monetization["adsSettings"]!;
+        switch (setup)
+        {
+            case Setup.ModuleSwitchedOff: monetization["isModuleActive"] = false; break;
+            case Setup.ProviderDisable: ads["rewardedVideoType"] = "Disable"; break;
+            case Setup.AdMobClosedEarly: ads["rewardedVideoType"] = "AdMob"; break;
+            case Setup.LegacyNotReady: ads["rewardedVideoType"] = "NimbraAdsLegacy"; break;
+        }
+        File.WriteAllText(Path.Combine(folder, MonetizationSettings.FILE_NAME), monetization.ToJsonString());
+        return Path.Combine(folder, ProjectInitSettings.FILE_NAME);
+    }
+
+    [Theory]
+    [InlineData(Setup.ModuleSwitchedOff)]
+    [InlineData(Setup.ModuleLeftOutOfStartUp)]
+    [InlineData(Setup.ProviderDisable)]
+    [InlineData(Setup.AdMobClosedEarly)]
+    [InlineData(Setup.LegacyNotReady)]
+    [InlineData(Setup.DummyClosed)]
+    public void No_video_watched_moves_the_page_on_with_the_reward(Setup setup)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pinfall-end-settings-" + Guid.NewGuid().ToString("N"));
+        SimulatedAdNetwork.Shared = new SimulatedAdNetwork { InitDelay = 0.1, LoadDelay = 0.2, ClosesRewardedEarly = true };
+        SimulatedVideoAdNetwork.Shared = new SimulatedVideoAdNetwork { InitDelay = 0.1, LoadDelay = 0.2 };
+        try
+        {
+            bool hasVideo = setup is Setup.AdMobClosedEarly or Setup.LegacyNotReady or Setup.DummyClosed;
+            using var world = new EndScreenWorld(initSettingsPath: WriteSettings(folder, setup), waitForVideo: hasVideo);
+            if (setup == Setup.LegacyNotReady) SimulatedVideoAdNetwork.Shared.FailNextShows(1);
+            int before = EndScreenWorld.Coins;
+            world.Play(1);
+            world.Clear();
+            var page = world.Complete;
+            world.WaitFor(() => page.CanPressNext, 6, "the next button taking presses");
+            Assert.Equal(before + 50, EndScreenWorld.Coins);
+
+            world.Tap(page.multiplyRewardButton!);
+            if (setup == Setup.DummyClosed) world.AnswerVideo(false);
+            world.WaitFor(() => !UIController.IsDisplayed<UIComplete>() && UIController.IsDisplayed<UIGame>(), 5, "the next level");
+            Assert.Equal(1, LevelController.DisplayedLevelIndex);
+            world.Seconds(1.2f);
+            Assert.Equal(before + 50, world.Stored<Currency.Save>(CurrenciesController.SaveKey(CurrencyType.Coins))!.Amount);
+        }
+        finally
+        {
+            SimulatedAdNetwork.Shared = new SimulatedAdNetwork();
+            SimulatedVideoAdNetwork.Shared = new SimulatedVideoAdNetwork();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 }
