@@ -44,6 +44,7 @@ public static class LevelCompletePageBuilder
 
         var card = UIKit.Panel(content, "Card", UIStyle.Panel);
         card.Rect.Place(Centre, Centre, new Vector2(0, 40), new Vector2(880, 600));
+        page.rewardCard = card.Rect;
         var caption = UIKit.Label(card.Root, "Caption", REWARD_CAPTION, UIStyle.TEXT_BODY, UIStyle.InkSoft);
         caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(700, 80));
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvanex.Engine;
 using Korvanex.Engine.UI;
 
@@ -6,8 +7,10 @@ namespace Korvanex;
 /// <summary>
 /// The level-complete page: the coin reward counts up, ten coins fly from the reward line into the balance and the
 /// reward is credited when the first one lands; then a rewarded video may add three times the reward on top (once a
-/// showing), and the next and home buttons lead on. The leave buttons take presses only once the coins are credited,
-/// so leaving early can never lose them; Enter presses next while it takes presses.
+/// showing), and the next and home buttons lead on. The leave buttons take presses only once every coin owed has
+/// landed and no video is awaited; whatever way the page is left (a skipped video goes on at once, even with coins in
+/// the air), what is owed is credited then, so the reward is paid once and a watched triple once. Enter presses next
+/// while it takes presses.
 /// </summary>
 public sealed class UIComplete : UIPage
 {
@@ -20,11 +23,17 @@ public sealed class UIComplete : UIPage
     public const float TRIPLE_FADE = 0.4f;
     public const float REWARD_PUSH = 0.2f;
     public const float OVERLAY_DURATION = 0.3f;
+    /// <summary>Seconds the reward card takes to fold its emptied bottom away once the triple is taken.</summary>
+    public const float CARD_FIT_DURATION = 0.25f;
+    /// <summary>Room kept under the reward line when the card folds, in reference units.</summary>
+    public const float CARD_BOTTOM_PADDING = 70f;
 
     public UIRect? safeAreaRectTransform;
     public UIGroupOpacity? backdrop;
     public SceneObject? title;
     public UIRect? rewardLine;
+    /// <summary>The card that holds the reward line and the triple button (the line is its child, anchored at its middle).</summary>
+    public UIRect? rewardCard;
     public UIText? rewardAmountText;
     public CurrencyUIPanelSimple? coinsPanelUI;
     public UIButton? multiplyRewardButton;
@@ -39,10 +48,15 @@ public sealed class UIComplete : UIPage
 
     int coinsHash;
     int currentReward;
-    bool tripleTaken, leaving, credited;
+    // tripleTaken: the video was watched in this showing; credited/tripleCredited: those coins are in the balance
+    bool tripleTaken, leaving, credited, tripleCredited, waitingForVideo;
+    // which showing asked for the video, so that an answer to an earlier showing pays that showing only
+    int showing, videoShowing, videoReward;
     UIFadeAnimation? backdropFade, multiplyFade;
     UIScaleAnimation? titleScale, rewardScale, coinsScale, homeScale, nextScale;
-    TweenCase? countCase, pushCase;
+    TweenCase? countCase, pushCase, cardCase;
+    Vector2 cardSize, cardPosition, linePosition, tilesPosition, foldedCardSize, foldedCardPosition, foldedLinePosition, foldedTilesPosition;
+    SimpleFloatCallback writeCardFold = null!;
     readonly TextBuffer rewardBuffer = new(16);
     SimpleFloatCallback writeCount = null!;
     SimpleCallback onRewardCounted = null!, onFirstCoinsLanded = null!, onTripleCounted = null!, onTripleCoinsLanded = null!,
@@ -65,6 +79,7 @@ public sealed class UIComplete : UIPage
     public override void Init()
     {
         writeCount = WriteCount;
+        writeCardFold = WriteCardFold;
         onRewardCounted = OnRewardCounted;
         onRewardPushed = OnRewardPushed;
         onFirstCoinsLanded = OnFirstCoinsLanded;
@@ -94,6 +109,7 @@ public sealed class UIComplete : UIPage
         if (backdrop is not null) backdropFade = new UIFadeAnimation(backdrop);
         if (title is not null) titleScale = new UIScaleAnimation(title);
         if (rewardLine is not null) rewardScale = new UIScaleAnimation(rewardLine);
+        MeasureCard();
         powerUpsRewardPanel.Init();
         if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
     }
@@ -102,7 +118,11 @@ public sealed class UIComplete : UIPage
     {
         countCase.KillActive();
         pushCase.KillActive();
-        tripleTaken = leaving = credited = false;
+        cardCase.KillActive();
+        cardCase = null;
+        WriteCardFold(0f);
+        tripleTaken = leaving = credited = tripleCredited = waitingForVideo = false;
+        showing++;
 
         rewardScale?.Hide(POP_MULTIPLIER, POP_DURATION, 0f, immediately: true);
         multiplyFade?.Hide(TRIPLE_FADE, 0f, immediately: true);
@@ -124,6 +144,7 @@ public sealed class UIComplete : UIPage
         else
         {
             rewardScale?.Hide(POP_MULTIPLIER, POP_DURATION, 0f, immediately: true);
+            credited = true; // nothing to credit
             ShowLeaveButtons();
         }
         UIController.OnPageOpened(this);
@@ -187,23 +208,43 @@ public sealed class UIComplete : UIPage
 
     void OnFirstCoinsLanded()
     {
-        if (!IsPageDisplayed || credited) return;
+        if (!IsPageDisplayed || leaving || credited) return; // leaving credited it already
+        CreditReward();
+        ShowLeaveButtons();
+    }
+
+    void CreditReward()
+    {
+        if (credited) return;
         credited = true;
         CurrenciesController.Add(CurrencyType.Coins, currentReward);
-        ShowLeaveButtons();
+    }
+
+    void CreditTriple()
+    {
+        if (!tripleTaken || tripleCredited) return;
+        tripleCredited = true;
+        CurrenciesController.Add(CurrencyType.Coins, currentReward * MULTIPLIER);
     }
 
     void ShowLeaveButtons()
     {
         homeScale?.Show(BUTTONS_POP_MULTIPLIER, BUTTONS_POP_DURATION, BUTTONS_POP_DELAY);
         nextScale?.Show(BUTTONS_POP_MULTIPLIER, BUTTONS_POP_DURATION, BUTTONS_POP_DELAY);
-        SetLeaveButtons(true);
+        UpdateLeaveButtons();
     }
+
+    // The way out opens once the reward landed, while no video is awaited, and after a watched triple once it landed too.
+    void UpdateLeaveButtons() =>
+        SetLeaveButtons(!leaving && credited && !waitingForVideo && (!tripleTaken || tripleCredited));
 
     public void MultiplyRewardButton()
     {
-        if (tripleTaken || leaving) return;
+        if (tripleTaken || leaving || waitingForVideo) return;
         PlayButtonSound();
+        waitingForVideo = true;
+        videoShowing = showing;
+        videoReward = currentReward;
         SetLeaveButtons(false);
         // a second press while the video is up asks for nothing more
         SetInteractable(multiplyRewardButton, false);
@@ -212,7 +253,20 @@ public sealed class UIComplete : UIPage
 
     void OnTripleVideo(bool watched)
     {
-        if (!IsPageDisplayed || leaving) return;
+        if (videoShowing != showing)
+        {
+            // an answer for an earlier showing: a watched video still pays what it promised
+            if (watched) CurrenciesController.Add(CurrencyType.Coins, videoReward * MULTIPLIER);
+            return;
+        }
+        if (!IsPageDisplayed || leaving)
+        {
+            waitingForVideo = false;
+            tripleTaken |= watched;
+            CreditTriple();
+            return;
+        }
+        waitingForVideo = false;
         if (!watched)
         {
             NextLevelButton();
@@ -221,7 +275,44 @@ public sealed class UIComplete : UIPage
         tripleTaken = true;
         multiplyFade?.Hide(TRIPLE_FADE, 0f, immediately: true);
         SetInteractable(multiplyRewardButton, false);
+        FoldCard();
         ShowRewardLabel(currentReward * MULTIPLIER, false, COUNT_DURATION, onTripleCounted);
+    }
+
+    // The card as built, and folded: its top and the reward line stay put, its bottom rises to just under the line
+    // (the triple button below it is gone for this showing), and the power-up tiles under the card follow its bottom.
+    void MeasureCard()
+    {
+        if (rewardCard is null || rewardLine is null) return;
+        cardSize = rewardCard.SizeDelta;
+        cardPosition = rewardCard.AnchoredPosition;
+        linePosition = rewardLine.AnchoredPosition;
+        float lineBottom = linePosition.Y - rewardLine.SizeDelta.Y * rewardLine.Pivot.Y;
+        float top = cardSize.Y * (1f - rewardCard.Pivot.Y);
+        float height = MathF.Min(cardSize.Y, top - lineBottom + CARD_BOTTOM_PADDING);
+        float shift = (cardSize.Y - height) * (1f - rewardCard.Pivot.Y);
+        foldedCardSize = new Vector2(cardSize.X, height);
+        foldedCardPosition = cardPosition + new Vector2(0f, shift);
+        foldedLinePosition = linePosition - new Vector2(0f, shift);
+        if (powerUpsRewardPanelContainer is null) return;
+        tilesPosition = powerUpsRewardPanelContainer.AnchoredPosition;
+        foldedTilesPosition = tilesPosition + new Vector2(0f, cardSize.Y - height);
+    }
+
+    void FoldCard()
+    {
+        if (rewardCard is null || rewardLine is null) return;
+        cardCase.KillActive();
+        cardCase = Tween.DoFloat(0f, 1f, CARD_FIT_DURATION, writeCardFold).SetEasing(Ease.Type.QuadOut);
+    }
+
+    void WriteCardFold(float t)
+    {
+        if (rewardCard is null || rewardLine is null) return;
+        rewardCard.SizeDelta = Vector2.Lerp(cardSize, foldedCardSize, t);
+        rewardCard.AnchoredPosition = Vector2.Lerp(cardPosition, foldedCardPosition, t);
+        rewardLine.AnchoredPosition = Vector2.Lerp(linePosition, foldedLinePosition, t);
+        if (powerUpsRewardPanelContainer is not null) powerUpsRewardPanelContainer.AnchoredPosition = Vector2.Lerp(tilesPosition, foldedTilesPosition, t);
     }
 
     void OnTripleCounted()
@@ -232,9 +323,14 @@ public sealed class UIComplete : UIPage
 
     void OnTripleCoinsLanded()
     {
-        if (!IsPageDisplayed || leaving) return;
-        CurrenciesController.Add(CurrencyType.Coins, currentReward * MULTIPLIER);
-        SetLeaveButtons(true);
+        if (!IsPageDisplayed || leaving) return; // leaving credited it already
+        if (!credited)
+        {
+            CreditReward(); // the first coins, should they land later
+            ShowLeaveButtons();
+        }
+        CreditTriple();
+        UpdateLeaveButtons();
     }
 
     public void NextLevelButton()
@@ -263,10 +359,13 @@ public sealed class UIComplete : UIPage
         LivesManager.AddLife();
     }
 
-    // One way out per showing: a second press (a double click, Enter held) must not start a second swap.
+    // One way out per showing: a second press (a double click, Enter held) must not start a second swap. Coins
+    // still in the air are credited now: the page goes before they land.
     void Leave()
     {
         leaving = true;
+        CreditReward();
+        CreditTriple();
         SetInteractable(multiplyRewardButton, false);
         SetLeaveButtons(false);
     }
@@ -308,6 +407,7 @@ public sealed class UIComplete : UIPage
     {
         countCase.KillActive();
         pushCase.KillActive();
+        cardCase.KillActive();
         powerUpsRewardPanel.Unload();
     }
 }

@@ -60,16 +60,25 @@ public class AdPacingTests
         }
     }
 
+    // openFor: seconds the player keeps the advert up; past the showing delay (30 s), only a pause counted from the
+    // close keeps the next one away
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(29.5, false)]
-    [InlineData(30.3, true)]
-    public void AfterAShownInterstitialTheNextWaitsTheShowingDelay(double later, bool expectShown)
+    [InlineData(0, 1, false)]
+    [InlineData(0, 29.5, false)]
+    [InlineData(0, 30.3, true)]
+    [InlineData(35, 1, false)]
+    [InlineData(35, 29.5, false)]
+    [InlineData(35, 30.3, true)]
+    public void AfterAShownInterstitialTheNextWaitsTheShowingDelay(double openFor, double later, bool expectShown)
     {
         using var world = new AdsWorld(Pacing).Booted();
         UntilElapsed(world, 10.1);
         Ask(world);
+        Assert.True(world.Dummy.IsInterstitialShown);
+        UntilElapsed(world, Clock.Elapsed + openFor);
+        Assert.True(world.Dummy.IsInterstitialShown);
         world.Tap(world.Dummy.InterstitialCloseButton);
+        Assert.False(world.Dummy.IsInterstitialShown);
         double closed = Clock.Elapsed;
 
         UntilElapsed(world, closed + later);

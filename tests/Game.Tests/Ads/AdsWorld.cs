@@ -26,8 +26,9 @@ internal sealed class AdsWorld : IDisposable
 
     /// <param name="adsSettings">The body of "adsSettings" (without braces); left-out fields keep their defaults.</param>
     /// <param name="dataDir">A data folder of an earlier boot; null: a fresh one, deleted at the end.</param>
+    /// <param name="monetizationModule">false: the start-up settings leave the monetization module out.</param>
     public AdsWorld(string adsSettings = "", string monetization = "\"verboseLogging\": true", string? dataDir = null,
-        int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight, Action? beforeBoot = null)
+        int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight, Action? beforeBoot = null, bool monetizationModule = true)
     {
         Log.EchoToConsole = false;
         Log.LineWritten += OnLine;
@@ -45,7 +46,8 @@ internal sealed class AdsWorld : IDisposable
         settingsFolder = Path.Combine(Path.GetTempPath(), "pinfall-ads-settings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(settingsFolder);
         string initFile = Path.Combine(settingsFolder, ProjectInitSettings.FILE_NAME);
-        File.WriteAllText(initFile, "{ \"modules\": [ " + SETTINGS_ENTRY_CORE + " ] }");
+        string modules = string.Join("\n", SETTINGS_ENTRY_CORE.Split('\n').Where(l => monetizationModule || !l.Contains("\"Monetization\""))).TrimEnd().TrimEnd(',');
+        File.WriteAllText(initFile, "{ \"modules\": [ " + modules + " ] }");
         string body = monetization + (monetization.Length > 0 ? ", " : "") + "\"adsSettings\": { " + adsSettings + " }";
         File.WriteAllText(Path.Combine(settingsFolder, MonetizationSettings.FILE_NAME), "{ " + body + " }");
 

@@ -97,7 +97,7 @@ public class RewardedCallbackTests
     }
 
     [Fact]
-    public void AVideoClosedBeforeItsRewardReportsNothingAndTheNextVideoLoads()
+    public void AVideoClosedBeforeItsRewardReportsFalseOnceAndTheNextVideoLoads()
     {
         using var world = new AdsWorld("\"bannerType\": \"Disable\", \"interstitialType\": \"Disable\", \"rewardedVideoType\": \"AdMob\", \"isUMPEnabled\": false");
         world.Booted();
@@ -107,21 +107,23 @@ public class RewardedCallbackTests
         var calls = new List<Call>();
         AdsManager.ShowRewardBasedVideo(Recorder(calls));
         world.Seconds(4);
-        Assert.Empty(calls);
+        Assert.Equal([new Call(false, world.MainThreadId, true)], calls);
         Assert.Equal(2, world.Network.LoadRequests(SimulatedAdFormat.Rewarded));
         Assert.True(AdsManager.IsRewardBasedVideoLoaded());
     }
 
     [Fact]
-    public void WithMonetizationOffNothingShowsAndTheNewCallbackIsNeverCalled()
+    public void WithMonetizationOffNothingShowsTheVideoRequestHearsFalseAndTheInterstitialNothing()
     {
         using var world = new AdsWorld("", "\"isModuleActive\": false");
         world.Seconds(3);
         var calls = new List<Call>();
+        var interstitial = new List<bool>();
         AdsManager.ShowRewardBasedVideo(Recorder(calls));
-        AdsManager.ShowInterstitial(r => calls.Add(new Call(r, 0, false)));
+        AdsManager.ShowInterstitial(interstitial.Add);
         world.Frames(3);
-        Assert.Empty(calls);
+        Assert.Equal([new Call(false, world.MainThreadId, true)], calls);
+        Assert.Empty(interstitial);
         Assert.Equal(2, world.LinesAt(Korvanex.Engine.Logging.LogLevel.Warning).Count(l => l == AdsManager.DISABLED_WARNING));
     }
 }

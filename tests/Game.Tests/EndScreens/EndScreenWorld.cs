@@ -18,7 +18,9 @@ sealed class EndScreenWorld : IDisposable
     readonly bool ownsDataDir;
 
     /// <param name="dataDir">A data folder another world used before (a restart), kept when this one goes; a fresh one otherwise.</param>
-    public EndScreenWorld(string? dataDir = null)
+    /// <param name="initSettingsPath">Start-up settings of the test's own (other advert settings); the shipped ones otherwise.</param>
+    /// <param name="waitForVideo">Boot until a rewarded video is loaded (false where none can be).</param>
+    public EndScreenWorld(string? dataDir = null, string? initSettingsPath = null, bool waitForVideo = true)
     {
         ownsDataDir = dataDir is null;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "pinfall-end-" + Guid.NewGuid().ToString("N"));
@@ -32,9 +34,9 @@ sealed class EndScreenWorld : IDisposable
         LivesManager.ResetForTests();
         SimulatedSdkThread.Clear();
         SimulatedConsentService.Shared = new SimulatedConsentService();
-        Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = this.dataDir });
+        Host = new HeadlessHost(new PinfallSetup(initSettingsPath), new HostOptions { Headless = true, DataDir = this.dataDir });
         WaitFor(() => LevelController.Instance is not null && LoadingGraphics.Instance is null && LivesManager.IsStarted, 30, "the game scene");
-        WaitFor(AdsManager.IsRewardBasedVideoLoaded, 30, "a rewarded video");
+        if (waitForVideo) WaitFor(AdsManager.IsRewardBasedVideoLoaded, 30, "a rewarded video");
         // whatever the first frame opened goes: each test starts a level as the player's play would
         UIController.ResetPages();
     }

@@ -13,7 +13,7 @@ public sealed class SimulatedVideoAdNetwork
     readonly Dictionary<string, string> metaData = new();
     readonly List<string> shownPlacements = new();
     readonly Dictionary<string, int> loadRequests = new();
-    int failLoads;
+    int failLoads, failShows;
     string failLoadMessage = "No fill for this placement.";
     ISimulatedVideoAdListener? listener;
     volatile bool initialized;
@@ -67,6 +67,12 @@ public sealed class SimulatedVideoAdNetwork
             failLoads = count;
             if (message is not null) failLoadMessage = message;
         }
+    }
+
+    /// <summary>The next <paramref name="count"/> shows find their placement not ready (a loaded advert that expired).</summary>
+    public void FailNextShows(int count)
+    {
+        lock (gate) failShows = count;
     }
 
     public void Initialize(string appId, bool testMode, ISimulatedVideoAdListener listener)
@@ -128,7 +134,13 @@ public sealed class SimulatedVideoAdNetwork
         bool ready;
         lock (gate)
         {
-            ready = initialized && loaded.Remove(placementId);
+            bool expired = initialized && failShows > 0;
+            if (expired)
+            {
+                failShows--;
+                loaded.Remove(placementId);
+            }
+            ready = !expired && initialized && loaded.Remove(placementId);
             if (ready) shownPlacements.Add(placementId);
         }
         if (!ready)

@@ -69,7 +69,12 @@ public sealed class AdDummyHandler : AdProviderHandler
     public override void ShowRewardedVideo(AdvertisementCallback? callback)
     {
         isRewardVideoLoaded = false;
-        Controller?.ShowRewardedVideo();
+        if (Controller is not { } panels)
+        {
+            AdsManager.ExecuteRewardVideoCallback(false); // no panel to watch
+            return;
+        }
+        panels.ShowRewardedVideo();
         AdsManager.OnProviderAdDisplayed(providerType, AdType.RewardedVideo);
     }
 

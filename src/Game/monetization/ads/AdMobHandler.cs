@@ -13,6 +13,8 @@ public sealed class AdMobHandler : AdProviderHandler
     SimulatedAdNetwork? network;
     SimulatedBannerView? bannerView;
     SimulatedFullScreenAd? interstitialAd, rewardedAd, appOpenAd;
+    // the rewarded video on screen: its close without the reward answers false
+    SimulatedFullScreenAd? showingRewardedAd;
     DateTime appOpenExpireTime;
     bool isAppOpenAdShowingAllowed = true;
     bool rewardEarned;
@@ -156,11 +158,18 @@ public sealed class AdMobHandler : AdProviderHandler
             if (Verbose) Log.Info("[AdsManager]: Rewarded video closed");
             AdsManager.OnProviderAdClosed(providerType, AdType.RewardedVideo);
             AdsManager.ResetInterstitialDelayTime();
+            if (ReferenceEquals(showingRewardedAd, ad))
+            {
+                showingRewardedAd = null;
+                // closed before the reward: the caller hears false, not nothing
+                if (!rewardEarned) AdsManager.ExecuteRewardVideoCallback(false);
+            }
             // a video closed before its reward leaves nothing loaded: fetch the next one here
             if (!rewardEarned && ReferenceEquals(rewardedAd, ad)) RequestRewardedVideo();
         });
         ad.ShowFailed += message => OnMain(() =>
         {
+            if (ReferenceEquals(showingRewardedAd, ad)) showingRewardedAd = null;
             AdsManager.ExecuteRewardVideoCallback(false);
             HandleAdLoadFailure(AdType.RewardedVideo, message, ref rewardedRetryAttempt, RequestRewardedVideo);
         });
@@ -169,8 +178,13 @@ public sealed class AdMobHandler : AdProviderHandler
     public override void ShowRewardedVideo(AdvertisementCallback? callback)
     {
         var ad = rewardedAd;
-        if (ad is null) return;
+        if (ad is null)
+        {
+            AdsManager.ExecuteRewardVideoCallback(false);
+            return;
+        }
         rewardEarned = false;
+        showingRewardedAd = ad;
         ad.Show((_, _) => OnMain(() =>
         {
             rewardEarned = true;
@@ -239,7 +253,7 @@ public sealed class AdMobHandler : AdProviderHandler
         listensToAppState = false;
         network = null;
         bannerView = null;
-        interstitialAd = rewardedAd = appOpenAd = null;
+        interstitialAd = rewardedAd = appOpenAd = showingRewardedAd = null;
         isAppOpenAdShowingAllowed = true;
         rewardEarned = false;
     }

@@ -46,6 +46,7 @@ public static class AdsManager
     static bool firstAdsRequested;
     static Routine? loadingRoutine;
     static AdsManagerExecutor? executor;
+    static GameRuntime? executorRuntime;
 
     public static event Action<AdProvider>? AdProviderInitialized;
     public static event Action<AdProvider, AdType>? AdLoaded;
@@ -81,6 +82,8 @@ public static class AdsManager
     {
         ArgumentNullException.ThrowIfNull(monetizationSettings);
         if (isModuleInitialized && !IsCurrentRun()) ForgetRun(); // a new run of the game in this process
+        else if (!isModuleInitialized && executorRuntime is not null && !(GameRuntime.IsRunning && ReferenceEquals(executorRuntime, GameRuntime.Current)))
+            ForgetRun(); // an earlier run answered requests without the module
         if (isModuleInitialized)
         {
             Log.Warning("[AdsManager]: Module already exists!");
@@ -109,6 +112,7 @@ public static class AdsManager
         else lastInterstitialTime = Now + settings.interstitialStartDelay;
 
         executor = CreateExecutor();
+        executorRuntime = runtime;
 
         foreach (var handler in AD_PROVIDERS)
         {
@@ -334,18 +338,34 @@ public static class AdsManager
 
     // ---- rewarded videos
 
+    /// <summary>
+    /// Shows a rewarded video. Every request hears exactly one answer, at the earliest on the next frame: true when
+    /// the reward was earned, false when nothing was watched, also with adverts switched off or while an earlier
+    /// request still waits for its video (that one keeps its own answer).
+    /// </summary>
     public static void ShowRewardBasedVideo(AdvertisementCallback? callback, bool showErrorMessage = true)
     {
         if (!Monetization.IsActive || !IsReady || settings is null)
         {
             Log.Warning(DISABLED_WARNING);
-            ExecuteRewardVideoCallback(false);
+            AnswerUnregistered(callback, false);
             return;
         }
+        bool busy;
         lock (rewardLock)
         {
-            rewardedVideoCallback = callback;
-            waitingForRewardVideoCallback = true;
+            busy = waitingForRewardVideoCallback;
+            if (!busy)
+            {
+                rewardedVideoCallback = callback;
+                waitingForRewardVideoCallback = true;
+            }
+        }
+        if (busy)
+        {
+            if (Monetization.VerboseLogging) Log.Info("[AdsManager]: A rewarded video is already awaited; this request hears false.");
+            AnswerUnregistered(callback, false);
+            return;
         }
         if (advertisingActiveModules.TryGetValue(settings.rewardedVideoType, out var handler) && handler.IsInitialized && handler.IsRewardedVideoLoaded())
         {
@@ -373,12 +393,49 @@ public static class AdsManager
         AdvertisementCallback? callback;
         lock (rewardLock)
         {
-            if (rewardedVideoCallback is null || !waitingForRewardVideoCallback) return;
+            if (!waitingForRewardVideoCallback) return;
             waitingForRewardVideoCallback = false;
             callback = rewardedVideoCallback;
+            rewardedVideoCallback = null;
+        }
+        // a request without a callback is answered too: it must not leave the manager waiting for good
+        if (callback is not null) CallEventInMainThread(() => callback(result));
+        if (Monetization.VerboseLogging) Log.Info("[AdsManager]: Reward received: " + result);
+    }
+
+    // A request the manager does not hold (adverts off, another video awaited): its own false on the next frame.
+    static void AnswerUnregistered(AdvertisementCallback? callback, bool result)
+    {
+        if (callback is null) return;
+        if (!EnsureExecutor())
+        {
+            Log.Warning("[AdsManager]: no game is running to answer a rewarded video request.");
+            return;
         }
         CallEventInMainThread(() => callback(result));
-        if (Monetization.VerboseLogging) Log.Info("[AdsManager]: Reward received: " + result);
+    }
+
+    /// <summary>
+    /// The once-a-frame pass runs also where the manager was never started (the monetization module left out of
+    /// the start-up settings): a request must still hear its answer.
+    /// </summary>
+    static bool EnsureExecutor()
+    {
+        if (!GameRuntime.IsRunning) return false;
+        var current = GameRuntime.Current;
+        if (executor is { IsDestroyed: false } && ReferenceEquals(executorRuntime, current)) return true;
+        if (!ReferenceEquals(executorRuntime, current))
+        {
+            // what an earlier run queued belongs to that run
+            lock (mainThreadLock)
+            {
+                mainThreadEvents.Clear();
+                drainingEvents.Clear();
+            }
+        }
+        executor = CreateExecutor();
+        executorRuntime = current;
+        return true;
     }
 
     // ---- banner
@@ -537,8 +594,9 @@ public static class AdsManager
         fullScreenAdShown = false;
         loadingRoutine?.Stop();
         loadingRoutine = null;
-        if (IsCurrentRun() && executor is { IsDestroyed: false }) SceneObject.Destroy(executor);
+        if (executor is { IsDestroyed: false } && GameRuntime.IsRunning && ReferenceEquals(executorRuntime, GameRuntime.Current)) SceneObject.Destroy(executor);
         executor = null;
+        executorRuntime = null;
         foreach (var handler in AD_PROVIDERS) handler.ResetState();
         advertisingActiveModules.Clear();
         lock (mainThreadLock)

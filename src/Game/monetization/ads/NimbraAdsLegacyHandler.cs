@@ -18,6 +18,8 @@ public sealed class NimbraAdsLegacyHandler : AdProviderHandler
     TaskCompletionSource<bool>? initResult;
     int initAttempts;
     bool isInterstitialLoaded, isRewardedVideoLoaded;
+    // a rewarded show asked for and not started yet: an error now is its failure (the older callbacks name no placement)
+    bool rewardedShowPending;
     string appId = "";
 
     public NimbraAdsLegacyHandler(AdProvider providerType) : base(providerType) { }
@@ -131,12 +133,28 @@ public sealed class NimbraAdsLegacyHandler : AdProviderHandler
     {
         if (Verbose) Log.Info("[AdsManager]: OnNimbraAdsShowStart - " + placement);
         if (placement == InterstitialPlacement) AdsManager.OnProviderAdLoaded(providerType, AdType.Interstitial);
-        else if (placement == RewardedPlacement) AdsManager.OnProviderAdLoaded(providerType, AdType.RewardedVideo);
+        else if (placement == RewardedPlacement)
+        {
+            rewardedShowPending = false;
+            AdsManager.OnProviderAdLoaded(providerType, AdType.RewardedVideo);
+        }
     }
 
     internal void OnShowFailure(string placement, SimulatedVideoShowError error, string message)
     {
         if (Verbose) Log.Info("[AdsManager]: OnNimbraAdsShowFailure - " + placement + " - " + message);
+        // nothing was shown: the caller hears false, whatever the reason
+        if (placement == InterstitialPlacement)
+        {
+            isInterstitialLoaded = false;
+            AdsManager.ExecuteInterstitialCallback(false);
+        }
+        else if (placement == RewardedPlacement)
+        {
+            isRewardedVideoLoaded = false;
+            rewardedShowPending = false;
+            AdsManager.ExecuteRewardVideoCallback(false);
+        }
         if (error != SimulatedVideoShowError.NotReady) return;
         if (placement == InterstitialPlacement) RequestInterstitial();
         else if (placement == RewardedPlacement) RequestRewardedVideo();
@@ -156,6 +174,7 @@ public sealed class NimbraAdsLegacyHandler : AdProviderHandler
         else if (placement == RewardedPlacement)
         {
             isRewardedVideoLoaded = false;
+            rewardedShowPending = false;
             AdsManager.ExecuteRewardVideoCallback(completed);
             AdsManager.OnProviderAdClosed(providerType, AdType.RewardedVideo);
             AdsManager.ResetInterstitialDelayTime();
@@ -177,12 +196,21 @@ public sealed class NimbraAdsLegacyHandler : AdProviderHandler
     {
         if (Verbose) Log.Info("[AdsManager]: OnNimbraAdsDidStart - " + placement);
         if (placement == InterstitialPlacement) AdsManager.OnProviderAdDisplayed(providerType, AdType.Interstitial);
-        else if (placement == RewardedPlacement) AdsManager.OnProviderAdDisplayed(providerType, AdType.RewardedVideo);
+        else if (placement == RewardedPlacement)
+        {
+            rewardedShowPending = false;
+            AdsManager.OnProviderAdDisplayed(providerType, AdType.RewardedVideo);
+        }
     }
 
     internal void OnDidError(string message)
     {
         if (Verbose) Log.Info("[AdsManager]: OnNimbraAdsDidError - " + message);
+        if (!rewardedShowPending) return;
+        // the rewarded show failed before it started
+        rewardedShowPending = false;
+        isRewardedVideoLoaded = false;
+        AdsManager.ExecuteRewardVideoCallback(false);
     }
 
     // ---- the handler contract
@@ -206,7 +234,16 @@ public sealed class NimbraAdsLegacyHandler : AdProviderHandler
 
     public override void RequestRewardedVideo() => network?.Load(RewardedPlacement);
 
-    public override void ShowRewardedVideo(AdvertisementCallback? callback) => network?.Show(RewardedPlacement);
+    public override void ShowRewardedVideo(AdvertisementCallback? callback)
+    {
+        if (network is null)
+        {
+            AdsManager.ExecuteRewardVideoCallback(false);
+            return;
+        }
+        rewardedShowPending = true;
+        network.Show(RewardedPlacement);
+    }
 
     public override bool IsRewardedVideoLoaded() => isRewardedVideoLoaded;
 
@@ -217,6 +254,6 @@ public sealed class NimbraAdsLegacyHandler : AdProviderHandler
         listener = null;
         initResult = null;
         initAttempts = 0;
-        isInterstitialLoaded = isRewardedVideoLoaded = false;
+        isInterstitialLoaded = isRewardedVideoLoaded = rewardedShowPending = false;
     }
 }
