@@ -13,20 +13,33 @@ internal static class RaylibInput
         (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P), (Key.M, KeyboardKey.M),
     ];
 
-    public static WindowInput Create() => new(Read);
+    /// <summary>Once the window is open.</summary>
+    public static WindowInput Create()
+    {
+        ButtonEventHook.TryInstall();
+        return new(Read);
+    }
 
     static RawInput Read()
     {
         bool touch = Raylib.GetTouchPointCount() > 0;
+        bool down = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
         var raw = new RawInput
         {
             PointerPosition = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition(),
-            PointerDown = touch || Raylib.IsMouseButtonDown(MouseButton.Left),
-            // a press and release inside one frame shows as a release only: the edges replay the press
+            PointerDown = down,
             PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
             PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
             Scroll = Raylib.GetMouseWheelMove(),
         };
+        if (ButtonEventHook.IsInstalled)
+        {
+            // raylib's flags compare two polls only; the delivered events also show a press and release inside one
+            // frame, which then reads as a release with no press seen (the edges replay the press)
+            var (presses, releases) = ButtonEventHook.Take();
+            raw.PointerPressed = down && presses > 0;
+            raw.PointerReleased = !down && releases > 0;
+        }
         foreach (var (key, rk) in Keys)
         {
             if (Raylib.IsKeyPressed(rk)) raw.KeysPressed |= InputFrame.Bit(key);
