@@ -62,7 +62,7 @@ public sealed class UIMainMenu : UIPage
 
     SimpleIntCallback onLevelOnMapSelected = null!;
     SimpleCallback startPulse = null!, showSideButton = null!, hideSideButton = null!, reportClosed = null!;
-    SimpleCallback onOverlayCovered = null!, removeLife = null!;
+    SimpleCallback onOverlayCovered = null!;
     SimpleBoolCallback onAddLivesPanelClosed = null!;
     Action onPlayClicked = null!, onStoreClicked = null!;
     PageCallback onStorePageClosed = null!;
@@ -87,7 +87,6 @@ public sealed class UIMainMenu : UIPage
         hideSideButton = () => skinsStoreButton.Hide();
         reportClosed = ReportClosed;
         onOverlayCovered = OnOverlayCovered;
-        removeLife = LivesManager.RemoveLife;
         onAddLivesPanelClosed = OnAddLivesPanelClosed;
         onPlayClicked = PlayButton;
         onStoreClicked = SkinsStoreButton;
@@ -273,7 +272,7 @@ public sealed class UIMainMenu : UIPage
         starting = true;
         pendingLevel = levelId;
         Overlay.Show(GameController.OVERLAY_DURATION, onOverlayCovered, showLoadingAnimation: true);
-        Tween.DelayedCall(REMOVE_LIFE_DELAY, removeLife);
+        LivesManager.RemoveLifeAfter(REMOVE_LIFE_DELAY);
     }
 
     void OnOverlayCovered()
