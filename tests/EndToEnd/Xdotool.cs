@@ -34,7 +34,7 @@ public static class Xdotool
     {
         Run(display, "mousemove", "--window", window, x.ToString(), y.ToString());
         Run(display, "mousedown", "1");
-        Thread.Sleep(100); // input is polled once a frame: a shorter press could fall between two frames
+        Thread.Sleep(100); // held for a few frames, as a hand holds it (InstantClick has no time between)
         Run(display, "mouseup", "1");
     }
 
