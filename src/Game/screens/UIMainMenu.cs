@@ -75,8 +75,8 @@ public sealed class UIMainMenu : UIPage
     public UIScaleAnimation? CoinsLabelScalable => coinsLabelScalable;
 
     /// <summary>Play takes a press now: the page is up and taking input, no start is under way and no panel is open.</summary>
-    public bool PlayTakesPresses =>
-        !AddLivesPanel.IsPanelOpened && IsPageDisplayed && State != UIPageState.Leaving && graphicRaycaster is { ReceivesInput: true }
+    public bool PlayTakesPresses => !AddLivesPanel.IsPanelOpened &&
+        IsPageDisplayed && State != UIPageState.Leaving && graphicRaycaster is { ReceivesInput: true }
         && playButton is { IsInteractable: true } && !starting && !waitingForLives && starterPack is not { IsOpen: true };
 
     public override void Init()
