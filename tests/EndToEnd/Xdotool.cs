@@ -34,8 +34,15 @@ public static class Xdotool
     {
         Run(display, "mousemove", "--window", window, x.ToString(), y.ToString());
         Run(display, "mousedown", "1");
-        Thread.Sleep(100); // input is polled once a frame: a shorter press could fall between two frames
+        Thread.Sleep(100); // held for a few frames, as a hand holds it (InstantClick has no time between)
         Run(display, "mouseup", "1");
+    }
+
+    /// <summary>A click with no time between down and up, as a touchpad's tap or a script sends it: both land inside one frame.</summary>
+    public static void InstantClick(string display, string window, int x, int y)
+    {
+        Run(display, "mousemove", "--window", window, x.ToString(), y.ToString());
+        Run(display, "click", "1");
     }
 
     /// <summary>A key held for a few frames, to the window under the pointer (a virtual screen has no window manager to focus one).</summary>

@@ -63,7 +63,7 @@ public sealed class DesktopHost
 
         var backend = new RaylibDrawBackend();
         Graphics.Backend = backend;
-        var runtime = new GameRuntime(new RaylibInput());
+        var runtime = new GameRuntime(RaylibInput.Create());
         var renderer = runtime.Service<FrameRenderer>();
         runtime.Renderer = () => renderer.Render(backend);
         ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -2,8 +2,8 @@ using Raylib_cs;
 
 namespace Korvanex.Engine.Hosting;
 
-/// <summary>Mouse (or first touch) and the desktop keys from the window.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>Mouse (or first touch) and the desktop keys from the window, read as raylib reports them.</summary>
+internal static class RaylibInput
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
@@ -13,19 +13,38 @@ internal sealed class RaylibInput : IInputSource
         (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P), (Key.M, KeyboardKey.M),
     ];
 
-    public void Poll(ref InputFrame frame)
+    /// <summary>Once the window is open.</summary>
+    public static WindowInput Create()
+    {
+        ButtonEventHook.TryInstall();
+        return new(Read);
+    }
+
+    static RawInput Read()
     {
         bool touch = Raylib.GetTouchPointCount() > 0;
-        frame.PointerPosition = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        frame.PointerHeld = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.Scroll = Raylib.GetMouseWheelMove();
-        uint pressed = 0, held = 0;
+        bool down = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var raw = new RawInput
+        {
+            PointerPosition = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition(),
+            PointerDown = down,
+            PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
+            PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Scroll = Raylib.GetMouseWheelMove(),
+        };
+        if (ButtonEventHook.IsInstalled)
+        {
+            // raylib's flags compare two polls only; the delivered events also show a press and release inside one
+            // frame, which then reads as a release with no press seen (the edges replay the press)
+            var (presses, releases) = ButtonEventHook.Take();
+            raw.PointerPressed = down && presses > 0;
+            raw.PointerReleased = !down && releases > 0;
+        }
         foreach (var (key, rk) in Keys)
         {
-            if (Raylib.IsKeyPressed(rk)) pressed |= InputFrame.Bit(key);
-            if (Raylib.IsKeyDown(rk)) held |= InputFrame.Bit(key);
+            if (Raylib.IsKeyPressed(rk)) raw.KeysPressed |= InputFrame.Bit(key);
+            if (Raylib.IsKeyDown(rk)) raw.KeysHeld |= InputFrame.Bit(key);
         }
-        frame.KeysPressed = pressed;
-        frame.KeysHeld = held;
+        return raw;
     }
 }

@@ -176,6 +176,8 @@ public sealed class GameController : Component
     static void EndLevel(SimpleCallback afterGamePage)
     {
         if (!isGameActive) return;
+        // a level finished within moments of its start still costs its life, and before the end pages count lives
+        LivesManager.TakeLevelLifeNow();
         if (gameController is { } game) game.levelEndPending = true;
         UIController.HidePage<UIGame>(afterGamePage);
         isGameActive = false;

@@ -58,6 +58,15 @@ public sealed class AddLivesPanel : Component, IAddLivesPanel, IPopupWindow
 
     public void Show(SimpleBoolCallback? onPanelClosed)
     {
+        if (isOpened)
+        {
+            // Open already: it counts once, and only the latest opener waits for the answer (an earlier one learns
+            // that no life came of its opening, so it does not wait for ever).
+            var earlier = OnPanelClosedCallback;
+            OnPanelClosedCallback = onPanelClosed;
+            if (earlier is not null && earlier != onPanelClosed) earlier(false);
+            return;
+        }
         Object.SetActive(true);
         fadeCase.KillActive();
         slideCase.KillActive();
@@ -74,11 +83,8 @@ public sealed class AddLivesPanel : Component, IAddLivesPanel, IPopupWindow
         openedStack++;
         OnPanelClosedCallback = onPanelClosed;
         if (button is not null) button.Interactable = true;
-        if (!isOpened)
-        {
-            isOpened = true;
-            UIController.OnPopupWindowOpened(this);
-        }
+        isOpened = true;
+        UIController.OnPopupWindowOpened(this);
     }
 
     public void Hide()

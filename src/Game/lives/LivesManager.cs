@@ -35,6 +35,9 @@ public sealed class LivesManager : Component
     static bool serveScheduled;
     static readonly SimpleCallback servePending = ServePending;
     static readonly WaitSeconds tick = new(TICK_SECONDS);
+    // The life a level start takes a moment after the press, until it is taken.
+    static TweenCase? levelLifeCase;
+    static readonly SimpleCallback takeLevelLife = TakeLevelLifeWhenDue;
     static readonly TextBuffer panelTime = new(64);
 
     public static LivesManager? Instance => instance;
@@ -89,8 +92,9 @@ public sealed class LivesManager : Component
     {
         instance = this;
         activeData = data;
-        // A manager of a newer game scene takes the clocks over.
+        // A manager of a newer game scene takes the clocks over; a level life due in an older one went with its level.
         StopRoutines();
+        levelLifeCase = null;
 
         save = SaveController.GetSaveObject<LivesSave>(SAVE_KEY);
         if (save is null) return; // the storage said why; lives stay unavailable
@@ -141,6 +145,37 @@ public sealed class LivesManager : Component
             LivesDate = LocalTime.Now;
             StartRefillRoutine();
         }
+    }
+
+    /// <summary>
+    /// A level starts: its life is taken <paramref name="delay"/> seconds of game time from now, or earlier when the
+    /// level ends first (<see cref="TakeLevelLifeNow"/>). A start while the last one's life is still due takes that now.
+    /// </summary>
+    public static void RemoveLifeAfter(float delay)
+    {
+        TakeLevelLifeNow();
+        levelLifeCase = Tween.DelayedCall(delay, takeLevelLife);
+    }
+
+    /// <summary>A level's life is still to be taken.</summary>
+    public static bool IsLevelLifeDue => levelLifeCase is { IsActive: true };
+
+    /// <summary>
+    /// The level is left before its life was taken: take it now, so a level costs its one life however fast the
+    /// player leaves it. True when one was due.
+    /// </summary>
+    public static bool TakeLevelLifeNow()
+    {
+        if (!levelLifeCase.KillActive()) return false;
+        levelLifeCase = null;
+        RemoveLife();
+        return true;
+    }
+
+    static void TakeLevelLifeWhenDue()
+    {
+        levelLifeCase = null;
+        RemoveLife();
     }
 
     /// <summary>Adds a life below the maximum; the refill clock is left as it is (it notices a full count at its next tick).</summary>
@@ -339,6 +374,8 @@ public sealed class LivesManager : Component
     internal static void ResetForTests()
     {
         StopRoutines();
+        levelLifeCase.KillActive();
+        levelLifeCase = null;
         instance = null;
         save = null;
         activeData = new LivesData();

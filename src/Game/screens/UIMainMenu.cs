@@ -62,7 +62,7 @@ public sealed class UIMainMenu : UIPage
 
     SimpleIntCallback onLevelOnMapSelected = null!;
     SimpleCallback startPulse = null!, showSideButton = null!, hideSideButton = null!, reportClosed = null!;
-    SimpleCallback onOverlayCovered = null!, removeLife = null!;
+    SimpleCallback onOverlayCovered = null!;
     SimpleBoolCallback onAddLivesPanelClosed = null!;
     Action onPlayClicked = null!, onStoreClicked = null!;
     PageCallback onStorePageClosed = null!;
@@ -75,7 +75,7 @@ public sealed class UIMainMenu : UIPage
     public UIScaleAnimation? CoinsLabelScalable => coinsLabelScalable;
 
     /// <summary>Play takes a press now: the page is up and taking input, no start is under way and no panel is open.</summary>
-    public bool PlayTakesPresses =>
+    public bool PlayTakesPresses => !AddLivesPanel.IsPanelOpened &&
         IsPageDisplayed && State != UIPageState.Leaving && graphicRaycaster is { ReceivesInput: true }
         && playButton is { IsInteractable: true } && !starting && !waitingForLives && starterPack is not { IsOpen: true }
         && !UIController.IsDisplayed<UISettings>();
@@ -88,7 +88,6 @@ public sealed class UIMainMenu : UIPage
         hideSideButton = () => skinsStoreButton.Hide();
         reportClosed = ReportClosed;
         onOverlayCovered = OnOverlayCovered;
-        removeLife = LivesManager.RemoveLife;
         onAddLivesPanelClosed = OnAddLivesPanelClosed;
         onPlayClicked = PlayButton;
         onStoreClicked = SkinsStoreButton;
@@ -274,7 +273,7 @@ public sealed class UIMainMenu : UIPage
         starting = true;
         pendingLevel = levelId;
         Overlay.Show(GameController.OVERLAY_DURATION, onOverlayCovered, showLoadingAnimation: true);
-        Tween.DelayedCall(REMOVE_LIFE_DELAY, removeLife);
+        LivesManager.RemoveLifeAfter(REMOVE_LIFE_DELAY);
     }
 
     void OnOverlayCovered()

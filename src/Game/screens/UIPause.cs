@@ -112,7 +112,8 @@ public sealed class UIPause : UIPage
         if (quitting) return;
         quitting = true;
         UISounds.PlayButtonSound();
-        if (LivesManager.IsMaxLives) LivesManager.RemoveLife();
+        // a level costs one life: the start's, when it is still due; else one when a refill made the lives full again
+        if (!LivesManager.TakeLevelLifeNow() && LivesManager.IsMaxLives) LivesManager.RemoveLife();
         Overlay.Show(OVERLAY_DURATION, onQuitCovered);
     }
 

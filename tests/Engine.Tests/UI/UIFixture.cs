@@ -13,9 +13,10 @@ sealed class UIFixture : IDisposable
     public readonly HeadlessDrawBackend Backend = new();
     double now;
 
-    public UIFixture(int width = 1080, int height = 1920)
+    /// <param name="input">Where the runtime reads its input; <see cref="Input"/> unless given.</param>
+    public UIFixture(int width = 1080, int height = 1920, IInputSource? input = null)
     {
-        Runtime = new GameRuntime(Input);
+        Runtime = new GameRuntime(input ?? Input);
         Graphics.Backend = Backend;
         SetWindow(width, height);
     }

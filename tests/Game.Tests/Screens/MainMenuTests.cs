@@ -90,6 +90,7 @@ public class MainMenuTests
         Assert.True(before > 0);
 
         Menu.playButton!.Click();
+        double pressed = Clock.Elapsed;
         Assert.True(Menu.IsStartingLevel);
         world.Seconds(0.1f);
         Assert.False(LevelController.IsLevelLoaded); // the overlay is still covering
@@ -101,15 +102,35 @@ public class MainMenuTests
         Assert.False(MapBehavior.Instance!.IsShown);
         Assert.Equal(before, LivesManager.Lives);
 
-        world.Seconds(UIMainMenu.REMOVE_LIFE_DELAY - 0.4f - 0.1f);
+        // two seconds of game time after the press, not sooner and not later
+        Assert.True(world.StepUntil(() => Clock.Elapsed - pressed >= 1.9, 3f));
         Assert.Equal(before, LivesManager.Lives);
-        world.Seconds(0.2f);
+        Assert.True(world.StepUntil(() => Clock.Elapsed - pressed >= 2.1, 3f));
         Assert.Equal(before - 1, LivesManager.Lives);
         world.Seconds(1f);
+        Assert.Equal(before - 1, LivesManager.Lives);
         SaveController.WaitForWrites();
         Assert.True(Serializer.TryRead(world.Folder.SaveFile, out GlobalSave? save, out string error), error);
         save!.Init(0);
         Assert.Equal(before - 1, save.GetSaveObject<LivesSave>(LivesManager.SAVE_KEY)!.livesCount);
+    }
+
+    [Fact]
+    public void A_level_won_within_two_seconds_of_play_takes_its_life_as_it_ends_and_only_once()
+    {
+        using var world = LevelWorld.LaunchWithMap(null, 0, Levels(3));
+        int before = LivesManager.Lives;
+
+        Menu.playButton!.Click();
+        double pressed = Clock.Elapsed;
+        world.Seconds(GameController.OVERLAY_DURATION + StageLoader.ASSEMBLY_TIME + 0.1f);
+        world.Loader.Planks[0].DestroyPlank();
+        Assert.True(world.StepUntil(() => world.LevelEnds == 1 || !GameController.IsGameActive, 2f));
+        Assert.True(Clock.Elapsed - pressed < 1.9, $"the level ended {Clock.Elapsed - pressed:0.00} s after play");
+        // the end pages count lives with the level paid for
+        Assert.Equal(before - 1, LivesManager.Lives);
+        world.Seconds(2f);
+        Assert.Equal(before - 1, LivesManager.Lives);
     }
 
     [Theory]
