@@ -35,6 +35,7 @@ public sealed class PinfallSetup : IGameSetup
     public void Start(GameRuntime runtime, HostOptions options)
     {
         runtime.Service<UIFonts>().DefaultFontPath = GameFonts.Medium;
+        RunRelease.Attach(runtime);
 
         // read here unless the host had it read while the window opened; either way it is read once a run
         var (ready, early) = (prepared, preparedError);

@@ -86,6 +86,56 @@ public class BrokenContentTests(VirtualScreen screen)
         Assert.Contains(Expected, game.Output);
     }
 
+    // Settings that read as JSON but make no sense stop the start as a broken level does, named by file and place.
+    [Theory]
+    [InlineData("LivesData.json", "  \"maxLivesCount\": 5,\n", "", "LivesData.json: $.maxLivesCount: missing field 'maxLivesCount'")]
+    [InlineData("PowerUpsDatabase.json", null, "{ \"activateSound\": \"powerUpActivate.wav\", \"powerUps\": [] }",
+        "PowerUpsDatabase.json: $.powerUps: the list is empty")]
+    [InlineData("CurrenciesDatabase.json", null, "COINS50", "CurrenciesDatabase.json: $.currencies[1].currencyType: Coins is listed twice")]
+    public void HeadlessASettingsFileThatMakesNoSenseIsNamedOnStandardErrorAndTheExitIs1(string name, string? find, string replace, string expected)
+    {
+        using var dir = new TempFolder();
+        var env = CopiedContent(dir);
+        string file = Path.Combine(env["PINFALL_CONTENT"], name);
+        if (replace == "COINS50")
+            replace = "{ \"currencies\": [" + string.Join(", ", Enumerable.Repeat("{ \"currencyType\": \"Coins\", \"defaultAmount\": 0 }", 50)) + "] }";
+        string text = File.ReadAllText(file);
+        if (find is not null) Assert.Contains(find, text);
+        File.WriteAllText(file, find is null ? replace : text.Replace(find, replace));
+
+        using var game = new GameProcess(null, env, "--headless", "--data-dir", dir.File("data"));
+        int code = game.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(code == 1, $"exit code {code}\n{game.Output}");
+        Assert.Contains(expected, game.Output);
+    }
+
+    [Fact]
+    public void ALivesFileWithoutItsMaximumStopsTheWindowedGameOnTheErrorScreen()
+    {
+        using var dir = new TempFolder();
+        var env = CopiedContent(dir);
+        string file = Path.Combine(env["PINFALL_CONTENT"], "LivesData.json");
+        File.WriteAllText(file, File.ReadAllText(file).Replace("  \"maxLivesCount\": 5,\n", ""));
+        using var game = new GameProcess(screen.Display, env, "--data-dir", dir.File("data"), "--size", "540x960");
+        string window = Xdotool.FindWindow(screen.Display, game.Process.Id, TimeSpan.FromSeconds(20));
+
+        var sw = Stopwatch.StartNew();
+        while (Xdotool.Run(screen.Display, "getwindowname", window) != "Pinfall: The game cannot start" && sw.Elapsed < TimeSpan.FromSeconds(30))
+            Thread.Sleep(200);
+        Assert.Equal("Pinfall: The game cannot start", Xdotool.Run(screen.Display, "getwindowname", window));
+        X11.RequestClose(screen.Display, window);
+        int code = game.WaitForExit(TimeSpan.FromSeconds(20));
+        Assert.True(code == 1, $"exit code {code}\n{game.Output}");
+        Assert.Contains("LivesData.json: $.maxLivesCount: missing field 'maxLivesCount'", game.Output);
+    }
+
+    static Dictionary<string, string> CopiedContent(TempFolder dir)
+    {
+        string content = dir.File("content");
+        Copy(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        return new Dictionary<string, string> { ["PINFALL_CONTENT"] = content };
+    }
+
     /// <summary>A copy of the shipped content with one plank raised to layer 10⁹; the game is pointed at it.</summary>
     static Dictionary<string, string> BrokenContent(TempFolder dir)
     {

@@ -79,6 +79,7 @@ public sealed class HeadlessHost : IDisposable
         AppEvents.RaiseQuit();
         Runtime.Dispose();
         Backend.Dispose();
+        Graphics.Release(Backend);
         Log.DetachFile();
     }
 }

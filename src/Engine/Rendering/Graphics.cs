@@ -12,4 +12,10 @@ public static class Graphics
     }
 
     public static bool HasBackend => backend is not null;
+
+    /// <summary>Forgets <paramref name="ended"/> when it is the current backend: its host has stopped.</summary>
+    public static void Release(IDrawBackend ended)
+    {
+        if (ReferenceEquals(backend, ended)) backend = null;
+    }
 }

@@ -20,4 +20,7 @@ public static class DevPanelEnabler
     }
 
     public static bool IsDevPanelDisplayed() => false;
+
+    /// <summary>The run ended, and the overlay with it.</summary>
+    internal static void ReleaseRun() => panel = null;
 }

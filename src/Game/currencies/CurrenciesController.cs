@@ -102,7 +102,13 @@ public static class CurrenciesController
     }
 
     /// <summary>Forgets the registry, as at program start (tests).</summary>
-    internal static void ResetForTests()
+    internal static void ResetForTests() => Release();
+
+    /// <summary>
+    /// Forgets the registry when a run of the game ends: every display of that run is subscribed to these currencies'
+    /// change events, so keeping them would keep the whole finished game. The next run builds the registry afresh.
+    /// </summary>
+    internal static void Release()
     {
         currencies = [];
         currenciesLink = new Dictionary<CurrencyType, int>();

@@ -10,6 +10,8 @@ public sealed class CurrenciesDatabase
 {
     public const string FILE_NAME = "CurrenciesDatabase.json";
     const string SOUNDS_FOLDER = "sounds";
+    /// <summary>Far above any price; a balance near the top of an int would overflow with the first reward.</summary>
+    public const int MAX_DEFAULT_AMOUNT = 1_000_000;
 
     public Currency[] currencies = [];
 
@@ -23,7 +25,8 @@ public sealed class CurrenciesDatabase
 
     /// <summary>
     /// Reads the asset. A missing field keeps its default; an unknown field, a wrong type, a kind the game does not
-    /// have, a negative default balance or a sound outside content/sounds/ throws <see cref="LevelDataException"/>.
+    /// have, a kind listed twice or not at all, a default balance out of range or a sound outside content/sounds/
+    /// throws <see cref="LevelDataException"/>.
     /// </summary>
     public static CurrenciesDatabase Load(string file)
     {
@@ -35,7 +38,16 @@ public sealed class CurrenciesDatabase
     static CurrenciesDatabase Read(JsonElement root, string file, string soundsFolder)
     {
         var top = new JsonFields(root, "$", file, "currencies");
+        var kinds = Enum.GetValues<CurrencyType>();
         var list = top.List("currencies", (e, path) => ReadCurrency(e, path, file, soundsFolder));
+        for (int i = 0; i < list.Count; i++)
+            for (int j = 0; j < i; j++)
+                if (list[i].currencyType == list[j].currencyType)
+                    throw new LevelDataException(file, $"{top.PathOf("currencies")}[{i}].currencyType", $"{list[i].currencyType} is listed twice (first at [{j}])");
+        // prices, rewards and every coin display ask the registry for their kind
+        foreach (var kind in kinds)
+            if (!list.Exists(c => c.currencyType == kind))
+                throw top.Error("currencies", $"no entry for {kind}; the game needs every currency kind ({string.Join(", ", Enum.GetNames<CurrencyType>())})");
         return new CurrenciesDatabase(list.ToArray());
     }
 
@@ -47,6 +59,7 @@ public sealed class CurrenciesDatabase
         {
             int amount = f.Int("defaultAmount");
             if (amount < 0) throw f.Error("defaultAmount", $"a starting balance is 0 or more, found {amount}");
+            if (amount > MAX_DEFAULT_AMOUNT) throw f.Error("defaultAmount", $"a starting balance is at most {MAX_DEFAULT_AMOUNT}, found {amount}");
             currency.defaultAmount = amount;
         }
         currency.icon = OptionalString(f, "icon");

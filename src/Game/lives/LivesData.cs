@@ -40,8 +40,8 @@ public sealed class LivesData
     public static string DefaultPath => ContentFile.InContent(FILE_NAME);
 
     /// <summary>
-    /// Reads the asset. A missing field keeps its default; an unknown field, a wrong type, a count or interval out of
-    /// range, an empty full text or a format that cannot show a time span throws <see cref="InvalidDataException"/>
+    /// Reads the asset. A missing, unknown or repeated field, a wrong type, a count or interval out of range, an empty
+    /// full text or a format that cannot show a time span throws <see cref="InvalidDataException"/>
     /// with one line: "file: JSON path: problem".
     /// </summary>
     public static LivesData Load(string file)
@@ -70,20 +70,22 @@ public sealed class LivesData
         }
     }
 
+    static readonly string[] Fields = ["maxLivesCount", "oneLifeRestorationDuration", "fullText", "timespanFormat", "longTimespanFormat"];
+
     static LivesData Read(JsonElement root, string file)
     {
-        var f = new JsonFields(root, "$", file, "maxLivesCount", "oneLifeRestorationDuration", "fullText", "timespanFormat", "longTimespanFormat");
-        var d = new LivesData();
-        if (f.TryGet("maxLivesCount", out _)) d.maxLivesCount = InRange(f, "maxLivesCount", 1, MAX_LIVES_LIMIT);
-        if (f.TryGet("oneLifeRestorationDuration", out _))
-            d.oneLifeRestorationDuration = InRange(f, "oneLifeRestorationDuration", 1, MAX_RESTORATION_SECONDS);
-        if (f.TryGet("fullText", out _))
+        var f = new JsonFields(root, "$", file, Fields);
+        // every setting is written out: a lives file that lost its maximum or its refill time is damaged, not a default
+        foreach (string name in Fields) f.Required(name);
+        var d = new LivesData
         {
-            d.fullText = f.String("fullText");
-            if (d.fullText.Trim().Length == 0) throw f.Error("fullText", "the full text must not be empty");
-        }
-        if (f.TryGet("timespanFormat", out _)) d.timespan = Format(f, "timespanFormat", out d.timespanFormat);
-        if (f.TryGet("longTimespanFormat", out _)) d.longTimespan = Format(f, "longTimespanFormat", out d.longTimespanFormat);
+            maxLivesCount = InRange(f, "maxLivesCount", 1, MAX_LIVES_LIMIT),
+            oneLifeRestorationDuration = InRange(f, "oneLifeRestorationDuration", 1, MAX_RESTORATION_SECONDS),
+            fullText = f.String("fullText"),
+        };
+        if (d.fullText.Trim().Length == 0) throw f.Error("fullText", "the full text must not be empty");
+        d.timespan = Format(f, "timespanFormat", out d.timespanFormat);
+        d.longTimespan = Format(f, "longTimespanFormat", out d.longTimespanFormat);
         return d;
     }
 

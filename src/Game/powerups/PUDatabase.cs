@@ -35,8 +35,8 @@ public sealed class PUDatabase
     }
 
     /// <summary>
-    /// Reads the list. An unknown or missing field, a wrong type, a value out of range, a type listed twice or a
-    /// sound named outside the sounds folder throws <see cref="InvalidDataException"/> with one line:
+    /// Reads the list. An unknown or missing field, a wrong type, a value out of range, an empty list, a type listed
+    /// twice or a sound named outside the sounds folder throws <see cref="InvalidDataException"/> with one line:
     /// "file: JSON path: problem".
     /// </summary>
     public static PUDatabase Load(string file)
@@ -78,6 +78,8 @@ public sealed class PUDatabase
         var db = new PUDatabase();
         if (f.TryGet("activateSound", out _)) db.activateSound = SoundName(f, "activateSound", f.String("activateSound"));
         var list = f.List("powerUps", (e, p) => ReadEntry(e, p, file), Enum.GetValues<PUType>().Length, "power-ups");
+        // the bar, the unlock announcements and the lessons are built from this list
+        if (list.Count == 0) throw f.Error("powerUps", "the list is empty; the game needs at least one power-up");
         for (int i = 0; i < list.Count; i++)
             for (int j = 0; j < i; j++)
                 if (list[i].type == list[j].type)

@@ -169,6 +169,13 @@ public sealed class SkinsController : Component, ISkinsProvider
         save.Update(hashes);
     }
 
+    /// <summary>The run ended: the selected skins hold its pictures, made for its draw backend.</summary>
+    internal static void ReleaseRun()
+    {
+        instance = null;
+        selectedSkins = new Dictionary<AbstractSkinsDatabase, ISkinData>();
+    }
+
     internal static void ResetForTests()
     {
         instance = null;

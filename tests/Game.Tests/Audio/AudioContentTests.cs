@@ -148,6 +148,68 @@ public sealed class AudioContentTests : IDisposable
         Assert.NotNull(clips.levelFailed!.Path);
     }
 
+    // A clip written twice is ambiguous: neither file is guessed at. A misspelt clip is named, and the one it meant is missing.
+    [Theory]
+    [InlineData("\"screwPick\": \"screwPick.wav\",", "\"screwPick\": \"screwPick.wav\", \"screwPick\": \"blocked.wav\",",
+        new[] { "$.screwPick: field 'screwPick' appears twice; the clip stays silent" }, "screwPick")]
+    [InlineData("\"screwPick\": \"screwPick.wav\",", "\"screwPik\": \"screwPick.wav\",",
+        new[] { "$.screwPik: unknown field 'screwPik' (known: screwPick, ", "$.screwPick: missing; the clip stays silent" }, "screwPick")]
+    [InlineData("\"blocked\": \"blocked.wav\"", "\"blocked\": \"blocked.wav\", \"coinCollect\": \"buttonSound.wav\"",
+        new[] { "$.coinCollect: unknown field 'coinCollect' (known: screwPick, " }, null)]
+    public void ARepeatedOrUnknownClipIsNamedInOneLineEach(string find, string replace, string[] problems, string? silent)
+    {
+        Assert.Contains(find, ShippedClipSetText);
+        string file = ClipSet(ShippedClipSetText.Replace(find, replace));
+
+        var clips = AudioClips.Load(file, SoundsDir);
+
+        Assert.Equal(problems.Length, world.Errors.Count);
+        for (int i = 0; i < problems.Length; i++)
+        {
+            Assert.StartsWith($"[AudioController]: {file}: {problems[i]}", world.Errors[i]);
+            Assert.DoesNotContain('\n', world.Errors[i]);
+        }
+        var all = All(clips);
+        for (int i = 0; i < all.Length; i++)
+            if (AudioClips.FIELD_NAMES[i] == silent) Assert.Null(all[i]!.Path);
+            else Assert.NotNull(all[i]!.Path);
+    }
+
+    [Theory]
+    [InlineData("AudioInitModule.json", """{ "audioSourcesPoolSize": 8, "audioSourcesPoolSize": 16, "spread": 90 }""",
+        "$.audioSourcesPoolSize: field 'audioSourcesPoolSize' appears twice; its default is kept")]
+    [InlineData("AudioInitModule.json", """{ "poolSize": 8, "spread": 90 }""", "$.poolSize: unknown field 'poolSize' (known: audioSettings, audioSourcesPoolSize,")]
+    [InlineData("HapticInitModule.json", """{ "verboseLogging": true, "verboseLogging": true }""", "$.verboseLogging: field 'verboseLogging' appears twice; its default is kept")]
+    [InlineData("HapticInitModule.json", """{ "verbose": true }""", "$.verbose: unknown field 'verbose' (known: verboseLogging); it is ignored")]
+    [InlineData("MusicSettings.json", """{ "track": "music.ogg", "volume": 0.5, "volume": 0.2 }""", "$.volume: field 'volume' appears twice; the music stays silent at its default volume")]
+    [InlineData("MusicSettings.json", """{ "track": "music.ogg", "volume": 0.5, "loop": true }""", "$.loop: unknown field 'loop' (known: track, volume); it is ignored")]
+    public void ARepeatedOrUnknownSoundSettingIsNamedAndTheRestIsRead(string name, string json, string problem)
+    {
+        ClipSet(ShippedClipSetText); // the shipped sounds, music included
+        string file = Path.Combine(dir, name);
+        File.WriteAllText(file, json);
+
+        var fresh = new AudioInitModule();
+        switch (name)
+        {
+            case "AudioInitModule.json":
+                var audio = AudioInitModule.Load(file, SoundsDir);
+                Assert.Equal(90f, audio.spread);
+                Assert.Equal(fresh.audioSourcesPoolSize, audio.audioSourcesPoolSize);
+                break;
+            case "HapticInitModule.json":
+                Assert.False(HapticInitModule.Load(file).verboseLogging);
+                break;
+            default:
+                var music = MusicSettings.Load(file, SoundsDir);
+                Assert.NotNull(music.Track!.Path);
+                Assert.Equal(json.Contains("0.2") ? 1f : 0.5f, music.volume);
+                break;
+        }
+        var error = Assert.Single(world.Errors);
+        Assert.StartsWith($"{(name == "HapticInitModule.json" ? "[Haptic]" : "[AudioController]")}: {file}: {problem}", error);
+    }
+
     [Fact]
     public void ADamagedSoundFileIsNamedWithWhatIsWrong()
     {

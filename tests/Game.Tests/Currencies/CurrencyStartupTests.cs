@@ -70,6 +70,13 @@ public sealed class CurrencyStartupTests : IDisposable
         { """{ "currencies": [ { "currencyType": "Coins", "floatingCloud": { "appearAudioClip": "../../secret.wav" } } ] }""", "$.currencies[0].floatingCloud.appearAudioClip", "not a plain file name" },
         { """{ "currencies": { } }""", "$.currencies", "expected an array" },
         { """{ "currencies": [ """, "$.currencies", "malformed JSON" },
+        { """{ "currencies": [] }""", "$.currencies", "no entry for Coins; the game needs every currency kind (Coins)" },
+        { """{ }""", "$.currencies", "missing field 'currencies'" },
+        { "{ \"currencies\": [" + string.Join(", ", Enumerable.Repeat("""{ "currencyType": "Coins", "defaultAmount": 0 }""", 50)) + "] }",
+            "$.currencies[1].currencyType", "Coins is listed twice (first at [0])" },
+        { """{ "currencies": [ { "currencyType": "Coins" }, { "currencyType": 0 } ] }""", "$.currencies[1].currencyType", "Coins is listed twice" },
+        { """{ "currencies": [ { "currencyType": "Coins", "defaultAmount": 1000001 } ] }""", "$.currencies[0].defaultAmount", "a starting balance is at most 1000000, found 1000001" },
+        { """{ "currencies": [ { "currencyType": "Coins", "currencyType": "Coins" } ] }""", "$.currencies[0].currencyType", "field 'currencyType' appears twice" },
     };
 
     [Theory]

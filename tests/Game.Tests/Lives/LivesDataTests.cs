@@ -28,26 +28,67 @@ public sealed class LivesDataTests : IDisposable
         Assert.Equal(@"{0:hh\:mm\:ss}", data.longTimespanFormat);
     }
 
+    static string ShippedText => File.ReadAllText(LivesData.DefaultPath);
+
+    /// <summary>The shipped file with one member's value replaced; <paramref name="value"/> null drops the member.</summary>
+    static string Shipped(string member, string? value)
+    {
+        var lines = ShippedText.Split('\n').ToList();
+        int at = lines.FindIndex(l => l.TrimStart().StartsWith($"\"{member}\":", StringComparison.Ordinal));
+        Assert.True(at >= 0, $"the shipped file has no {member}");
+        if (value is not null)
+        {
+            string comma = lines[at].TrimEnd().EndsWith(',') ? "," : "";
+            lines[at] = $"  \"{member}\": {value}{comma}";
+        }
+        else
+        {
+            lines.RemoveAt(at);
+            if (!lines[at].Contains(':')) lines[at - 1] = lines[at - 1].TrimEnd().TrimEnd(','); // it was the last member
+        }
+        return string.Join('\n', lines);
+    }
+
+    public static TheoryData<string, string, string> BrokenFiles() => new()
+    {
+        { Shipped("maxLivesCount", "0"), "$.maxLivesCount", "must be 1 to 1000, found 0" },
+        { Shipped("maxLivesCount", "1001"), "$.maxLivesCount", "must be 1 to 1000" },
+        { Shipped("maxLivesCount", "2.5"), "$.maxLivesCount", "expected a whole number" },
+        { Shipped("oneLifeRestorationDuration", "0"), "$.oneLifeRestorationDuration", "must be 1 to 604800" },
+        { Shipped("oneLifeRestorationDuration", "-1200"), "$.oneLifeRestorationDuration", "must be 1 to 604800" },
+        { Shipped("oneLifeRestorationDuration", "\"20 minutes\""), "$.oneLifeRestorationDuration", "expected a number" },
+        { Shipped("fullText", "\"  \""), "$.fullText", "must not be empty" },
+        { Shipped("timespanFormat", "\"{0:qq}\""), "$.timespanFormat", "not a valid time format" },
+        { Shipped("timespanFormat", "\"{1:mm}\""), "$.timespanFormat", "only the item {0}" },
+        { Shipped("longTimespanFormat", "\"{0:hh\\\\:mm\""), "$.longTimespanFormat", "never closed" },
+        { Shipped("timespanFormat", "\"ends }\""), "$.timespanFormat", "a lone '}'" },
+        // every setting is written out: one that went missing is damage, not a default
+        { Shipped("maxLivesCount", null), "$.maxLivesCount", "missing field 'maxLivesCount'" },
+        { Shipped("oneLifeRestorationDuration", null), "$.oneLifeRestorationDuration", "missing field 'oneLifeRestorationDuration'" },
+        { Shipped("fullText", null), "$.fullText", "missing field 'fullText'" },
+        { Shipped("longTimespanFormat", null), "$.longTimespanFormat", "missing field 'longTimespanFormat'" },
+        { "{}", "$.maxLivesCount", "missing field 'maxLivesCount'" },
+        { ShippedText.Replace("\"maxLivesCount\"", "\"maxLives\""), "$.maxLives", "unknown field 'maxLives'" },
+        { ShippedText.Replace("\"fullText\"", "\"maxLivesCount\": 3, \"fullText\""), "$.maxLivesCount", "field 'maxLivesCount' appears twice" },
+        { """{ "maxLivesCount": 5, }x""", "$", "malformed JSON" },
+    };
+
     [Theory]
-    [InlineData("""{ "maxLivesCount": 0 }""", "$.maxLivesCount", "must be 1 to 1000, found 0")]
-    [InlineData("""{ "maxLivesCount": 1001 }""", "$.maxLivesCount", "must be 1 to 1000")]
-    [InlineData("""{ "maxLivesCount": 2.5 }""", "$.maxLivesCount", "expected a whole number")]
-    [InlineData("""{ "oneLifeRestorationDuration": 0 }""", "$.oneLifeRestorationDuration", "must be 1 to 604800")]
-    [InlineData("""{ "oneLifeRestorationDuration": -1200 }""", "$.oneLifeRestorationDuration", "must be 1 to 604800")]
-    [InlineData("""{ "oneLifeRestorationDuration": "20 minutes" }""", "$.oneLifeRestorationDuration", "expected a number")]
-    [InlineData("""{ "fullText": "  " }""", "$.fullText", "must not be empty")]
-    [InlineData("""{ "timespanFormat": "{0:qq}" }""", "$.timespanFormat", "not a valid time format")]
-    [InlineData("""{ "timespanFormat": "{1:mm}" }""", "$.timespanFormat", "only the item {0}")]
-    [InlineData("""{ "longTimespanFormat": "{0:hh\\:mm" }""", "$.longTimespanFormat", "never closed")]
-    [InlineData("""{ "timespanFormat": "ends }" }""", "$.timespanFormat", "a lone '}'")]
-    [InlineData("""{ "maxLives": 5 }""", "$.maxLives", "unknown field 'maxLives'")]
-    [InlineData("""{ "maxLivesCount": 5, }x""", "$", "malformed JSON")]
+    [MemberData(nameof(BrokenFiles))]
     public void A_bad_file_is_rejected_with_one_line_naming_the_file_and_the_field(string json, string path, string problem)
     {
         var e = Assert.Throws<InvalidDataException>(() => LivesData.Parse(json, "LivesData.json"));
         Assert.StartsWith("LivesData.json: " + path + ": ", e.Message);
         Assert.Contains(problem, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void The_shipped_text_with_a_value_changed_still_reads()
+    {
+        // the table above edits the shipped text: an edit that keeps it valid must read, or the table proves nothing
+        Assert.Equal(7, LivesData.Parse(Shipped("maxLivesCount", "7"), "LivesData.json").maxLivesCount);
+        Assert.Equal(60, LivesData.Parse(Shipped("oneLifeRestorationDuration", "60"), "LivesData.json").oneLifeRestorationDuration);
     }
 
     [Fact]

@@ -32,6 +32,10 @@ public sealed class PowerUpDatabaseTests
         { List(Entry(extra: ", \"customAudioClip\": { \"enabled\": true, \"newValue\": \"../../secret.wav\" }")), "$.powerUps[0].customAudioClip.newValue", "sounds folder" },
         { List(Entry(extra: ", \"backgroundColor\": \"orange\"")), "$.powerUps[0].backgroundColor", "#RRGGBB" },
         { List(Entry(extra: ", \"speed\": 3")), "$.powerUps[0].speed", "unknown field" },
+        { List(), "$.powerUps", "the list is empty; the game needs at least one power-up" },
+        { "{ \"activateSound\": \"\" }", "$.powerUps", "missing field 'powerUps'" },
+        { "{ \"powerUps\": [], \"powerUps\": [] }", "$.powerUps", "field 'powerUps' appears twice" },
+        { List(Entry(extra: ", \"price\": 10")), "$.powerUps[0].price", "field 'price' appears twice" },
     };
 
     [Theory]

@@ -122,6 +122,14 @@ public sealed class RaycastController : Component
     }
 
     /// <summary>The clickable objects whose colliders contain the point, nearest first (one entry per collider).</summary>
+    /// <summary>The run ended: the scratch lists still name its last tapped objects.</summary>
+    internal static void ReleaseRun()
+    {
+        colliderScratch.Clear();
+        pointObjects.Clear();
+        circleObjects.Clear();
+    }
+
     public static List<IClickableObject> OverlapPoint2D(Vector2 point, int layerMask)
     {
         PhysicsWorld.Current.OverlapPoint(point, layerMask, colliderScratch);

@@ -57,6 +57,14 @@ public sealed partial class LevelController : Component
     /// <summary>The board takes taps.</summary>
     public static bool IsRaycastEnabled { get; set; } = true;
     public static StageLoader StageLoader => stageLoader;
+
+    /// <summary>The run ended: the stage loader and the skin it builds with hold its board objects and pictures.</summary>
+    internal static void ReleaseRun()
+    {
+        skinManager = new SkinsManager();
+        stageLoader = new StageLoader(skinManager);
+        spotHoles.Clear();
+    }
     public static SkinsManager SkinsManager => skinManager;
     public static GameplayTimer GameplayTimer => gameplayTimer;
     public static int StageId => stageId;

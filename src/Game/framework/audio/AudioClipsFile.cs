@@ -6,7 +6,8 @@ namespace Korvanex;
 
 /// <summary>
 /// Reads the clip set: a JSON object naming one sound file per <see cref="AudioClips"/> field. Whatever is wrong
-/// (bad JSON, a missing field, a missing or damaged sound file) costs one error line and that clip plays silence.
+/// (bad JSON, a missing or repeated field, a missing or damaged sound file) costs one error line and that clip plays
+/// silence; an unknown field (a misspelt clip, say) costs one line and is ignored.
 /// </summary>
 internal static class AudioClipsFile
 {
@@ -17,10 +18,11 @@ internal static class AudioClipsFile
         var clips = new AudioClips();
         string[] names = AudioClips.FIELD_NAMES;
         using var doc = AudioContent.Open(file, PREFIX);
+        var repeated = doc is null ? [] : AudioContent.CheckMembers(doc.RootElement, names, PREFIX, file, "the clip stays silent");
         for (int i = 0; i < names.Length; i++)
         {
             AudioClip? clip = null;
-            if (doc is not null) clip = LoadField(doc.RootElement, names[i], file, soundsFolder);
+            if (doc is not null && !repeated.Contains(names[i])) clip = LoadField(doc.RootElement, names[i], file, soundsFolder);
             clips.Set(i, clip ?? AudioClip.Silence(names[i], 0f));
         }
         return clips;

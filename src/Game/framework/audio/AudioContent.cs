@@ -55,6 +55,26 @@ internal static class AudioContent
         }
     }
 
+    /// <summary>
+    /// Names every member of <paramref name="root"/> that is not one of <paramref name="known"/> (ignored) and every
+    /// one written twice, whose value is not used: <paramref name="repeated"/> gives its <paramref name="consequence"/>.
+    /// Returns the repeated names, which the caller treats as bad values.
+    /// </summary>
+    public static HashSet<string> CheckMembers(JsonElement root, IReadOnlyList<string> known, string prefix, string file, string consequence)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var repeated = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in root.EnumerateObject())
+        {
+            string name = member.Name;
+            if (!known.Contains(name))
+                Problem(prefix, file, name, $"unknown field '{name}' (known: {string.Join(", ", known)}); it is ignored");
+            else if (!seen.Add(name) && repeated.Add(name))
+                Problem(prefix, file, name, $"field '{name}' appears twice; {consequence}");
+        }
+        return repeated;
+    }
+
     public static void Problem(string prefix, string file, string field, string problem) =>
         Log.Error($"{prefix}{file}: $.{field}: {problem}");
 

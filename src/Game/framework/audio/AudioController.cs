@@ -167,6 +167,9 @@ public static class AudioController
         initialized = false;
     }
 
+    /// <summary>The run ended: its pooled sources and listener went with its scene objects.</summary>
+    internal static void ReleaseRun() => ForgetRun();
+
     /// <summary>Back to the state at program start: no pool, no volumes, no listeners (tests).</summary>
     internal static void ResetForTests()
     {

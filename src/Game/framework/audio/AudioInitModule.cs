@@ -17,6 +17,8 @@ public sealed class AudioInitModule
     public const float MIN_DISTANCE = 0.01f, MAX_DISTANCE = 10_000f;
     public const int MAX_CURVE_KEYS = 64;
 
+    static readonly string[] Fields = [nameof(audioSettings), nameof(audioSourcesPoolSize), nameof(maxDistance), nameof(spread), nameof(rolloffCurve)];
+
     public AudioClips? audioSettings;
     public int audioSourcesPoolSize = 4;
     public float maxDistance = 30f;
@@ -44,11 +46,17 @@ public sealed class AudioInitModule
             if (doc is not null)
             {
                 var root = doc.RootElement;
-                AudioContent.ReadFileName(root, nameof(audioSettings), ref clipsFile, FolderOf(file), PREFIX, file, $"{clipsFile} is used");
-                AudioContent.ReadInt(root, nameof(audioSourcesPoolSize), ref module.audioSourcesPoolSize, PREFIX, file, min: 0, max: MAX_POOL_SIZE);
-                AudioContent.ReadFloat(root, nameof(maxDistance), ref module.maxDistance, PREFIX, file, min: MIN_DISTANCE, max: MAX_DISTANCE);
-                AudioContent.ReadFloat(root, nameof(spread), ref module.spread, PREFIX, file, min: 0f, max: 360f);
-                if (root.TryGetProperty(nameof(rolloffCurve), out var curve) && ReadCurve(curve, file) is { } c) module.rolloffCurve = c;
+                var repeated = AudioContent.CheckMembers(root, Fields, PREFIX, file, "its default is kept");
+                if (!repeated.Contains(nameof(audioSettings)))
+                    AudioContent.ReadFileName(root, nameof(audioSettings), ref clipsFile, FolderOf(file), PREFIX, file, $"{clipsFile} is used");
+                if (!repeated.Contains(nameof(audioSourcesPoolSize)))
+                    AudioContent.ReadInt(root, nameof(audioSourcesPoolSize), ref module.audioSourcesPoolSize, PREFIX, file, min: 0, max: MAX_POOL_SIZE);
+                if (!repeated.Contains(nameof(maxDistance)))
+                    AudioContent.ReadFloat(root, nameof(maxDistance), ref module.maxDistance, PREFIX, file, min: MIN_DISTANCE, max: MAX_DISTANCE);
+                if (!repeated.Contains(nameof(spread)))
+                    AudioContent.ReadFloat(root, nameof(spread), ref module.spread, PREFIX, file, min: 0f, max: 360f);
+                if (!repeated.Contains(nameof(rolloffCurve)) && root.TryGetProperty(nameof(rolloffCurve), out var curve) && ReadCurve(curve, file) is { } c)
+                    module.rolloffCurve = c;
             }
         }
         module.audioSettings = AudioClips.Load(Path.Combine(FolderOf(file), clipsFile), soundsFolder);

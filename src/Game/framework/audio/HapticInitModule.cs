@@ -22,7 +22,8 @@ public sealed class HapticInitModule
     {
         var module = new HapticInitModule();
         using var doc = AudioContent.Open(file, PREFIX);
-        if (doc is not null) AudioContent.ReadBool(doc.RootElement, nameof(verboseLogging), ref module.verboseLogging, PREFIX, file);
+        if (doc is not null && !AudioContent.CheckMembers(doc.RootElement, [nameof(verboseLogging)], PREFIX, file, "its default is kept").Contains(nameof(verboseLogging)))
+            AudioContent.ReadBool(doc.RootElement, nameof(verboseLogging), ref module.verboseLogging, PREFIX, file);
         return module;
     }
 

@@ -27,8 +27,12 @@ public sealed class MusicSettings
         {
             if (doc is not null)
             {
-                trackNamed = AudioContent.ReadFileName(doc.RootElement, nameof(track), ref settings.track, soundsFolder, PREFIX, file, "the music stays silent");
-                AudioContent.ReadFloat(doc.RootElement, nameof(volume), ref settings.volume, PREFIX, file, min: 0f, max: 1f);
+                var repeated = AudioContent.CheckMembers(doc.RootElement, [nameof(track), nameof(volume)], PREFIX, file,
+                    "the music stays silent at its default volume");
+                trackNamed = !repeated.Contains(nameof(track))
+                             && AudioContent.ReadFileName(doc.RootElement, nameof(track), ref settings.track, soundsFolder, PREFIX, file, "the music stays silent");
+                if (!repeated.Contains(nameof(volume)))
+                    AudioContent.ReadFloat(doc.RootElement, nameof(volume), ref settings.volume, PREFIX, file, min: 0f, max: 1f);
             }
         }
         if (!trackNamed)

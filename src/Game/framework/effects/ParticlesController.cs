@@ -43,6 +43,15 @@ public sealed class ParticlesController : Component
         return value;
     }
 
+    /// <summary>The run ended: its effects and their objects are let go.</summary>
+    internal static void ReleaseRun()
+    {
+        owner = null;
+        registerParticles.Clear();
+        activeParticles.Clear();
+        delayedParticles.Clear();
+    }
+
     public void Init()
     {
         for (int i = 0; i < particles.Length; i++) RegisterParticle(particles[i]);

@@ -623,6 +623,9 @@ public static class AdsManager
         firstAdsRequested = false;
     }
 
+    /// <summary>The run ended: its handlers, executor object and pending answers are let go.</summary>
+    internal static void ReleaseRun() => ForgetRun();
+
     /// <summary>Back to the state at program start (tests).</summary>
     internal static void ResetForTests()
     {

@@ -73,7 +73,7 @@ internal sealed class MapArt : IDisposable
             var pixels = new byte[missing.Count][];
             var sizes = new (int W, int H)[missing.Count];
             if (draw)
-                Parallel.For(0, missing.Count, k =>
+                Parallel.For(0, missing.Count, PaintedPictures.Painters, k =>
                 {
                     var canvas = todo[missing[k]].Paint();
                     sizes[k] = (canvas.Width, canvas.Height);

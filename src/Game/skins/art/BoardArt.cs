@@ -113,6 +113,13 @@ public sealed class BoardArt
         return art;
     }
 
+    /// <summary>Forgets the pictures made for <paramref name="backend"/>: its host has stopped and its textures went with it.</summary>
+    public static void Release(IDrawBackend backend)
+    {
+        ByBackend.Remove(backend);
+        PlankPatterns.Release(backend);
+    }
+
     /// <summary>True once the skin's textures exist for this backend (switching to it costs only the pools).</summary>
     public static bool IsMade(BoardSkinStyle style, IDrawBackend backend) =>
         ByBackend.TryGetValue(backend, out var made) && made.ContainsKey(style.id);

@@ -20,6 +20,8 @@ public static class PlankPatterns
     public static bool TryGet(IDrawBackend backend, PlankType type, int pattern, float ppu, out Sprite sprite) =>
         ByBackend.GetOrCreateValue(backend).TryGetValue((type, pattern, ppu), out sprite!);
 
+    public static void Release(IDrawBackend backend) => ByBackend.Remove(backend);
+
     /// <summary>Draws every missing picture of <paramref name="wanted"/> (in parallel) and makes its sprite.</summary>
     public static void Ensure(IDrawBackend backend, List<(PlankType Type, int Pattern)> wanted, float ppu)
     {
@@ -29,7 +31,7 @@ public static class PlankPatterns
             if (!made.ContainsKey((w.Type, w.Pattern, ppu)) && !missing.Contains(w)) missing.Add(w);
         if (missing.Count == 0) return;
         var drawn = new (ArtPicture Picture, byte[] Rgba)[missing.Count];
-        Parallel.For(0, missing.Count, i =>
+        Parallel.For(0, missing.Count, PaintedPictures.Painters, i =>
         {
             var picture = PlankPainter.Pattern(PlankShapes.Get(missing[i].Type), ppu, PatternOf(missing[i].Pattern));
             drawn[i] = (picture, picture.Canvas.ToRgba());

@@ -56,9 +56,23 @@ public static class SkinStoreDatabaseFile
         int tabCount = db.tabs.Length;
         db.products = f.List("products", (e, path) => ReadProduct(e, path, file, tabCount), MAX_PRODUCTS, "products").ToArray();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < db.tabs.Length; i++)
+            if (!seen.Add(db.tabs[i].uniqueId))
+                throw new LevelDataException(file, $"$.tabs[{i}].uniqueId", $"'{db.tabs[i].uniqueId}' is used twice");
+        seen.Clear();
+        var numbers = new HashSet<int>();
+        var skins = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < db.products.Length; i++)
-            if (!seen.Add(db.products[i].uniqueId))
-                throw new LevelDataException(file, $"$.products[{i}].uniqueId", $"'{db.products[i].uniqueId}' is used twice");
+        {
+            var product = db.products[i];
+            if (!seen.Add(product.uniqueId))
+                throw new LevelDataException(file, $"$.products[{i}].uniqueId", $"'{product.uniqueId}' is used twice");
+            if (!numbers.Add(product.id))
+                throw new LevelDataException(file, $"$.products[{i}].id", $"product number {product.id} is used twice");
+            // buying either would unlock both
+            if (!product.isDummy && !skins.Add(product.skinId))
+                throw new LevelDataException(file, $"$.products[{i}].skinId", $"the skin '{product.skinId}' is sold by an earlier product too");
+        }
         if (f.TryGet("coinsForAdsAmount", out _))
         {
             int coins = f.Int("coinsForAdsAmount");
