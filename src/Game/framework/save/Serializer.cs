@@ -1,4 +1,5 @@
 using Korvanex.Engine.Logging;
+using Korvanex.Engine.Platform;
 
 namespace Korvanex;
 
@@ -155,10 +156,17 @@ public static partial class Serializer
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
 
             string temp = path + TEMP_SUFFIX;
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
+                using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk leaves a half-written temporary file: it is of no use and only takes more room.
+                if (FileWriteFailure.Of(e) != FileWriteCause.InUse) TryDelete(temp);
+                throw;
             }
             VerifyWritten(temp, bytes);
 
@@ -190,8 +198,13 @@ public static partial class Serializer
             && check == SaveFileCheck.Verified;
         if (good) return;
 
-        try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        TryDelete(temp);
         throw new IOException($"the new save \"{temp}\" did not read back as written{(problem.Length > 0 ? " (" + problem + ")" : "")}");
+    }
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public static bool FileExistsAtPDP(string fileName) => File.Exists(PathAtPDP(fileName));
