@@ -48,9 +48,20 @@ public static partial class SaveController
 
         globalSave = BaseSaveWrapper.ActiveWrapper.Load(SAVE_FILE_NAME);
         globalSave.Init(time);
+        if (BaseSaveWrapper.ActiveWrapper is DefaultSaveWrapper) globalSave.RecoverRecord = RecoverRecord;
         Log.Info("[Save Controller]: Save is loaded!");
         isSaveLoaded = true;
         OnSaveLoaded?.Invoke();
+    }
+
+    /// <summary>A record of the loaded save cannot be read: its damaged file is kept aside and the backup's copy used.</summary>
+    static string? RecoverRecord(int hash, string damagedText, Func<string, bool> readable)
+    {
+        SaveWriteQueue.WaitIdle();
+        string? copy = Serializer.RecoverRecord(SAVE_FILE_NAME, hash, damagedText, readable);
+        // The rescued record reaches the file at once, not only with the next change.
+        if (copy is not null) MarkAsSaveIsRequired();
+        return copy;
     }
 
     public static void InitClear(float time)
@@ -211,6 +222,7 @@ public static partial class SaveController
         writeFailedNoticeShown = false;
         writeFailedCause = FileWriteCause.Unknown;
         SaveWriteQueue.Reset();
+        Serializer.ResetForTests();
         OnSaveLoaded = null;
         ResetHost();
     }
