@@ -83,7 +83,7 @@ public sealed class GlobalSave
     /// For the loaded save only: finds a readable copy of a record whose text cannot be read, and keeps the file that
     /// holds the damaged text aside; gives the copy's text, or null when there is none.
     /// </summary>
-    internal Func<int, string, Func<string, bool>, string?>? RecoverRecord;
+    [NonSerialized] internal Func<int, string, Func<string, bool>, string?>? RecoverRecord;
 
     void Recover<T>(SavedDataContainer container, string error) where T : class, ISaveObject, new()
     {
