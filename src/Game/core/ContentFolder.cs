@@ -80,7 +80,7 @@ public static class ContentFolder
         {
             string realFence = FileLinks.RealPath(fence);
             string real = FileLinks.RealPath(full);
-            if (!IsInside(real, realFence)) return $"reached through a link to {real}, outside {fence}";
+            if (!IsInside(real, realFence)) return $"a link to {real}, outside {fence}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
