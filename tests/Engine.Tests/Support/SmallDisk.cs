@@ -87,3 +87,12 @@ public sealed class SmallDiskFactAttribute : FactAttribute
         if (SmallDisk.Unavailable is { } why) Skip = why;
     }
 }
+
+/// <summary>A table of tests that need a real full disk: skipped, saying why, where none can be mounted.</summary>
+public sealed class SmallDiskTheoryAttribute : TheoryAttribute
+{
+    public SmallDiskTheoryAttribute()
+    {
+        if (SmallDisk.Unavailable is { } why) Skip = why;
+    }
+}
