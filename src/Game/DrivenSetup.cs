@@ -12,6 +12,8 @@ public sealed class DrivenSetup(IGameSetup game, Action started) : IGameSetup
 {
     public Color OpeningColor => game.OpeningColor;
 
+    public string? MessageFontPath => game.MessageFontPath;
+
     public void Prepare(int windowWidth, int windowHeight) => game.Prepare(windowWidth, windowHeight);
 
     public void Start(GameRuntime runtime, HostOptions options)

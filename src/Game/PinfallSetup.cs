@@ -21,6 +21,8 @@ public sealed class PinfallSetup : IGameSetup
 
     public Color OpeningColor => Backdrop.Bottom;
 
+    public string? MessageFontPath => GameFonts.Medium;
+
     /// <summary>While the window opens: the loading screen's fonts start rasterising and the start-up settings are read.</summary>
     public void Prepare(int windowWidth, int windowHeight)
     {

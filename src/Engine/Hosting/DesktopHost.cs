@@ -26,7 +26,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        HostServices.Prepare(options);
+        using var folderHold = HostServices.Prepare(options, out string? busy);
         WebAddressOpener.Backend = new SystemWebOpener();
         var remembered = WindowSettings.Load();
         int w = options.Width ?? remembered.width, h = options.Height ?? remembered.height;
@@ -36,8 +36,9 @@ public sealed class DesktopHost
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Log.Error("[Host]: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run the game under xvfb-run, or with --headless");
-            return 1;
+            return busy is null ? 1 : 0;
         }
+        if (busy is not null) return ShowBusy(busy, w, h);
         // the window takes a good part of start-up to open; the game gets ready meanwhile
         var preparing = Task.Run(() => setup.Prepare(w, h));
         try
@@ -134,6 +135,43 @@ public sealed class DesktopHost
             Log.DetachFile();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Another game holds the data folder: the window says so until it is closed, and nothing in the folder is touched
+    /// (no save, no window size). Not a failure: the game the player wanted is running.
+    /// </summary>
+    int ShowBusy(string message, int w, int h)
+    {
+        try
+        {
+            RaylibWindow.Open(w, h, "Pinfall", msaa: true);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"[Host]: {e.Message}");
+            return 0;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var backend = new RaylibDrawBackend();
+        Graphics.Backend = backend;
+        var runtime = new GameRuntime(new RaylibInput());
+        bool terminated = false;
+        using var stop = HostServices.OnTerminate(() => Volatile.Write(ref terminated, true));
+        try
+        {
+            var fonts = runtime.Service<UI.UIFonts>();
+            fonts.DefaultFontPath = setup.MessageFontPath;
+            FatalErrorScreen.RunInWindow(backend, fonts, message, options.Frames, () => Volatile.Read(ref terminated));
+            if (options.ScreenshotPath is not null) SaveScreenshot(backend, Path.GetFullPath(options.ScreenshotPath));
+        }
+        finally
+        {
+            runtime.Dispose();
+            backend.Dispose();
+            RaylibWindow.Close();
+        }
+        return 0;
     }
 
     static void WaitFor(Task preparing)

@@ -18,7 +18,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(IGameSetup? setup = null, HostOptions? options = null, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
     {
         this.options = options ?? new HostOptions { Headless = true };
-        HostServices.Prepare(this.options);
+        folderHold = HostServices.Prepare(this.options, out string? busy);
+        Busy = busy;
         WebAddressOpener.Backend = new LoggingWebOpener();
         var backend = new HeadlessDrawBackend();
         backend.Width = this.options.Width ?? width;
@@ -29,8 +30,15 @@ public sealed class HeadlessHost : IDisposable
         Input = new InjectedInput();
         Runtime = new GameRuntime(Input);
         HostServices.StartAudio(silent: true);
-        setup?.Start(Runtime, this.options);
+        // Another game has the data folder: this one says so (the log line is on standard error) and ends untouched.
+        if (busy is not null) Runtime.RequestQuit();
+        else setup?.Start(Runtime, this.options);
     }
+
+    readonly IDisposable? folderHold;
+
+    /// <summary>Why the game did not start: another game holds its data folder (null when it started).</summary>
+    public string? Busy { get; }
 
     public GameRuntime Runtime { get; }
     public InjectedInput Input { get; }
@@ -76,10 +84,11 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        AppEvents.RaiseQuit();
+        if (Busy is null) AppEvents.RaiseQuit();
         Runtime.Dispose();
         Backend.Dispose();
         Graphics.Release(Backend);
-        Log.DetachFile();
+        if (Busy is null) Log.DetachFile();
+        folderHold?.Dispose();
     }
 }

@@ -7,12 +7,25 @@ namespace Korvanex.Engine.Hosting;
 /// <summary>Start-up steps shared by both hosts.</summary>
 internal static class HostServices
 {
-    public static void Prepare(HostOptions options)
+    /// <summary>
+    /// Takes the data folder for this game and opens its log there. Null when another game holds the folder: then
+    /// nothing in it is touched (not even the log) and <paramref name="busy"/> says so for the player.
+    /// </summary>
+    public static IDisposable? Prepare(HostOptions options, out string? busy)
     {
         if (options.DataDir is not null) DataFolder.Use(options.DataDir);
         AppEvents.Reset();
         ScreenInfo.Reset();
+        var hold = DataFolderLock.TryHold(DataFolder.Path);
+        if (hold is null)
+        {
+            busy = DataFolderLock.AlreadyRunningMessage(DataFolder.Path);
+            Log.Info(busy);
+            return null;
+        }
+        busy = null;
         Log.AttachFile(DataFolder.Combine("pinfall.log"));
+        return hold;
     }
 
     /// <summary>The window opens the sound device (silent when there is none); the headless host never does.</summary>

@@ -13,6 +13,9 @@ public interface IGameSetup
     /// </summary>
     void Prepare(int windowWidth, int windowHeight) { }
 
+    /// <summary>The font of the host's own message screen, for a game that never started (its folder was taken).</summary>
+    string? MessageFontPath => null;
+
     /// <summary>Registers the scenes and loads the start-up scene.</summary>
     void Start(GameRuntime runtime, HostOptions options);
 }

@@ -10,6 +10,8 @@ public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter? file;
+    static string? filePath;
+    static bool fileFailureNoted;
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? LineWritten;
@@ -26,13 +28,15 @@ public static class Log
     {
         lock (Gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseFile();
+            fileFailureNoted = false;
+            filePath = path;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 if (File.Exists(path)) File.Move(path, path + ".old", overwrite: true);
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                // Unbuffered below the writer: a line that cannot be written is dropped, not kept to fail again.
+                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -43,11 +47,14 @@ public static class Log
 
     public static void DetachFile()
     {
-        lock (Gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (Gate) CloseFile();
+    }
+
+    static void CloseFile()
+    {
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        file = null;
     }
 
     static void Write(LogLevel level, string message)
@@ -56,8 +63,27 @@ public static class Log
         {
             string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
             if (EchoToConsole) Console.Error.WriteLine(prefix + message);
-            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {prefix}{message}");
+            if (file is not null) WriteToFile($"{DateTime.Now:HH:mm:ss.fff} {prefix}{message}");
         }
         LineWritten?.Invoke(level, message);
+    }
+
+    /// <summary>
+    /// A full disk or a folder gone read-only must never end the game: the line is dropped (standard error has it)
+    /// and the first such loss is noted there once; later lines are tried again, so the file resumes when it can.
+    /// </summary>
+    static void WriteToFile(string line)
+    {
+        try
+        {
+            file!.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            if (fileFailureNoted) return;
+            fileFailureNoted = true;
+            try { Console.Error.WriteLine($"[Log]: cannot write the log file {filePath}: {e.Message}; log lines that cannot be written are dropped"); }
+            catch (IOException) { }
+        }
     }
 }

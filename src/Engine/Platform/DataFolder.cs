@@ -76,12 +76,21 @@ public static class DataFolder
         string file = Combine(name);
         string temp = file + ".tmp";
         Directory.CreateDirectory(Path);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, file, overwrite: true);
         }
-        File.Move(temp, file, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk leaves a half-written temporary file behind, of no use and taking room.
+            try { File.Delete(temp); } catch (Exception left) when (left is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     /// <summary>Throws <see cref="ArgumentException"/> unless <paramref name="name"/> is a plain file name.</summary>

@@ -11,8 +11,6 @@ namespace Korvanex.Engine.Platform;
 /// </summary>
 public static class WebAddressOpener
 {
-    const int MAX_LINK_HOPS = 40;
-
     static IWebOpenerBackend backend = new SystemWebOpener();
     static string gameFolder = AppContext.BaseDirectory;
 
@@ -83,8 +81,8 @@ public static class WebAddressOpener
         string real;
         try
         {
-            fence = RealPath(Path.GetFullPath(gameFolder));
-            real = RealPath(Path.GetFullPath(path));
+            fence = FileLinks.RealPath(Path.GetFullPath(gameFolder));
+            real = FileLinks.RealPath(Path.GetFullPath(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -94,33 +92,6 @@ public static class WebAddressOpener
         if (!File.Exists(real)) return $"no such file {real}";
         file = new Uri(real);
         return null;
-    }
-
-    /// <summary>The path with every symbolic link on its way replaced by where it finally points.</summary>
-    static string RealPath(string fullPath)
-    {
-        string current = Path.TrimEndingDirectorySeparator(fullPath);
-        for (int hop = 0; hop < MAX_LINK_HOPS; hop++)
-        {
-            string root = Path.GetPathRoot(current) ?? "";
-            string built = root;
-            bool followed = false;
-            var parts = current[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
-            for (int i = 0; i < parts.Length; i++)
-            {
-                built = Path.Combine(built, parts[i]);
-                FileSystemInfo info = Directory.Exists(built) ? new DirectoryInfo(built) : new FileInfo(built);
-                if (info.LinkTarget is null) continue;
-                var target = info.ResolveLinkTarget(returnFinalTarget: true);
-                if (target is null) continue;
-                string rest = string.Join(Path.DirectorySeparatorChar, parts, i + 1, parts.Length - i - 1);
-                current = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rest.Length == 0 ? target.FullName : Path.Combine(target.FullName, rest)));
-                followed = true;
-                break;
-            }
-            if (!followed) return current;
-        }
-        throw new IOException("too many symbolic links");
     }
 
     static bool IsInside(string path, string folder) =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvanex.Engine;
 using Korvanex.Engine.Hosting;
+using Korvanex.Engine.Logging;
 using Korvanex.Engine.Platform;
 
 namespace Korvanex;
@@ -108,6 +109,14 @@ public static class AutoplayCommand
 
     public static int Run(AutoplayOptions options, HostOptions hostOptions, TextWriter output, InterruptSignal interrupt)
     {
+        // The given folder is the run's from its first game to its last, so nothing gets in between two of them.
+        using var hold = hostOptions.DataDir is null ? null : DataFolderLock.TryHold(hostOptions.DataDir);
+        if (hostOptions.DataDir is not null && hold is null)
+        {
+            if (!hostOptions.Headless) return new DesktopHost(new PinfallSetup(), hostOptions).Run(); // says so in the window
+            Log.Info(DataFolderLock.AlreadyRunningMessage(Path.GetFullPath(hostOptions.DataDir)));
+            return 0;
+        }
         if (hostOptions.Headless && options.Jobs > 1) return AutoplayWorkers.Run(options, hostOptions, output, interrupt);
         return hostOptions.Headless ? RunHeadless(options, hostOptions, output, interrupt) : RunInWindow(options, hostOptions, output, interrupt);
     }

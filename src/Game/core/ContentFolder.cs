@@ -1,8 +1,11 @@
+using Korvanex.Engine.Platform;
+
 namespace Korvanex;
 
 /// <summary>
 /// Where the game's data files live (content/ next to the binary, or the folder named by PINFALL_CONTENT), and the
-/// rule every file name read from data keeps: a plain name in its folder whose file, links followed, stays inside.
+/// rule every file name read from data keeps: a plain name in its folder whose file, every link on its way followed
+/// (the folders above it too), stays inside.
 /// </summary>
 public static class ContentFolder
 {
@@ -53,12 +56,31 @@ public static class ContentFolder
         string fence = FenceFor(folder);
         string full = Path.GetFullPath(Path.Combine(folder, name));
         if (!IsInside(full, fence)) return $"resolves outside {fence}";
+        return LinkProblem(full, fence);
+    }
+
+    /// <summary>
+    /// The problem with a data file found under the content folder, or null: it must still lie inside once every link
+    /// on its way is followed (a linked folder such as content/sounds as much as a linked file), and not be too large.
+    /// Worded to follow "file: " in the one-line message.
+    /// </summary>
+    public static string? FileProblem(string file) => LinkProblem(file) ?? SizeProblem(file);
+
+    /// <summary>For a file under the content folder: the problem when a link on its way leads outside, else null.</summary>
+    public static string? LinkProblem(string file)
+    {
+        string full = Path.GetFullPath(file);
+        return IsInside(full, Root) ? LinkProblem(full, Root) : null;
+    }
+
+    /// <summary>Follows every link on the way to <paramref name="full"/>; the problem when it ends outside <paramref name="fence"/>.</summary>
+    static string? LinkProblem(string full, string fence)
+    {
         try
         {
-            // A link is followed to its last target, which must stay inside too.
-            if (new FileInfo(full).LinkTarget is not null
-                && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target && !IsInside(Path.GetFullPath(target.FullName), fence))
-                return $"a link to {target.FullName}, outside {fence}";
+            string realFence = FileLinks.RealPath(fence);
+            string real = FileLinks.RealPath(full);
+            if (!IsInside(real, realFence)) return $"a link to {real}, outside {fence}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

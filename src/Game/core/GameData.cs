@@ -68,7 +68,7 @@ public sealed class GameData
         byte[] bytes;
         try
         {
-            if (ContentFolder.SizeProblem(path) is { } size) throw new InvalidDataException(path + ": $: " + size);
+            if (ContentFolder.FileProblem(path) is { } problem) throw new InvalidDataException(path + ": $: " + problem);
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

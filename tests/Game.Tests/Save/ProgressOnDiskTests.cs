@@ -3,6 +3,7 @@ using Korvanex.Engine.Hosting;
 using Korvanex.Engine.Logging;
 using Korvanex.Engine.Platform;
 using Korvanex.Tests.Autoplay;
+using Korvanex.Tests.Support;
 
 namespace Korvanex.Tests.Save;
 
@@ -118,8 +119,86 @@ public sealed class ProgressOnDiskTests : IDisposable
         Assert.False(SaveController.IsSaveRequired);
     }
 
+    /// <summary>The file backend, failing every write as a machine in that state would (root cannot be denied a write).</summary>
+    sealed class FailingWrites(Exception failure) : BaseSaveWrapper
+    {
+        public override GlobalSave Load(string fileName) => Serializer.Deserialize(fileName);
+        public override void Save(GlobalSave globalSave, string fileName) => throw failure;
+        public override void Delete(string fileName) => Serializer.DeleteFileAtPDP(fileName);
+        public override bool UseThreads() => true;
+    }
+
+    string NoticeOnceTheWriteFails(HeadlessHost game)
+    {
+        Assert.True(game.StepUntil(() =>
+        {
+            SaveController.WaitForWrites();
+            return SystemMessage.Instance is { IsShowing: true };
+        }, 60 * 10), "no notice in the window");
+        return SystemMessage.Instance!.messageText!.Text;
+    }
+
+    /// <summary>The error the system gives for a file another holder keeps unshared (a write on Windows meets it).</summary>
+    Exception SharingViolation()
+    {
+        string file = Path.Combine(root, "held");
+        using var holder = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
+        return Assert.ThrowsAny<IOException>(() => new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.None).Dispose());
+    }
+
+    [Theory]
+    [InlineData("no space", "the disk is full")]
+    [InlineData("no permission", "no permission to write")]
+    [InlineData("in use", "another program is using the save file")]
+    public void The_notice_names_what_the_failed_write_ran_into(string cause, string named)
+    {
+        Exception failure = cause switch
+        {
+            "no space" => new IOException("No space left on device", OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28),
+            "no permission" => new UnauthorizedAccessException("Access to the path is denied."),
+            _ => SharingViolation(),
+        };
+        BaseSaveWrapper.ActiveWrapper = new FailingWrites(failure);
+        string dataDir = Path.Combine(root, "data");
+
+        string notice = NoticeOnceTheWriteFails(Boot(dataDir));
+
+        Assert.Contains(named, notice);
+        Assert.Contains(dataDir, notice);
+        Assert.DoesNotContain("cannot write to the folder", notice);
+        Assert.Equal(0, Count(Saved));
+    }
+
+    [SmallDiskFact]
+    public void On_a_full_disk_the_game_plays_on_says_the_disk_is_full_and_saves_once_there_is_room()
+    {
+        using var disk = new SmallDisk();
+        string dataDir = disk.File("data");
+        Directory.CreateDirectory(dataDir);
+        disk.Fill();
+
+        var game = Boot(dataDir);
+        string notice = NoticeOnceTheWriteFails(game);
+
+        Assert.Contains("the disk is full", notice);
+        Assert.Contains(dataDir, notice);
+        LevelController.Instance!.LoadLevel(1, null);
+        game.StepSeconds(2f);
+        Assert.False(game.Runtime.QuitRequested);
+        Assert.Equal(0, Count(Saved));
+
+        disk.Free();
+        LevelController.Instance.LoadLevel(0, null);
+        game.StepSeconds(1f);
+        Assert.Equal(0, StoredLevel(dataDir)?.DisplayLevelIndex);
+        Assert.True(Count(Saved) >= 1);
+        host!.Dispose();
+        host = null;
+    }
+
     public void Dispose()
     {
+        BaseSaveWrapper.ActiveWrapper = new DefaultSaveWrapper();
         host?.Dispose();
         SaveController.ResetForTests();
         DataFolder.UseDefault();

@@ -28,6 +28,7 @@ public static class LevelFile
     {
         try
         {
+            if (ContentFolder.LinkProblem(path) is { } link) throw new LevelDataException(path, "$", link);
             // Refused unread: no real level comes near this, and parsing a huge file is the slow part.
             long length = new FileInfo(path).Length;
             if (length > LevelLimits.MAX_FILE_BYTES)

@@ -22,7 +22,7 @@ internal static class AudioContent
         byte[] bytes;
         try
         {
-            if (Korvanex.ContentFolder.SizeProblem(file) is { } size)
+            if (Korvanex.ContentFolder.FileProblem(file) is { } size)
             {
                 Log.Error($"{prefix}{file}: $: {size}");
                 return null;

@@ -67,7 +67,7 @@ public sealed class GlobalSave
             SavedDataContainer container = saveObjectsList[i];
             if (container.hash != hash) continue;
 
-            if (!container.Restored) container.Restore<T>();
+            if (!container.Restored && !container.TryRestore<T>(out string error)) Recover<T>(container, error);
             if (container.saveObject is T record) return record;
 
             Log.Error($"[Save Controller]: Record {hash} is a {container.saveObject?.GetType().Name}, not a {typeof(T).Name}.");
@@ -77,6 +77,29 @@ public sealed class GlobalSave
         var created = new T();
         saveObjectsList.Add(new SavedDataContainer(hash, created));
         return created;
+    }
+
+    /// <summary>
+    /// For the loaded save only: finds a readable copy of a record whose text cannot be read, and keeps the file that
+    /// holds the damaged text aside; gives the copy's text, or null when there is none.
+    /// </summary>
+    [NonSerialized] internal Func<int, string, Func<string, bool>, string?>? RecoverRecord;
+
+    void Recover<T>(SavedDataContainer container, string error) where T : class, ISaveObject, new()
+    {
+        string name = KnownSaveKeys.NameOf(container.hash) is { } key ? $"Record {container.hash} (\"{key}\")" : $"Record {container.hash}";
+        string damaged = container.json!;
+        // Its text stays in the log too, so it can be recovered by hand whatever happens next.
+        Log.Error($"[Save Controller]: {name} cannot be read as {typeof(T).Name} ({error}). Its text was: {damaged}");
+        string? copy = RecoverRecord?.Invoke(container.hash, damaged, text => SavedDataContainer.TryDecode<T>(text, out _, out _));
+        if (copy is null)
+        {
+            // Defaults for this run only; the damaged file on disk was kept aside (when the file still held it).
+            Log.Warning($"[Save Controller]: {name} has no readable copy in the backup; it starts from defaults.");
+            return;
+        }
+        container.json = copy;
+        container.TryRestore<T>(out _);
     }
 
     public void Info()

@@ -1,5 +1,6 @@
 using Korvanex.Engine;
 using Korvanex.Engine.Logging;
+using Korvanex.Engine.Platform;
 
 namespace Korvanex;
 
@@ -26,6 +27,7 @@ public static partial class SaveController
     static double promptSaveAt = -1;
     static bool writeFailedNoticePending;
     static bool writeFailedNoticeShown;
+    static FileWriteCause writeFailedCause;
 
     /// <summary>Raised once when a save is loaded from the file.</summary>
     public static event Action? OnSaveLoaded;
@@ -46,9 +48,20 @@ public static partial class SaveController
 
         globalSave = BaseSaveWrapper.ActiveWrapper.Load(SAVE_FILE_NAME);
         globalSave.Init(time);
+        if (BaseSaveWrapper.ActiveWrapper is DefaultSaveWrapper) globalSave.RecoverRecord = RecoverRecord;
         Log.Info("[Save Controller]: Save is loaded!");
         isSaveLoaded = true;
         OnSaveLoaded?.Invoke();
+    }
+
+    /// <summary>A record of the loaded save cannot be read: its damaged file is kept aside and the backup's copy used.</summary>
+    static string? RecoverRecord(int hash, string damagedText, Func<string, bool> readable)
+    {
+        SaveWriteQueue.WaitIdle();
+        string? copy = Serializer.RecoverRecord(SAVE_FILE_NAME, hash, damagedText, readable);
+        // The rescued record reaches the file at once, not only with the next change.
+        if (copy is not null) MarkAsSaveIsRequired();
+        return copy;
     }
 
     public static void InitClear(float time)
@@ -132,16 +145,22 @@ public static partial class SaveController
         if (writeFailedNoticePending && SystemMessage.IsInitialized)
         {
             writeFailedNoticePending = false;
-            SystemMessage.ShowMessage(WriteFailedNotice(), WRITE_FAILED_NOTICE_DURATION);
+            SystemMessage.ShowMessage(WriteFailedNotice(writeFailedCause), WRITE_FAILED_NOTICE_DURATION);
         }
         if (promptSaveAt >= 0 && Clock.UnscaledElapsed >= promptSaveAt) Save(false, true);
     }
 
-    /// <summary>The text telling the player that the data folder cannot be written.</summary>
-    public static string WriteFailedNotice()
+    /// <summary>The text telling the player that the data folder cannot be written, and why where the write said so.</summary>
+    public static string WriteFailedNotice(FileWriteCause cause)
     {
         string folder = Path.GetDirectoryName(Serializer.Describe(SAVE_FILE_NAME)) ?? "";
-        return $"Progress cannot be kept: the game cannot write to the folder \"{folder}\".";
+        return cause switch
+        {
+            FileWriteCause.NoSpace => $"Progress cannot be kept: the disk is full, no space is left in the folder \"{folder}\".",
+            FileWriteCause.NoPermission => $"Progress cannot be kept: the game has no permission to write to the folder \"{folder}\".",
+            FileWriteCause.InUse => $"Progress cannot be kept: another program is using the save file in the folder \"{folder}\".",
+            _ => $"Progress cannot be kept: the game cannot write to the folder \"{folder}\".",
+        };
     }
 
     static void NoteWriteFailed()
@@ -149,7 +168,8 @@ public static partial class SaveController
         if (writeFailedNoticeShown) return;
         writeFailedNoticeShown = true;
         writeFailedNoticePending = true;
-        Log.Warning("[Save Controller]: " + WriteFailedNotice());
+        writeFailedCause = SaveWriteQueue.LastFailureCause;
+        Log.Warning("[Save Controller]: " + WriteFailedNotice(writeFailedCause));
     }
 
     /// <summary>Blocks until every background write has reached the disk (quitting, tests).</summary>
@@ -200,7 +220,9 @@ public static partial class SaveController
         promptSaveAt = -1;
         writeFailedNoticePending = false;
         writeFailedNoticeShown = false;
+        writeFailedCause = FileWriteCause.Unknown;
         SaveWriteQueue.Reset();
+        Serializer.ResetForTests();
         OnSaveLoaded = null;
         ResetHost();
     }

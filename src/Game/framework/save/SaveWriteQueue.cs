@@ -1,4 +1,5 @@
 using Korvanex.Engine.Logging;
+using Korvanex.Engine.Platform;
 
 namespace Korvanex;
 
@@ -15,9 +16,13 @@ internal static class SaveWriteQueue
     static Task tail = Task.CompletedTask;
     static volatile bool lastWriteFailed;
     static int failuresNotTaken;
+    static volatile FileWriteCause lastFailureCause;
 
     /// <summary>The latest finished write failed: what it carried is not on disk.</summary>
     public static bool LastWriteFailed => lastWriteFailed;
+
+    /// <summary>What the latest failed write ran into (no space, no permission, the file in use).</summary>
+    public static FileWriteCause LastFailureCause => lastFailureCause;
 
     public static void Enqueue(BaseSaveWrapper wrapper, GlobalSave snapshot, string fileName, bool reportSaved = true)
     {
@@ -50,6 +55,7 @@ internal static class SaveWriteQueue
     {
         WaitIdle();
         lastWriteFailed = false;
+        lastFailureCause = FileWriteCause.Unknown;
         Interlocked.Exchange(ref failuresNotTaken, 0);
     }
 
@@ -62,6 +68,7 @@ internal static class SaveWriteQueue
         catch (Exception e) // a write thread has no caller to throw to
         {
             Log.Error($"[Save Controller]: Could not write the save file \"{Serializer.Describe(fileName)}\": {e.Message}");
+            lastFailureCause = FileWriteFailure.Of(e);
             lastWriteFailed = true;
             Interlocked.Increment(ref failuresNotTaken);
             return false;

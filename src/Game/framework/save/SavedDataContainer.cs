@@ -1,5 +1,3 @@
-using Korvanex.Engine.Logging;
-
 namespace Korvanex;
 
 /// <summary>
@@ -44,28 +42,43 @@ public sealed class SavedDataContainer
         if (Restored) json = SaveJson.Encode(saveObject);
     }
 
-    public void Restore<T>() where T : class, ISaveObject, new()
+    public void Restore<T>() where T : class, ISaveObject, new() => TryRestore<T>(out _);
+
+    /// <summary>
+    /// Restores the live record from the text; false (with the record at its defaults) when the text cannot be read
+    /// as a <typeparamref name="T"/>, <paramref name="error"/> saying why.
+    /// </summary>
+    internal bool TryRestore<T>(out string error) where T : class, ISaveObject, new()
     {
-        saveObject = Decode<T>();
         Restored = true;
+        if (TryDecode(json, out T? record, out error))
+        {
+            saveObject = record;
+            return true;
+        }
+        saveObject = new T();
+        return false;
     }
 
-    T Decode<T>() where T : class, ISaveObject, new()
+    /// <summary>Whether <paramref name="text"/> reads as a <typeparamref name="T"/>; no text is a fresh record.</summary>
+    internal static bool TryDecode<T>(string? text, out T? record, out string error) where T : class, ISaveObject, new()
     {
-        if (string.IsNullOrEmpty(json)) return new T();
-        string error;
+        if (string.IsNullOrEmpty(text))
+        {
+            record = new T();
+            error = "";
+            return true;
+        }
         try
         {
-            if (SaveJson.TryDecode(json, out T? record, out error)) return record!;
+            if (SaveJson.TryDecode(text, out record, out error)) return true;
         }
         catch (Exception e) // text from a file read without a digest may make the JSON reader fail in any way
         {
             error = e.GetType().Name + ": " + e.Message;
         }
-
-        // The record is replaced by defaults from here on; its old text stays in the log so it can be recovered by hand.
-        Log.Error($"[Save Controller]: Record {hash} cannot be read as {typeof(T).Name} ({error}); starting it from defaults. Its text was: {json}");
-        return new T();
+        record = null;
+        return false;
     }
 
     internal SavedDataContainer Snapshot() => new(hash, json, Restored);

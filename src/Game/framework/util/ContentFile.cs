@@ -10,7 +10,7 @@ internal static class ContentFile
 
     public static byte[] Read(string file)
     {
-        if (ContentFolder.SizeProblem(file) is { } tooLarge) throw new LevelDataException(file, "$", tooLarge);
+        if (ContentFolder.FileProblem(file) is { } problem) throw new LevelDataException(file, "$", problem);
         try
         {
             return File.ReadAllBytes(file);
