@@ -155,7 +155,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         var backend = new RaylibDrawBackend();
         Graphics.Backend = backend;
-        var runtime = new GameRuntime(new RaylibInput());
+        var runtime = new GameRuntime(RaylibInput.Create());
         bool terminated = false;
         using var stop = HostServices.OnTerminate(() => Volatile.Write(ref terminated, true));
         try
