@@ -66,29 +66,43 @@ public sealed class BoosterLessonPlayTests
         world.WaitFor(() => UIController.IsDisplayed<UIGameOver>(), BoosterGameWorld.Countdown.CurrentTime + 3f, "the lost level's page");
     }
 
-    [Fact]
-    public void The_hammer_button_lifted_while_it_pops_in_goes_back_at_its_full_size_in_its_place()
+    [Theory]
+    [InlineData(false)] // armed: the lesson puts the button back as the press bounces it
+    [InlineData(true)]  // the level left mid-lesson: the button goes back with nothing moving it after
+    public void The_hammer_button_lifted_while_it_pops_in_goes_back_at_its_full_size_in_its_place(bool leave)
     {
         using var world = HammerLevel(0);
         // the announcement closed with Esc the moment the level shows, while the bar still pops in
         world.PlayFromMenu(waitForBoard: false);
         var button = world.Button(PUType.DestroyPlank);
-        var neighbour = world.Button(PUType.AddExtraHole);
+        var rect = UIRect.Of(button.Object);
+        var neighbour = UIRect.Of(world.Button(PUType.AddExtraHole).Object);
+        Assert.True(button.Node.LocalScale.X < 0.5f); // popping in
         world.Key(Key.Escape);
         Assert.True(Lesson.IsRunning);
-        Assert.True(TutorialCanvasController.IsLifted(UIRect.Of(button.Object)));
+        var lifted = TutorialCanvasController.ActiveTransformCases.Single(c => c.rectTransform == rect);
+        Assert.Equal(Vector3.One, lifted.scale); // recorded at its rest scale, not the pop's passing one
         world.Seconds(1f);
 
-        world.Tap(button.Button!); // armed: the lesson puts the button back in the bar
-        Assert.False(TutorialCanvasController.IsLifted(UIRect.Of(button.Object)));
-        world.Seconds(0.5f); // the press's bounce has settled
+        if (leave)
+        {
+            world.Tap(world.Page.exitButton!);
+            world.Seconds(0.5f);
+            var pause = UIController.GetPage<UIPause>()!;
+            world.Tap(pause.quitButton);
+            world.Seconds(0.4f);
+            world.Tap(pause.levelQuitPopUp.confirmButton);
+            world.WaitFor(() => Lesson.IsFinished, 2, "the lesson's end with the level");
+        }
+        else world.Tap(button.Button!);
+        Assert.False(TutorialCanvasController.IsLifted(rect));
+        world.Seconds(0.5f); // a press's bounce has settled
         Assert.Equal(Vector3.One, button.Node.LocalScale);
-        var rect = UIRect.Of(button.Object);
-        var home = UIRect.Of(neighbour.Object);
+        Assert.Same(PUController.PowerUpsUIController!.containerTransform!.Node, rect.Node.Parent);
         rect.Layer?.Refresh();
-        Assert.Equal(home.ScreenRect.Width, rect.ScreenRect.Width, 0.5f);
-        Assert.Equal(home.ScreenRect.Height, rect.ScreenRect.Height, 0.5f);
-        Assert.Equal(home.ScreenRect.Center.Y, rect.ScreenRect.Center.Y, 0.5f);
-        Assert.True(rect.ScreenRect.Center.X < home.ScreenRect.Center.X - home.ScreenRect.Width); // first in the bar
+        Assert.Equal(neighbour.ScreenRect.Width, rect.ScreenRect.Width, 0.5f);
+        Assert.Equal(neighbour.ScreenRect.Height, rect.ScreenRect.Height, 0.5f);
+        Assert.Equal(neighbour.ScreenRect.Center.Y, rect.ScreenRect.Center.Y, 0.5f);
+        Assert.True(rect.ScreenRect.Center.X < neighbour.ScreenRect.Center.X - neighbour.ScreenRect.Width); // first in the bar
     }
 }
