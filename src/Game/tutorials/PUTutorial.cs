@@ -110,9 +110,6 @@ public abstract class PUTutorial : BaseTutorial
         }
     }
 
-    /// <summary>What the player held of the booster when the lesson started.</summary>
-    public int HeldBefore => heldBefore;
-
     /// <summary>Takes the booster's button and gives the one free booster of the lesson (to a player who has none).</summary>
     protected bool TakeButton()
     {

@@ -28,7 +28,7 @@ public sealed class GameplayTimer
 
     public TimeSpan CurrentTimeSpan { get; set; }
 
-    /// <summary>Counting.</summary>
+    /// <summary>Running: started and not stopped by a freeze, a reset or the end. Whether it counts now also needs no hold (<see cref="IsCounting"/>).</summary>
     public bool IsActive { get; set; }
 
     /// <summary>Something holds the count (see <see cref="Hold"/>).</summary>
@@ -36,8 +36,6 @@ public sealed class GameplayTimer
 
     /// <summary>The count goes down on the next frame: active and held by nothing.</summary>
     public bool IsCounting => IsActive && holders.Count == 0;
-
-    public IReadOnlyList<object> Holders => holders;
 
     /// <summary>Raised once when the count reaches zero.</summary>
     public event SimpleCallback? OnTimerFinished;
