@@ -122,13 +122,15 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
         if (isOpened && settings == offer) ClosePurchasePUPanel();
     }
 
-    /// <summary>The price button greyed while the balance cannot pay it.</summary>
+    /// <summary>The price button in the kit's disabled look (grey, its coin and price faded) while the balance cannot pay it; it still takes presses.</summary>
     void RedrawPrice()
     {
         bool affordable = IsPriceAffordable;
+        float alpha = affordable ? 1f : UIStyle.DISABLED_CONTENT_ALPHA;
         if (purchaseButton?.GetComponent<UIButtonLook>() is { } look)
             look.SetColors(affordable ? UIStyle.Green : UIStyle.Grey, affordable ? UIStyle.GreenDark : UIStyle.GreyDark);
-        if (powerUpPurchasePriceText is not null) powerUpPurchasePriceText.Color = UIStyle.TextLight.WithAlpha(affordable ? 1f : UIStyle.DISABLED_CONTENT_ALPHA);
+        if (powerUpPurchasePriceText is not null) powerUpPurchasePriceText.Color = UIStyle.TextLight.WithAlpha(alpha);
+        if (powerUpPurchaseIcon is not null) powerUpPurchaseIcon.Color = powerUpPurchaseIcon.Color.WithAlpha(alpha);
     }
 
     void OnBalanceChanged(Currency currency, int difference)

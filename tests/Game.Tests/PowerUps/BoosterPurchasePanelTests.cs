@@ -40,6 +40,7 @@ public sealed class BoosterPurchasePanelTests
         Assert.Equal(affordable, panel.IsPriceAffordable);
         Assert.Equal(affordable ? UIStyle.Green : UIStyle.Grey, look.face!.Color);
         Assert.Equal(affordable ? 1f : UIStyle.DISABLED_CONTENT_ALPHA, panel.powerUpPurchasePriceText.Color.A, 3);
+        Assert.Equal(affordable ? 1f : UIStyle.DISABLED_CONTENT_ALPHA, panel.powerUpPurchaseIcon!.Color.A, 3);
         sounds.TakeBoth(null);
 
         var home = panel.purchaseButton.Rect.AnchoredPosition;
@@ -68,6 +69,7 @@ public sealed class BoosterPurchasePanelTests
         Assert.True(panel.IsPriceAffordable);
         world.Frames(1);
         Assert.Equal(UIStyle.Green, look.face.Color);
+        Assert.Equal(1f, panel.powerUpPurchaseIcon.Color.A, 3);
     }
 
     [Theory]
