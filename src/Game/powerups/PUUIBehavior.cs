@@ -124,6 +124,15 @@ public sealed class PUUIBehavior : Component
         Redraw();
     }
 
+    /// <summary>A running pop-in or bounce ends at once, the button at its rest scale (a lesson lifts it from there).</summary>
+    public void SettleScale()
+    {
+        showCase.CompleteActive();
+        showCase = null;
+        bounce.Clear();
+        Node.LocalScale = Vector3.One;
+    }
+
     public void Disable()
     {
         isActive = false;

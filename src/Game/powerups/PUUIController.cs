@@ -138,6 +138,8 @@ public sealed class PUUIController : Component
     /// <summary>The level was completed or failed: running effects stop and the buttons are redrawn.</summary>
     public void OnLevelFinished()
     {
+        // a panel left open over a finished level would hold the next one's countdown; one waiting for a video stays for its answer
+        if (powerUpPurchasePanel is { IsOpened: true, IsWaitingForVideo: false } panel) panel.ClosePurchasePUPanel();
         for (int i = 0; i < uiBehaviors.Length; i++)
         {
             var button = uiBehaviors[i];

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvanex.Engine;
 using Korvanex.Engine.UI;
 
@@ -5,12 +6,17 @@ namespace Korvanex;
 
 /// <summary>
 /// The popup that offers more of a power-up: its icon, description and amount, and either a coin price or a
-/// rewarded video. A purchase the balance cannot pay leaves the panel open and changes nothing; a video that ends
-/// without its reward pays nothing.
+/// rewarded video. A price the balance cannot pay shows greyed, and a press on it gives the blocked cue (a shake and
+/// the "blocked" sound) and changes nothing. A video that ends without its reward pays nothing; a watched one pays
+/// the offer it was asked for, whatever became of the panel meanwhile.
 /// </summary>
 public sealed class PUUIPurchasePanel : Component, IPopupWindow
 {
     public const string AMOUNT_FORMAT = "x{0}";
+    /// <summary>The blocked cue: a short sideways shake of the price button, in layer units.</summary>
+    public const float BLOCKED_SHAKE_DURATION = 0.28f;
+    public const float BLOCKED_SHAKE_AMPLITUDE = 18f;
+    const float BLOCKED_SHAKE_SWINGS = 3f;
 
     public SceneObject? powerUpPurchasePanel;
     public UIRect? safeAreaTransform;
@@ -22,18 +28,32 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
 
     PUSettings? settings;
     bool isOpened;
-    bool waitingForVideo;
+    // the offer a video was asked for, until its answer comes
+    PUSettings? videoOffer;
     AdvertisementCallback onVideo = null!;
+    CurrencyCallback onBalanceChanged = null!;
+    SimpleFloatCallback onShakeStep = null!;
+    TweenCase? shakeCase;
+    Vector2 priceHome;
     bool initialised;
 
     public PUSettings? Settings => settings;
     public bool IsOpened => isOpened;
+    /// <summary>A video was asked for and its answer has not come: the panel stays as it is until then.</summary>
+    public bool IsWaitingForVideo => videoOffer is not null;
+    /// <summary>The coin price on show can be paid from the balance (a video offer always can).</summary>
+    public bool IsPriceAffordable => settings is null || settings.PurchaseOption == PUSettings.PurchaseType.RewardedVideo || settings.HasEnoughCurrency();
+    public bool IsBlockedCuePlaying => shakeCase.ExistsAndActive();
 
     public void Init()
     {
         if (initialised) return;
         initialised = true;
         onVideo = OnVideoResult;
+        onShakeStep = ShakeStep;
+        onBalanceChanged = OnBalanceChanged;
+        if (CurrenciesController.IsInitialized) CurrenciesController.SubscribeGlobalCallback(onBalanceChanged);
+        if (purchaseButton is not null) priceHome = purchaseButton.Rect.AnchoredPosition;
         if (safeAreaTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaTransform);
         if (smallCloseButton is not null) smallCloseButton.Clicked += ClosePurchasePUPanel;
         if (bigCloseButton is not null) bigCloseButton.Clicked += ClosePurchasePUPanel;
@@ -59,8 +79,8 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
         bool byVideo = offer.PurchaseOption == PUSettings.PurchaseType.RewardedVideo;
         purchaseButton?.Object.SetActive(!byVideo);
         purchaseRVButton?.Object.SetActive(byVideo);
-        if (purchaseRVButton is not null) purchaseRVButton.Interactable = true;
-        waitingForVideo = false;
+        if (purchaseRVButton is not null) purchaseRVButton.Interactable = videoOffer is null;
+        RedrawPrice();
 
         if (!isOpened)
         {
@@ -71,35 +91,82 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
 
     public void PurchasePUButton()
     {
-        AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
         if (settings is null) return;
+        if (!settings.HasEnoughCurrency())
+        {
+            PlayBlockedCue();
+            return;
+        }
+        AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
         if (PUController.PurchasePowerUp(settings.Type)) ClosePurchasePUPanel();
+        else PlayBlockedCue();
     }
 
     public void PurchaseRVButton()
     {
         AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
-        if (settings is null || waitingForVideo) return;
+        if (settings is null || videoOffer is not null) return;
         // one video at a time: presses while it is asked for do nothing
-        waitingForVideo = true;
+        videoOffer = settings;
         if (purchaseRVButton is not null) purchaseRVButton.Interactable = false;
         AdsManager.ShowRewardBasedVideo(onVideo, true);
     }
 
     void OnVideoResult(bool rewarded)
     {
-        waitingForVideo = false;
+        var offer = videoOffer;
+        videoOffer = null;
         if (purchaseRVButton is not null) purchaseRVButton.Interactable = true;
-        if (!rewarded || settings is null || !isOpened) return;
-        PUController.AddPowerUp(settings.Type, settings.PurchaseAmount);
-        ClosePurchasePUPanel();
+        if (!rewarded || offer is null) return;
+        PUController.AddPowerUp(offer.Type, offer.PurchaseAmount);
+        if (isOpened && settings == offer) ClosePurchasePUPanel();
+    }
+
+    /// <summary>The price button in the kit's disabled look (grey, its coin and price faded) while the balance cannot pay it; it still takes presses.</summary>
+    void RedrawPrice()
+    {
+        bool affordable = IsPriceAffordable;
+        float alpha = affordable ? 1f : UIStyle.DISABLED_CONTENT_ALPHA;
+        if (purchaseButton?.GetComponent<UIButtonLook>() is { } look)
+            look.SetColors(affordable ? UIStyle.Green : UIStyle.Grey, affordable ? UIStyle.GreenDark : UIStyle.GreyDark);
+        if (powerUpPurchasePriceText is not null) powerUpPurchasePriceText.Color = UIStyle.TextLight.WithAlpha(alpha);
+        if (powerUpPurchaseIcon is not null) powerUpPurchaseIcon.Color = powerUpPurchaseIcon.Color.WithAlpha(alpha);
+    }
+
+    void OnBalanceChanged(Currency currency, int difference)
+    {
+        if (isOpened) RedrawPrice();
+    }
+
+    /// <summary>The press was taken and cannot be honoured: the price button shakes and the "blocked" sound plays.</summary>
+    void PlayBlockedCue()
+    {
+        AudioController.PlaySound(AudioController.AudioClips?.blocked);
+        if (purchaseButton is null) return;
+        shakeCase.KillActive();
+        shakeCase = Tween.DoFloat(0f, 1f, BLOCKED_SHAKE_DURATION, onShakeStep);
+    }
+
+    void ShakeStep(float t)
+    {
+        // a sine that dies away, ending exactly where it began
+        float offset = BLOCKED_SHAKE_AMPLITUDE * (1f - t) * MathF.Sin(t * BLOCKED_SHAKE_SWINGS * 2f * MathF.PI);
+        if (purchaseButton is not null) purchaseButton.Rect.AnchoredPosition = priceHome + new Vector2(offset, 0f);
     }
 
     public void ClosePurchasePUPanel()
     {
+        if (shakeCase.KillActive() && purchaseButton is not null) purchaseButton.Rect.AnchoredPosition = priceHome;
+        shakeCase = null;
         powerUpPurchasePanel?.SetActive(false);
         if (!isOpened) return;
         isOpened = false;
         UIController.OnPopupWindowClosed(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        shakeCase.KillActive();
+        if (onBalanceChanged is not null && CurrenciesController.IsInitialized) CurrenciesController.UnsubscribeGlobalCallback(onBalanceChanged);
     }
 }

@@ -56,7 +56,8 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
             slideCase = panel.DOAnchoredPosition(Vector2.Zero, ANIMATION_DURATION).SetEasing(Ease.Type.SineOut);
         }
         if (coinsText is not null) coinsText.Text = GameController.Data.ReplayStageCost.ToString(CultureInfo.InvariantCulture);
-        if (GameController.Data.GameplayTimerEnabled) LevelController.GameplayTimer.Pause();
+        // held until it has slid away
+        LevelController.GameplayTimer.Hold(this);
         if (!isOpened)
         {
             isOpened = true;
@@ -78,7 +79,7 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
     {
         slideCase = null;
         if (canvas is not null) canvas.Enabled = false;
-        if (GameController.Data.GameplayTimerEnabled) LevelController.GameplayTimer.Resume();
+        LevelController.GameplayTimer.Release(this);
         if (!isOpened) return;
         isOpened = false;
         UIController.OnPopupWindowClosed(this);

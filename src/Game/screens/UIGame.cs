@@ -194,10 +194,10 @@ public sealed class UIGame : UIPage
             if (Keyboard.Consume(Key.Escape)) popup.Hide();
             return;
         }
-        // a booster's purchase panel closes on Esc; its announcement takes Esc as its button
+        // a booster's purchase panel closes on Esc, unless it waits for its video's answer; its announcement takes Esc as its button
         if (powerUpsUIController is { IsPurchasePanelOpened: true } purchaseBar)
         {
-            if (Keyboard.Consume(Key.Escape)) purchaseBar.PowerUpPurchasePanel!.ClosePurchasePUPanel();
+            if (!purchaseBar.PowerUpPurchasePanel!.IsWaitingForVideo && Keyboard.Consume(Key.Escape)) purchaseBar.PowerUpPurchasePanel.ClosePurchasePUPanel();
             return;
         }
         if (powerUpsUIController is { IsUnlockPanelOpened: true } unlockBar)

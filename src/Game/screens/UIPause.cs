@@ -79,7 +79,8 @@ public sealed class UIPause : UIPage
     {
         quitting = false;
         slide.Show(onOpened);
-        if (GameSettings.Data.GameplayTimerEnabled) LevelController.GameplayTimer.Pause();
+        // a hold, not a stop: a freeze or a popup holding the countdown too still holds it after continue
+        LevelController.GameplayTimer.Hold(this);
     }
 
     public override void PlayHideAnimation() => slide.Hide(onClosed);
@@ -119,14 +120,14 @@ public sealed class UIPause : UIPage
 
     void OnQuitCovered()
     {
+        // the level is being left: its countdown stops for good, it is not let go
+        LevelController.GameplayTimer.IsActive = false;
+        LevelController.GameplayTimer.Release(this);
         levelQuitPopUp.Hide();
         UIController.DisablePage<UIPause>();
         OnQuitToMenu?.Invoke();
         Overlay.Hide(OVERLAY_DURATION);
     }
 
-    static void ResumeTimer()
-    {
-        if (GameSettings.Data.GameplayTimerEnabled) LevelController.GameplayTimer.Resume();
-    }
+    void ResumeTimer() => LevelController.GameplayTimer.Release(this);
 }

@@ -87,7 +87,7 @@ public sealed class FirstLevelTutorial : BaseTutorial
         bottomHole = loader.BaseHoles[1];
 
         holdsCountdown = true;
-        LevelController.GameplayTimer.IsActive = false;
+        LevelController.GameplayTimer.Hold(this);
         gameUI ??= UIController.GetPage<UIGame>();
         gameUI?.ActivateTutorial();
 
@@ -155,20 +155,23 @@ public sealed class FirstLevelTutorial : BaseTutorial
     void OnLevelLeft()
     {
         LevelController.LevelLeft -= onLevelLeft;
-        holdsCountdown = false;
+        LetGoOfCountdown();
         if (screw is not null) PutAway();
     }
 
-    // Nothing in the level may start the countdown again (a stage rebuilt, the countdown setting switched back on).
-    protected override void OnUpdate()
+    // Held, not stopped: nothing in the level sets it going again (a stage rebuilt, the countdown setting switched back on).
+    void LetGoOfCountdown()
     {
-        if (holdsCountdown && LevelController.GameplayTimer.IsActive) LevelController.GameplayTimer.IsActive = false;
+        if (!holdsCountdown) return;
+        holdsCountdown = false;
+        LevelController.GameplayTimer.Release(this);
     }
 
     protected override void OnDestroyed()
     {
         LevelController.LevelLoaded -= onLevelLoaded;
         LevelController.LevelLeft -= onLevelLeft;
+        LetGoOfCountdown();
         if (screw is not null) PutAway();
     }
 }

@@ -1,9 +1,10 @@
 namespace Korvanex;
 
 /// <summary>
-/// The lessons of the three boosters used on the board (extra hole, destroy plank, remove screw): the countdown stops
-/// for the rest of the level; pressing the lifted button arms the booster and the text asks for a target; a tap the
-/// booster rejects disarms it and the button is lifted again; spending it ends the lesson.
+/// The lessons of the three boosters used on the board (extra hole, destroy plank, remove screw): the countdown is held
+/// and its label hidden while the lesson runs; pressing the lifted button arms the booster and the text asks for a
+/// target; a tap the booster rejects disarms it and the button is lifted again; spending it ends the lesson and the
+/// countdown goes on from where it stood.
 /// </summary>
 public abstract class PUBoardTutorial : PUTutorial
 {
@@ -19,9 +20,7 @@ public abstract class PUBoardTutorial : PUTutorial
     {
         isPUUsed = false;
         if (!TakeButton()) return;
-        holdsCountdown = true;
-        LevelController.GameplayTimer.IsActive = false;
-        GameUI?.GameplayTimer?.Hide();
+        HoldCountdown();
         behavior = PUController.GetPowerUpBehavior(POWER_UP_TYPE);
         onSelectStateChanged ??= OnSelectStateChanged;
         if (behavior is not null) behavior.SelectStateChanged += onSelectStateChanged;

@@ -6,8 +6,9 @@ namespace Korvanex;
 /// <summary>
 /// What the booster lessons share: they start when their booster is unlocked (the unlock announcement closed), give
 /// one free booster, lift its bar button above the darkening fade with the hand presenting it, and end when the
-/// booster is spent (the count then goes back to the booster's default) or when the level is left (the free one is
-/// kept). A lesson that ended never runs again.
+/// booster is spent (the count then becomes the booster's default, or what the player held before if that is more)
+/// or when the level is left (the free one is kept). The stock is never lowered: a player who holds more than one
+/// keeps it through the lesson. A lesson that ended never runs again.
 /// </summary>
 public abstract class PUTutorial : BaseTutorial
 {
@@ -23,7 +24,8 @@ public abstract class PUTutorial : BaseTutorial
     protected UIGame? gameUI;
     protected PUUIBehavior? powerUpPanel;
     bool listensForUnlock, listensForLevelLeft, listensForUse;
-    protected bool holdsCountdown;
+    bool holdsCountdown;
+    int heldBefore;
 
     readonly PowerUpCallback onUnlocked, onUsed;
     readonly SimpleCallback onLevelLeft;
@@ -108,12 +110,13 @@ public abstract class PUTutorial : BaseTutorial
         }
     }
 
-    /// <summary>Takes the booster's button and gives the one free booster of the lesson.</summary>
+    /// <summary>Takes the booster's button and gives the one free booster of the lesson (to a player who has none).</summary>
     protected bool TakeButton()
     {
         powerUpPanel = PUController.PowerUpsUIController?.GetPanel(POWER_UP_TYPE);
         if (powerUpPanel is null) return false;
-        PUController.SetPowerUpAmount(POWER_UP_TYPE, 1);
+        heldBefore = Math.Max(0, PUController.GetPowerUpBehavior(POWER_UP_TYPE)?.Settings.Save.Amount ?? 0);
+        PUController.SetPowerUpAmount(POWER_UP_TYPE, Math.Max(heldBefore, 1));
         powerUpPanel.Redraw();
         ListenForLevelLeft(true);
         return true;
@@ -123,6 +126,7 @@ public abstract class PUTutorial : BaseTutorial
     protected void HighlightButton()
     {
         if (powerUpPanel is null) return;
+        powerUpPanel.SettleScale();
         var buttonRect = powerUpPanel.Button is { } b ? b.Rect : Korvanex.Engine.UI.UIRect.Of(powerUpPanel.Object);
         var buttonWorld = TutorialCanvasController.WorldPositionOf(buttonRect);
         if (GameUI is { } page)
@@ -132,6 +136,24 @@ public abstract class PUTutorial : BaseTutorial
         }
         TutorialCanvasController.ActivateTutorialCanvas(Korvanex.Engine.UI.UIRect.Of(powerUpPanel.Object), keepLayout: true, fade: true);
         TutorialCanvasController.ActivatePointer(buttonWorld + PointerOffset, TutorialCanvasController.POINTER_SHOW_PU);
+    }
+
+    /// <summary>The countdown is held, its label hidden, while the lesson runs.</summary>
+    protected void HoldCountdown()
+    {
+        holdsCountdown = true;
+        LevelController.GameplayTimer.Hold(this);
+        GameUI?.GameplayTimer?.Hide();
+    }
+
+    /// <summary>The lesson's hold on the countdown goes; with <paramref name="showLabel"/> the label comes back.</summary>
+    void LetGoOfCountdown(bool showLabel)
+    {
+        if (!holdsCountdown) return;
+        holdsCountdown = false;
+        LevelController.GameplayTimer.Release(this);
+        if (showLabel && GameController.Data.GameplayTimerEnabled && GameUI is { IsPageDisplayed: true } page)
+            page.GameplayTimer?.Show(LevelController.GameplayTimer);
     }
 
     protected void ListenForUse(bool on)
@@ -152,13 +174,18 @@ public abstract class PUTutorial : BaseTutorial
 
     protected abstract void OnPUUsed(PUType type);
 
-    /// <summary>The lesson ends with its booster spent: the count back to the default, a little celebration.</summary>
+    /// <summary>
+    /// The lesson ends with its booster spent: the count to the default (or what the player held before, if more), the
+    /// countdown going again with its label, a little celebration.
+    /// </summary>
     protected void Complete()
     {
         ListenForUse(false);
         GameUI?.MessageBox.Disable();
         TutorialCanvasController.ResetTutorialCanvas();
-        if (PUController.GetPowerUpBehavior(POWER_UP_TYPE) is { } behavior) PUController.SetPowerUpAmount(POWER_UP_TYPE, behavior.Settings.DefaultAmount);
+        if (PUController.GetPowerUpBehavior(POWER_UP_TYPE) is { } behavior)
+            PUController.SetPowerUpAmount(POWER_UP_TYPE, Math.Max(heldBefore, behavior.Settings.DefaultAmount));
+        LetGoOfCountdown(showLabel: true);
         AudioController.PlaySound(AudioController.AudioClips?.tutorialComplete);
         ParticlesController.PlayParticle(EffectTemplates.TUTORIAL_COMPLETE);
         FinishTutorial();
@@ -169,7 +196,7 @@ public abstract class PUTutorial : BaseTutorial
     /// <summary>Leaving the level ends the lesson too (the free booster stays with the player).</summary>
     void OnLevelLeft()
     {
-        holdsCountdown = false;
+        LetGoOfCountdown(showLabel: false);
         if (IsFinished)
         {
             ListenForLevelLeft(false);
@@ -195,13 +222,7 @@ public abstract class PUTutorial : BaseTutorial
             PUController.Unlocked -= onUnlocked;
             listensForUnlock = false;
         }
-        // the level's end still lets go of the countdown
-        if (!holdsCountdown) ListenForLevelLeft(false);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (holdsCountdown && LevelController.GameplayTimer.IsActive) LevelController.GameplayTimer.IsActive = false;
+        ListenForLevelLeft(false);
     }
 
     protected override void OnDestroyed()
@@ -210,6 +231,7 @@ public abstract class PUTutorial : BaseTutorial
         waiting.Remove(this);
         ListenForUse(false);
         ListenForLevelLeft(false);
+        LetGoOfCountdown(showLabel: false);
         if (listensForUnlock) PUController.Unlocked -= onUnlocked;
         listensForUnlock = false;
     }

@@ -148,7 +148,7 @@ public class GameScreenTests
         {
             var timer = LevelController.GameplayTimer;
             Open(world);
-            Assert.False(timer.IsActive);
+            Assert.False(timer.IsCounting);
             float frozen = timer.CurrentTime;
             world.Tap(1, 2);
             Assert.Null(ScrewBehavior.SelectedScrew);

@@ -150,4 +150,29 @@ public class GameplayTimerTests
         world.Seconds(2f);
         Assert.Equal(1, world.LevelEnds);
     }
+    [Theory]
+    // holders by name: the pause page (p), a booster panel (b), an advert (a), and a freeze (f: the timer's own stop)
+    [InlineData("+b +p -p", false)]     // pause over a panel: continue leaves the panel's hold
+    [InlineData("+b +p -p -b", true)]
+    [InlineData("+b +a -a", false)]     // an advert over a panel
+    [InlineData("+a +b -a -b", true)]   // let go in another order than taken
+    [InlineData("+p +p -p", true)]      // one holder holds once, however often it asks
+    [InlineData("f +p -p", false)]      // a pause during a freeze does not end the freeze
+    [InlineData("f +p F -p", true)]     // the freeze ended under the pause: counting once the pause goes
+    [InlineData("+b f F", false)]       // the freeze ended under a panel: still held by the panel
+    public void Holds_nest_the_count_goes_on_only_once_every_holder_has_let_go(string steps, bool counting)
+    {
+        var timer = new GameplayTimer { MaxTime = 60f };
+        timer.Start();
+        foreach (var step in steps.Split(' '))
+        {
+            if (step == "f") timer.IsActive = false;
+            else if (step == "F") timer.IsActive = true;
+            else timer.SetHeld(string.Intern(step[1..]), step[0] == '+');
+        }
+        timer.Update(1f);
+
+        Assert.Equal(counting, timer.IsCounting);
+        Assert.Equal(counting ? 59f : 60f, timer.CurrentTime, 3);
+    }
 }

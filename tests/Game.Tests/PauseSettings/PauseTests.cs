@@ -33,7 +33,7 @@ public sealed class PauseTests : IDisposable
         var timer = LevelController.GameplayTimer;
         Assert.True(timer.IsActive);
         OpenPause();
-        Assert.False(timer.IsActive);
+        Assert.False(timer.IsCounting);
         float left = timer.CurrentTime;
         world.Seconds(2f);
         Assert.Equal(left, timer.CurrentTime);
@@ -42,10 +42,10 @@ public sealed class PauseTests : IDisposable
         world.Tap(world.Pause.continueButton);
         Assert.Equal(1, world.TakeAudibleClicks());
         Assert.True(world.Pause.IsPageDisplayed);
-        Assert.False(timer.IsActive);
+        Assert.False(timer.IsCounting);
         world.Seconds(0.35f);
         Assert.False(world.Pause.IsPageDisplayed);
-        Assert.True(timer.IsActive);
+        Assert.True(timer.IsCounting);
         world.Seconds(1f);
         Assert.True(timer.CurrentTime < left - 0.9f, $"the countdown stood at {timer.CurrentTime} of {left}");
     }
@@ -86,7 +86,7 @@ public sealed class PauseTests : IDisposable
         Assert.Equal(0, confirmed);
         Assert.Equal(0, toMenu);
         Assert.True(world.Pause.IsPageDisplayed);
-        Assert.False(LevelController.GameplayTimer.IsActive);
+        Assert.False(LevelController.GameplayTimer.IsCounting);
     }
 
     [Theory]

@@ -92,7 +92,7 @@ public class BoosterTutorialTests
 
         Assert.True(lesson.IsRunning);
         Assert.Equal(1, save.Amount);                              // saved 0 → 1 during the lesson
-        Assert.False(LevelController.GameplayTimer.IsActive);      // the countdown stops for the lesson's level
+        Assert.False(LevelController.GameplayTimer.IsCounting);    // the countdown is held while the lesson runs
         Assert.False(world.Page.GameplayTimer!.IsShown);
         AssertHighlighted(world, lesson);
 
@@ -107,7 +107,12 @@ public class BoosterTutorialTests
         Assert.Equal(3, save.Amount);                              // … and 3 after its use
         Assert.False(world.Page.MessageBox.IsShown);
         AssertPutBack(world, lesson);
-        Assert.False(LevelController.GameplayTimer.IsActive);     // still stopped for the rest of the level
+        if (type == PUType.DestroyPlank) Assert.False(LevelController.GameplayTimer.IsActive); // its plank was the level's last
+        else
+        {
+            Assert.True(LevelController.GameplayTimer.IsCounting); // the lesson over, the countdown goes on
+            Assert.True(world.Page.GameplayTimer!.IsShown);
+        }
         Assert.Empty(world.Errors);
     }
 
@@ -184,6 +189,7 @@ public class BoosterTutorialTests
         {
             SettingsOf(type).requiredLevel = 1;
             SettingsOf(type).defaultAmount = 3;
+            PUController.SetPowerUpAmount(type, 0);
         }
         world.Load(0);
         var unlock = PUController.PowerUpsUIController!.PowerUpUnlockPanel!;

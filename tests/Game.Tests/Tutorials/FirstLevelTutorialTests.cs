@@ -43,7 +43,7 @@ public class FirstLevelTutorialTests
         Assert.True(GameLoading.IsReadyToHide);
         if (!starts) return;
         Assert.Equal(0, LevelController.DisplayedLevelIndex);
-        Assert.False(LevelController.GameplayTimer.IsActive); // no countdown while a new player learns
+        Assert.False(LevelController.GameplayTimer.IsCounting); // no countdown while a new player learns
         Assert.False(world.Page.exitButton!.Object.ActiveSelf); // the page's controls make room for the lesson
         Assert.False(world.Page.replayButton!.Object.ActiveSelf);
         Assert.Empty(world.Errors);
@@ -102,8 +102,8 @@ public class FirstLevelTutorialTests
         // a stage rebuilt in the lesson's level does not start the countdown again
         LevelController.Instance!.ReloadStage();
         world.Seconds(2f);
-        Assert.False(LevelController.GameplayTimer.IsActive);
-        Assert.InRange(LevelController.GameplayTimer.CurrentTime, 30f - 2f / 60f, 30f); // at most the rebuild's own frame
+        Assert.False(LevelController.GameplayTimer.IsCounting);
+        Assert.Equal(30f, LevelController.GameplayTimer.CurrentTime); // held, so not even the rebuild's own frame counts
         // the screw's next moves are plain moves
         Assert.False(TutorialCanvasController.IsPointerShown);
         Assert.False(world.Page.MessageBox.IsShown);

@@ -42,6 +42,12 @@ public sealed class TimerVisualiser : Component
         if (timer is not null) timer.OnTimeSpanChanged -= onTimeChanged;
     }
 
+    /// <summary>Draws the remembered timer's time now (a start or reset raises no change of second).</summary>
+    public void Redraw()
+    {
+        if (timer is not null) OnTimeChanged(timer.CurrentTimeSpan);
+    }
+
     public void OnTimeChanged(TimeSpan timeSpan)
     {
         if (timerText is not null) timerText.Text = Format(timeSpan);

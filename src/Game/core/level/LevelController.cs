@@ -38,6 +38,10 @@ public sealed partial class LevelController : Component
     static readonly SimpleCallback onStageCompleteCovered = OnStageCompleteCovered;
     static readonly SimpleBoolCallback onRelaxedModeChanged = OnRelaxedModeChanged;
     static readonly SkinCallback onSkinSelected = OnSkinSelected;
+    static readonly PopupWindowCallback onPopupChanged = OnPopupChanged;
+    static readonly Func<object, bool> isGoneHolder = IsGoneHolder;
+    /// <summary>The hold a full-screen advert puts on the countdown.</summary>
+    public static readonly object AdvertHold = new();
     static readonly SimpleBoolCallback onColorBlindModeChanged = OnColorBlindModeChanged;
 
     /// <summary>Raised after a level has been loaded.</summary>
@@ -96,6 +100,10 @@ public sealed partial class LevelController : Component
         ColorBlindMode.Changed += onColorBlindModeChanged;
 
         gameplayTimer.OnTimerFinished += onTimerFinished;
+        UIController.PopupOpened -= onPopupChanged;
+        UIController.PopupClosed -= onPopupChanged;
+        UIController.PopupOpened += onPopupChanged;
+        UIController.PopupClosed += onPopupChanged;
         RelaxedMode.Changed -= onRelaxedModeChanged;
         RelaxedMode.Changed += onRelaxedModeChanged;
         PlankBehavior.PlankLeftBoard -= onPlankLeftBoard;
@@ -132,8 +140,17 @@ public sealed partial class LevelController : Component
     // a full-screen advert covers the board: the player cannot play, so the countdown holds
     protected override void OnUpdate()
     {
-        if (!AdsManager.IsFullScreenAdShown) gameplayTimer.Update();
+        gameplayTimer.SetHeld(AdvertHold, AdsManager.IsFullScreenAdShown);
+        gameplayTimer.ReleaseWhere(isGoneHolder);
+        gameplayTimer.Update();
     }
+
+    /// <summary>A popup over the board holds the countdown while it is open: the player cannot play under it.</summary>
+    static void OnPopupChanged(IPopupWindow popup, bool opened) => gameplayTimer.SetHeld(popup, opened && popup.IsOpened);
+
+    // a popup or page switched off or destroyed without letting go must not hold the countdown for good
+    static bool IsGoneHolder(object holder) =>
+        holder is IPopupWindow { IsOpened: false } || holder is UIPage { IsPageDisplayed: false } || holder is Component { IsDestroyed: true };
 
     protected override void OnDestroyed()
     {
@@ -142,6 +159,8 @@ public sealed partial class LevelController : Component
         ColorBlindMode.Changed -= onColorBlindModeChanged;
         PlankBehavior.PlankLeftBoard -= onPlankLeftBoard;
         gameplayTimer.OnTimerFinished -= onTimerFinished;
+        UIController.PopupOpened -= onPopupChanged;
+        UIController.PopupClosed -= onPopupChanged;
         RelaxedMode.Changed -= onRelaxedModeChanged;
         if (instance == this) instance = null;
     }
@@ -227,6 +246,8 @@ public sealed partial class LevelController : Component
     public static void UnloadLevel()
     {
         levelRun++;
+        // no level, no countdown: a pause page let go on the way out must not set it going in the menu
+        gameplayTimer.IsActive = false;
         stageLoader.UnloadStage(false);
         // An armed power-up must not carry its tap into the next level.
         PUController.UnselectPowerUp();
@@ -265,6 +286,8 @@ public sealed partial class LevelController : Component
         if (!data.GameplayTimerEnabled) return;
         gameplayTimer.MaxTime = stage is { TimerOverrideEnabled: true } ? stage.TimerOverride : data.GameplayTimerValue;
         gameplayTimer.Start();
+        // a start raises no change of second: the label shows the new time now, not the last run's (an advert may cover it a while)
+        UIController.GetPage<UIGame>()?.GameplayTimer?.Redraw();
     }
 
     /// <summary>Relaxed mode switched during a level: the countdown stops at once, or starts afresh on the current stage.</summary>
