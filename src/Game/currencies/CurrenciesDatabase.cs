@@ -9,7 +9,7 @@ namespace Korvanex;
 public sealed class CurrenciesDatabase
 {
     public const string FILE_NAME = "CurrenciesDatabase.json";
-    const string SOUNDS_FOLDER = "sounds";
+    public const string SOUNDS_FOLDER = "sounds";
 
     public Currency[] currencies = [];
 
