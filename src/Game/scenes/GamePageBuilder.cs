@@ -28,7 +28,7 @@ public static class GamePageBuilder
     const float MARGIN = 36f;
     const float CORNER_BUTTON = 150f;
     const float COUNTDOWN_Y = 230f, COUNTDOWN_HEIGHT = 100f;
-    const float COINS_SCALE = 0.8f;
+    const float COINS_SCALE = 0.65f;
     static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
 
     public static UIGame Build(UIController root)

@@ -52,7 +52,10 @@ public class GameScreenCoinsTests
         CurrenciesController.Add(CurrencyType.Coins, 5000);
         Assert.Equal("17.3K", counter.Text.Text);
 
-        var coins = counter.RectTransform.ScreenRect;
+        // the pill and the coin at its end, which stands out past the pill's edge
+        var pill = counter.RectTransform.ScreenRect;
+        var coin = counter.Icon!.Rect.ScreenRect;
+        var coins = RectF.FromMinMax(System.Numerics.Vector2.Min(pill.Min, coin.Min), System.Numerics.Vector2.Max(pill.Max, coin.Max));
         Assert.True(coins.X >= 0 && coins.Y >= 0 && coins.XMax <= width && coins.YMax <= height, $"the balance {coins} leaves the {width}x{height} window");
         Overlaps("exit button", coins, page.exitButton!.Rect.ScreenRect);
         Overlaps("replay button", coins, page.replayButton!.Rect.ScreenRect);
