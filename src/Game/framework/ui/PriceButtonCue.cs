@@ -16,7 +16,10 @@ public sealed class PriceButtonCue : Component
     public const float SHAKE_AMPLITUDE = 18f;
     public static readonly Color UnaffordablePriceColor = Color.Hex("#8E1B2B");
 
-    UIRect? rect;
+    /// <summary>What shakes: the button's own rectangle unless set (give a button that a layout group places an inner one, as the group puts its own back).</summary>
+    public UIRect? shakeTarget;
+
+    UIRect? shaking;
     Vector2 home;
     TweenCase? shakeCase;
     SimpleFloatCallback onShakeStep = null!;
@@ -34,7 +37,6 @@ public sealed class PriceButtonCue : Component
 
     protected override void OnCreated()
     {
-        rect = UIRect.Of(Object);
         onShakeStep = ShakeStep;
         onShakeEnded = StopShake;
         look = GetComponent<UIButtonLook>();
@@ -43,8 +45,11 @@ public sealed class PriceButtonCue : Component
     /// <summary>The press could not be honoured: the button shakes and the "blocked" sound plays (instead of the button sound).</summary>
     public void PlayBlocked()
     {
-        if (rect is null) return;
-        if (!shakeCase.ExistsAndActive()) home = rect.AnchoredPosition;
+        if (!shakeCase.ExistsAndActive())
+        {
+            shaking = shakeTarget ?? UIRect.Of(Object);
+            home = shaking.AnchoredPosition;
+        }
         shakeCase.KillActive();
         // on the real clock: the cue answers a press whatever the game's clock is doing
         shakeCase = Tween.DoFloat(0f, 1f, BlockedCue.DURATION, onShakeStep, unscaledTime: true).OnComplete(onShakeEnded);
@@ -77,13 +82,13 @@ public sealed class PriceButtonCue : Component
 
     void ShakeStep(float t)
     {
-        if (rect is not null) rect.AnchoredPosition = home + new Vector2(BlockedCue.Offset(t, SHAKE_AMPLITUDE), 0f);
+        if (shaking is not null) shaking.AnchoredPosition = home + new Vector2(BlockedCue.Offset(t, SHAKE_AMPLITUDE), 0f);
     }
 
     void StopShake()
     {
         shakeCase = null;
-        if (rect is not null) rect.AnchoredPosition = home;
+        if (shaking is not null) shaking.AnchoredPosition = home;
     }
 
     protected override void OnDisabled()
