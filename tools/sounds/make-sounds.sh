@@ -169,6 +169,21 @@ note 0.42 0.6 1.0 sine G7 0.12
 note 0.50 0.6 1.0 sine C8 0.10
 mixdown tutorialComplete.wav pad 0 0.3 reverb 40 50 80
 
+# --- coins ---
+
+# Coins bursting out: a soft airy swish under three quick rising glints.
+noise 0 0.22 pinknoise 0.18 highpass 2200 lowpass 8000
+note 0.00 0.30 0.6 sine E6 0.35
+note 0.05 0.30 0.6 sine A6 0.30
+note 0.10 0.35 0.7 sine E7 0.22
+mixdown coinAppear.wav pad 0 0.1 reverb 20 50 40
+
+# A coin landing: one short bright tink (the flight plays it per coin, a little higher each time).
+note 0 0.12 0.25 sine C7 0.6 0.001
+note 0 0.09 0.16 sine G7 0.22 0.001
+noise 0 0.004 whitenoise 0.1 highpass 4000
+mixdown coinCollect.wav lowpass 9000
+
 # --- boosters ---
 
 # The default booster sound: a bright upward whoosh of two bells.

@@ -24,9 +24,8 @@ public sealed class ScrewBehavior : Component, IClickableObject
     public static readonly int SCREW_IN_SPEED_MULTIPLIER_FLOAT = AnimationController.NameToId("Screw In Speed Multiplier");
     public static readonly Vector3 DEFAULT_HIGHLIGHT_SIZE = Vector3.One;
     /// <summary>The blocked cue: a short sideways shake of the lifted screw's picture.</summary>
-    public const float BLOCKED_SHAKE_DURATION = 0.28f;
+    public const float BLOCKED_SHAKE_DURATION = BlockedCue.DURATION;
     public const float BLOCKED_SHAKE_AMPLITUDE = 0.07f;
-    const float BLOCKED_SHAKE_SWINGS = 3f;
 
     static ScrewBehavior? selectedScrew;
 
@@ -208,13 +207,12 @@ public sealed class ScrewBehavior : Component, IClickableObject
         if (IsMoving) return;
         shakeTweenCase.KillActive();
         shakeTweenCase = Tween.DoFloat(0f, 1f, BLOCKED_SHAKE_DURATION, onShakeStep);
-        AudioController.PlaySound(AudioController.AudioClips?.blocked);
+        BlockedCue.PlaySound();
     }
 
     void ShakeStep(float t)
     {
-        // A sine that dies away, ending exactly where it began.
-        float offset = BLOCKED_SHAKE_AMPLITUDE * (1f - t) * MathF.Sin(t * BLOCKED_SHAKE_SWINGS * 2f * MathF.PI);
+        float offset = BlockedCue.Offset(t, BLOCKED_SHAKE_AMPLITUDE);
         visuals.Node.LocalPosition = cachedVisualsLocalPos + new Vector3(offset, 0f, 0f);
     }
 

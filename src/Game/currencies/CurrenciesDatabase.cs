@@ -9,7 +9,7 @@ namespace Korvanex;
 public sealed class CurrenciesDatabase
 {
     public const string FILE_NAME = "CurrenciesDatabase.json";
-    const string SOUNDS_FOLDER = "sounds";
+    public const string SOUNDS_FOLDER = "sounds";
     /// <summary>Far above any price; a balance near the top of an int would overflow with the first reward.</summary>
     public const int MAX_DEFAULT_AMOUNT = 1_000_000;
 

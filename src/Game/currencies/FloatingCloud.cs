@@ -59,7 +59,21 @@ public sealed class FloatingCloud
         }
     }
 
-    static AudioClip? Clip(string? path) => string.IsNullOrEmpty(path) ? null : AudioClip.Load(path);
+    /// <summary>A cloud's sound, named by the currencies asset as a file of content/sounds/; a damaged file stays silent, with one line naming it.</summary>
+    static AudioClip? Clip(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        string path = Path.IsPathRooted(name) ? name : ContentFolder.Combine(CurrenciesDatabase.SOUNDS_FOLDER, name);
+        try
+        {
+            return AudioClip.Load(path);
+        }
+        catch (AudioFileException e)
+        {
+            Log.Error($"[Currency Syste]: {e.FilePath}: {e.Problem} (the cloud's sound stays silent)");
+            return null;
+        }
+    }
 
     public static void RegisterCase(FloatingCloudSettings settings) => RegisterCase(new Data(settings));
 

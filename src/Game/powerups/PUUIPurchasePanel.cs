@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvanex.Engine;
 using Korvanex.Engine.UI;
 
@@ -13,10 +12,6 @@ namespace Korvanex;
 public sealed class PUUIPurchasePanel : Component, IPopupWindow
 {
     public const string AMOUNT_FORMAT = "x{0}";
-    /// <summary>The blocked cue: a short sideways shake of the price button, in layer units.</summary>
-    public const float BLOCKED_SHAKE_DURATION = 0.28f;
-    public const float BLOCKED_SHAKE_AMPLITUDE = 18f;
-    const float BLOCKED_SHAKE_SWINGS = 3f;
 
     public SceneObject? powerUpPurchasePanel;
     public UIRect? safeAreaTransform;
@@ -32,9 +27,6 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
     PUSettings? videoOffer;
     AdvertisementCallback onVideo = null!;
     CurrencyCallback onBalanceChanged = null!;
-    SimpleFloatCallback onShakeStep = null!;
-    TweenCase? shakeCase;
-    Vector2 priceHome;
     bool initialised;
 
     public PUSettings? Settings => settings;
@@ -43,17 +35,15 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
     public bool IsWaitingForVideo => videoOffer is not null;
     /// <summary>The coin price on show can be paid from the balance (a video offer always can).</summary>
     public bool IsPriceAffordable => settings is null || settings.PurchaseOption == PUSettings.PurchaseType.RewardedVideo || settings.HasEnoughCurrency();
-    public bool IsBlockedCuePlaying => shakeCase.ExistsAndActive();
+    public bool IsBlockedCuePlaying => purchaseButton is not null && PriceButtonCue.Of(purchaseButton).IsShaking;
 
     public void Init()
     {
         if (initialised) return;
         initialised = true;
         onVideo = OnVideoResult;
-        onShakeStep = ShakeStep;
         onBalanceChanged = OnBalanceChanged;
         if (CurrenciesController.IsInitialized) CurrenciesController.SubscribeGlobalCallback(onBalanceChanged);
-        if (purchaseButton is not null) priceHome = purchaseButton.Rect.AnchoredPosition;
         if (safeAreaTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaTransform);
         if (smallCloseButton is not null) smallCloseButton.Clicked += ClosePurchasePUPanel;
         if (bigCloseButton is not null) bigCloseButton.Clicked += ClosePurchasePUPanel;
@@ -94,12 +84,12 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
         if (settings is null) return;
         if (!settings.HasEnoughCurrency())
         {
-            PlayBlockedCue();
+            purchaseButton?.PlayBlockedCue();
             return;
         }
         AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
         if (PUController.PurchasePowerUp(settings.Type)) ClosePurchasePUPanel();
-        else PlayBlockedCue();
+        else purchaseButton?.PlayBlockedCue();
     }
 
     public void PurchaseRVButton()
@@ -122,15 +112,12 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
         if (isOpened && settings == offer) ClosePurchasePUPanel();
     }
 
-    /// <summary>The price button in the kit's disabled look (grey, its coin and price faded) while the balance cannot pay it; it still takes presses.</summary>
+    /// <summary>The price button shows a price out of reach as every price button does (grey, the price in red, its coin faded); it still takes presses.</summary>
     void RedrawPrice()
     {
         bool affordable = IsPriceAffordable;
-        float alpha = affordable ? 1f : UIStyle.DISABLED_CONTENT_ALPHA;
-        if (purchaseButton?.GetComponent<UIButtonLook>() is { } look)
-            look.SetColors(affordable ? UIStyle.Green : UIStyle.Grey, affordable ? UIStyle.GreenDark : UIStyle.GreyDark);
-        if (powerUpPurchasePriceText is not null) powerUpPurchasePriceText.Color = UIStyle.TextLight.WithAlpha(alpha);
-        if (powerUpPurchaseIcon is not null) powerUpPurchaseIcon.Color = powerUpPurchaseIcon.Color.WithAlpha(alpha);
+        purchaseButton?.ShowPriceAffordable(affordable, powerUpPurchasePriceText);
+        if (powerUpPurchaseIcon is not null) powerUpPurchaseIcon.Color = powerUpPurchaseIcon.Color.WithAlpha(affordable ? 1f : UIStyle.DISABLED_CONTENT_ALPHA);
     }
 
     void OnBalanceChanged(Currency currency, int difference)
@@ -138,26 +125,8 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
         if (isOpened) RedrawPrice();
     }
 
-    /// <summary>The press was taken and cannot be honoured: the price button shakes and the "blocked" sound plays.</summary>
-    void PlayBlockedCue()
-    {
-        AudioController.PlaySound(AudioController.AudioClips?.blocked);
-        if (purchaseButton is null) return;
-        shakeCase.KillActive();
-        shakeCase = Tween.DoFloat(0f, 1f, BLOCKED_SHAKE_DURATION, onShakeStep);
-    }
-
-    void ShakeStep(float t)
-    {
-        // a sine that dies away, ending exactly where it began
-        float offset = BLOCKED_SHAKE_AMPLITUDE * (1f - t) * MathF.Sin(t * BLOCKED_SHAKE_SWINGS * 2f * MathF.PI);
-        if (purchaseButton is not null) purchaseButton.Rect.AnchoredPosition = priceHome + new Vector2(offset, 0f);
-    }
-
     public void ClosePurchasePUPanel()
     {
-        if (shakeCase.KillActive() && purchaseButton is not null) purchaseButton.Rect.AnchoredPosition = priceHome;
-        shakeCase = null;
         powerUpPurchasePanel?.SetActive(false);
         if (!isOpened) return;
         isOpened = false;
@@ -166,7 +135,6 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
 
     protected override void OnDestroyed()
     {
-        shakeCase.KillActive();
         if (onBalanceChanged is not null && CurrenciesController.IsInitialized) CurrenciesController.UnsubscribeGlobalCallback(onBalanceChanged);
     }
 }

@@ -7,8 +7,8 @@ namespace Korvanex;
 /// <summary>
 /// The game screen's hierarchy, on the 1080×1920 reference in the portrait safe column: the corner buttons, the level
 /// label with the stage dots and the countdown under it, the no-more-moves banner, the stage-complete fade over the
-/// whole window and the replay popup on a layer of its own. Places for the coin balance, the power-up bar and the
-/// tutorial message box are left empty for their own work to fill. Looks and buttons come from the UI kit.
+/// whole window and the replay popup on a layer of its own, the coin balance under the replay button, the power-up
+/// bar at the bottom and a place for the tutorial message box. Looks and buttons come from the UI kit.
 /// </summary>
 public static class GamePageBuilder
 {
@@ -27,6 +27,8 @@ public static class GamePageBuilder
 
     const float MARGIN = 36f;
     const float CORNER_BUTTON = 150f;
+    const float COUNTDOWN_Y = 230f, COUNTDOWN_HEIGHT = 100f;
+    const float COINS_SCALE = 0.65f;
     static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
 
     public static UIGame Build(UIController root)
@@ -51,7 +53,12 @@ public static class GamePageBuilder
         BuildStageDots(page, content);
         page.gameplayTimer = BuildCountdown(content);
 
-        page.coinsPanelContainer = Container(content, "Coins Panel", TopRight, new Vector2(-MARGIN, -(MARGIN + CORNER_BUTTON + 24)), new Vector2(300, 96));
+        // under the replay button, level with the countdown and right of it: clear of the label, the dots and the
+        // corner buttons; the menu's counter at a smaller scale, so it leaves the countdown room
+        var coinsSize = WidgetTemplates.CoinCounterSize * COINS_SCALE;
+        page.coinsPanelContainer = Container(content, "Coins Panel Container", TopRight, new Vector2(-MARGIN, -(COUNTDOWN_Y + COUNTDOWN_HEIGHT * 0.5f - coinsSize.Y * 0.5f)), coinsSize);
+        page.coinsPanel = WidgetTemplates.CoinCounter(page.coinsPanelContainer.Object);
+        page.coinsPanel.Node.LocalScale = new Vector3(COINS_SCALE, COINS_SCALE, 1f);
         page.messageBoxContainer = Container(content, "Message Box", Bottom, new Vector2(0, 330), new Vector2(960, 300));
         page.powerUpsBarContainer = Container(content, "Power Ups Bar", Bottom, new Vector2(0, 40), new Vector2(1000, 240));
         PowerUpsBarBuilder.Build(page, page.powerUpsBarContainer, page.Object);
@@ -122,7 +129,7 @@ public static class GamePageBuilder
     static TimerVisualiser BuildCountdown(SceneObject content)
     {
         var panel = Child(content, "Countdown");
-        UIRect.Of(panel).Place(Top, Top, new Vector2(0, -230), new Vector2(300, 100));
+        UIRect.Of(panel).Place(Top, Top, new Vector2(0, -COUNTDOWN_Y), new Vector2(300, COUNTDOWN_HEIGHT));
         UIKit.Image(panel, "Plate", UIArt.Rounded(UIStyle.RADIUS_MEDIUM), UIStyle.TimerPlate);
 
         var fill = Child(panel, "Freeze Fill");

@@ -8,8 +8,8 @@ namespace Korvanex;
 
 /// <summary>
 /// The skin store page on the 1080×1920 reference, in the portrait safe column over a dark backdrop that covers the
-/// map: the coin balance and close at the top, the preview (the selected board turning in 3D) below them, and the
-/// panel that slides up from the bottom holding the tab row, the two-row tile grid with its scrollbar, and the
+/// map: the coin balance and close at the top, the preview (the selected board turning in 3D) in the room between
+/// them and the panel, and the panel that slides up from the bottom holding the tab row, the two-row tile grid with its scrollbar, and the
 /// coins-for-video button. Also the templates of a tab button and a tile.
 /// </summary>
 public static class SkinStorePageBuilder
@@ -25,12 +25,11 @@ public static class SkinStorePageBuilder
     public const float CELL_SPACING = 22f, GRID_PADDING = 10f;
     public static readonly Vector2 ViewportSize = new(3 * 296 + 2 * 22 + 2 * 10, 2 * 296 + 22 + 2 * 10);
     public static readonly Vector2 TabSize = new(330, 112);
-    public static readonly Vector2 PreviewSize = new(1080, 600);
     /// <summary>The preview stage's texture: the reference size, so a 540-wide window (the default) shows it at half, its edges smoothed.</summary>
     public const int PREVIEW_PIXEL_WIDTH = 1080, PREVIEW_PIXEL_HEIGHT = 600;
     public static readonly Vector2 CoinsButtonSize = new(560, UIStyle.BUTTON_HEIGHT);
 
-    const float MARGIN = 36f, BADGE_MARGIN = 84f, TOP = 60f, PREVIEW_TOP = 190f;
+    const float MARGIN = 36f, BADGE_MARGIN = 84f, TOP = 60f, PREVIEW_TOP = 180f, PREVIEW_GAP = 12f;
     static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
 
     public static readonly Color Backdrop = Color.Hex("#2A2150").WithAlpha(0.94f);
@@ -66,8 +65,13 @@ public static class SkinStorePageBuilder
 
     static void BuildPreview(UISkinStore page, SceneObject content)
     {
+        // the room between the top row and the panel's top, whatever the window leaves of it (the banner's room at
+        // the bottom takes a larger share of a small window): the picture keeps its shape inside, so the whole
+        // turning board shows, smaller where the room is short
         var area = UIKit.Child(content, "Preview");
-        UIRect.Of(area).Place(Top, Top, new Vector2(0, -PREVIEW_TOP), PreviewSize);
+        var areaRect = UIRect.Of(area).FillParent();
+        areaRect.OffsetMin = new Vector2(0, PanelSize.Y + PREVIEW_GAP);
+        areaRect.OffsetMax = new Vector2(0, -PREVIEW_TOP);
         page.previewCanvasGroup = area.AddComponent<UIGroupOpacity>();
         page.previewCanvasGroup.BlocksInput = false;
 

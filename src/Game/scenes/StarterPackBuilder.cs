@@ -117,7 +117,8 @@ public static class StarterPackBuilder
             var image = icon.AddComponent<UIImage>();
             image.ReceivesPointer = false;
             image.PreserveAspect = true;
-            image.Color = UIStyle.Ink;
+            // the bar's own coloured pictures, untinted
+            image.Color = Color.White;
             var amount = UIKit.Label(slot, "Amount", "", UIStyle.TEXT_BODY, UIStyle.Ink, alignment: UIAlignment.MiddleLeft);
             amount.Rect.OffsetMin = new Vector2(width / kinds.Length * 0.5f + 24, 0);
             data[i] = new PUReward.PUData { powerUpType = kinds[i], amount = 1, iconImage = image, amountText = amount };

@@ -56,6 +56,7 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
             slideCase = panel.DOAnchoredPosition(Vector2.Zero, ANIMATION_DURATION).SetEasing(Ease.Type.SineOut);
         }
         if (coinsText is not null) coinsText.Text = GameController.Data.ReplayStageCost.ToString(CultureInfo.InvariantCulture);
+        ShowPriceState();
         // held until it has slid away
         LevelController.GameplayTimer.Hold(this);
         if (!isOpened)
@@ -87,13 +88,24 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
 
     public void OnCoinsButtonClicked()
     {
-        PlayButtonSound();
         int cost = GameController.Data.ReplayStageCost;
-        if (CurrenciesController.Get(CurrencyType.Coins) < cost) return;
+        if (!CanPay(cost))
+        {
+            // the price is out of reach: the press is answered with the blocked cue and the popup stays open
+            ShowPriceState();
+            coinsButton?.PlayBlockedCue();
+            return;
+        }
+        PlayButtonSound();
         if (cost > 0) CurrenciesController.Substract(CurrencyType.Coins, cost);
         Hide();
         GameController.ReplayStage();
     }
+
+    static bool CanPay(int cost) => CurrenciesController.Get(CurrencyType.Coins) >= cost;
+
+    /// <summary>The coins button shows whether the balance covers the replay price.</summary>
+    void ShowPriceState() => coinsButton?.ShowPriceAffordable(CanPay(GameController.Data.ReplayStageCost), coinsText);
 
     public void OnAdsButtonClicked()
     {

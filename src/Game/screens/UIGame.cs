@@ -14,6 +14,8 @@ public sealed class UIGame : UIPage
     public const float INDICATOR_FADE_DURATION = 0.3f;
 
     public UIRect? safeAreaRectTransform;
+    /// <summary>The coin balance in the header, under the replay button (a replay costs coins).</summary>
+    public CurrencyUIPanelSimple? coinsPanel;
     public UILevelNumberText? levelNumberText;
     public StagePanel stagePanel = new();
     public TimerVisualiser? gameplayTimer;
@@ -23,7 +25,7 @@ public sealed class UIGame : UIPage
     public ReplayPopupBehavior? replayPopupBehavior;
     public StageCompletePopup? stageCompletePopup;
     public SceneObject? devOverlay;
-    /// <summary>Where the coin balance, the power-up bar and the tutorial message box go (their own work fills them).</summary>
+    /// <summary>Where the coin balance, the power-up bar and the tutorial message box go.</summary>
     public UIRect? coinsPanelContainer, powerUpsBarContainer, messageBoxContainer;
     /// <summary>The tutorial texts' box (built in the message box's place).</summary>
     public MessageBox messageBox = new();
@@ -49,6 +51,7 @@ public sealed class UIGame : UIPage
         indicatorFadedOut = OnIndicatorFadedOut;
         onRelaxedModeChanged = OnRelaxedModeChanged;
         RelaxedMode.Changed += onRelaxedModeChanged;
+        coinsPanel?.Init();
         if (exitButton is not null)
         {
             exitButton.Clicked += ShowExitPopUp;
@@ -77,6 +80,12 @@ public sealed class UIGame : UIPage
     {
         exitButton?.Object.SetActive(true);
         levelNumberText?.Object.SetActive(true);
+        if (coinsPanel is not null)
+        {
+            coinsPanel.Activate();
+            // the balance may have changed while the page was away (a level's reward, the store)
+            coinsPanel.Redraw();
+        }
         exitButtonFadeAnimation?.Show(BUTTON_FADE_DURATION);
         replayButton?.Object.SetActive(true);
         replayButtonFadeAnimation?.Show(BUTTON_FADE_DURATION);
@@ -90,6 +99,7 @@ public sealed class UIGame : UIPage
 
     public override void PlayHideAnimation()
     {
+        coinsPanel?.Disable();
         exitButtonFadeAnimation?.Hide(BUTTON_FADE_DURATION);
         if (replayButtonFadeAnimation is not null) replayButtonFadeAnimation.Hide(BUTTON_FADE_DURATION, 0f, false, closed);
         else OnClosed();

@@ -39,7 +39,7 @@ public sealed class BoosterPurchasePanelTests
         var look = panel.purchaseButton!.GetComponent<UIButtonLook>()!;
         Assert.Equal(affordable, panel.IsPriceAffordable);
         Assert.Equal(affordable ? UIStyle.Green : UIStyle.Grey, look.face!.Color);
-        Assert.Equal(affordable ? 1f : UIStyle.DISABLED_CONTENT_ALPHA, panel.powerUpPurchasePriceText.Color.A, 3);
+        Assert.Equal(!affordable, panel.powerUpPurchasePriceText.Color == PriceButtonCue.UnaffordablePriceColor);
         Assert.Equal(affordable ? 1f : UIStyle.DISABLED_CONTENT_ALPHA, panel.powerUpPurchaseIcon!.Color.A, 3);
         sounds.TakeBoth(null);
 
@@ -59,7 +59,7 @@ public sealed class BoosterPurchasePanelTests
         Assert.True(panel.IsBlockedCuePlaying);
         Assert.NotEqual(home, panel.purchaseButton.Rect.AnchoredPosition); // shaking
         Assert.Equal(1, sounds.Take(blocked, audible: true));
-        world.Seconds(PUUIPurchasePanel.BLOCKED_SHAKE_DURATION + 0.1f);
+        world.Seconds(BlockedCue.DURATION + 0.1f);
         Assert.Equal(home, panel.purchaseButton.Rect.AnchoredPosition); // back where it was
         Assert.Equal(0, hammer.Save.Amount);
         Assert.Equal(coins, CurrenciesController.Get(CurrencyType.Coins));

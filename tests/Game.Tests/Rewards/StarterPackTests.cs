@@ -111,6 +111,31 @@ public class StarterPackTests
         Assert.True(offer.IsAvailable);
     }
 
+    // The booster icons are the bar's own coloured pictures: drawn untinted, not as dark shapes.
+    [Fact]
+    public void The_packs_booster_icons_are_drawn_in_their_own_colours()
+    {
+        using var world = new EndScreenWorld();
+        var offer = OpenMenu(world);
+        world.Tap(offer.openButton!);
+        world.Seconds(0.5f);
+        Assert.True(offer.IsOpen);
+
+        var backend = world.Host.Backend;
+        backend.Recording = true;
+        world.Host.Runtime.Service<Korvanex.Engine.Rendering.FrameRenderer>().Render(backend);
+        backend.Recording = false;
+        var icons = offer.GetComponent<PUReward>()!.powerUpsData.Select(d => d.iconImage!).ToArray();
+        Assert.Equal(Boosters.Length, icons.Length);
+        foreach (var icon in icons)
+        {
+            var texture = icon.Sprite!.Texture;
+            var drawn = Assert.Single(backend.Recorded, d => d.Texture == texture && d.Text is null && icon.Rect.ScreenRect.Contains(d.Center));
+            Assert.Equal(Korvanex.Engine.Color.White, drawn.Tint);
+        }
+        backend.ClearRecorded();
+    }
+
     [Fact]
     public void Coins_sent_flying_are_credited_only_when_they_arrive()
     {

@@ -135,7 +135,7 @@ public class SkinStoreScreenTests
         Assert.Equal(world.Tile(dearer.ProductData.uniqueId).notAvailableCostColor, world.Tile(dearer.ProductData.uniqueId).costText!.Color);
         AssertTile(world.Tile(video.ProductData.uniqueId), selected: false, priced: true, pressable: true);
         Assert.Equal($"0/{video.ProductData.cost}", world.Tile(video.ProductData.uniqueId).costText!.Text);
-        AssertTile(world.Tile(dummy.ProductData.uniqueId), selected: false, priced: false, pressable: false);
+        AssertTile(world.Tile(dummy.ProductData.uniqueId), selected: false, priced: false, pressable: true); // it answers "Coming soon"
 
         world.TakeClicks();
         world.Tap(world.Tile(cheapest.ProductData.uniqueId).button!.Rect);
@@ -149,7 +149,7 @@ public class SkinStoreScreenTests
         AssertTile(world.Tile(cheapest.ProductData.uniqueId), selected: true, priced: false, pressable: false);
         AssertTile(world.Tile(first.ProductData.uniqueId), selected: false, priced: false, pressable: true);
         AssertTile(world.Tile(dearer.ProductData.uniqueId), selected: false, priced: true, pressable: false);
-        AssertTile(world.Tile(dummy.ProductData.uniqueId), selected: false, priced: false, pressable: false);
+        AssertTile(world.Tile(dummy.ProductData.uniqueId), selected: false, priced: false, pressable: true); // it answers "Coming soon"
         // the owned tile shows the opened picture, the locked ones theirs
         Assert.Equal(cheapest.ProductData.openedSprite?.Texture, world.Tile(cheapest.ProductData.uniqueId).productImage!.Sprite?.Texture);
         Assert.Equal(dearer.ProductData.lockedSprite?.Texture, world.Tile(dearer.ProductData.uniqueId).productImage!.Sprite?.Texture);

@@ -7,10 +7,13 @@ namespace Korvanex.SkinStore;
 /// <summary>
 /// One product tile of the store grid, taken from the tile pool: the product's picture (opened when owned, locked
 /// otherwise), its price under a locked product (coins, or watched/needed videos), and an outline while it is the
-/// selected product. A press selects an owned product or buys a locked one.
+/// selected product. A press selects an owned product or buys a locked one; a placeholder says "Coming soon".
 /// </summary>
 public sealed class UISkinItem : Component
 {
+    /// <summary>What a placeholder tile says when pressed.</summary>
+    public const string COMING_SOON_TEXT = "Coming soon";
+
     public UIButton? button;
     public UIImage? productImage;
     public UIImage? productMaskImage;
@@ -85,7 +88,8 @@ public sealed class UISkinItem : Component
         if (selectionOutlineImage is not null) selectionOutlineImage.Object.SetActive(selected);
         if (button is null || Data is null) return;
         var product = Data.ProductData;
-        bool pressable = !product.isDummy && !selected && (Data.IsUnlocked || product.purchaseType == PurchaseType.RewardedVideo || CanAfford(product));
+        // a placeholder takes presses too: it answers with "Coming soon" rather than ignoring the player
+        bool pressable = product.isDummy || (!selected && (Data.IsUnlocked || product.purchaseType == PurchaseType.RewardedVideo || CanAfford(product)));
         button.Interactable = pressable;
     }
 
@@ -110,6 +114,11 @@ public sealed class UISkinItem : Component
         AudioController.PlaySound(AudioController.AudioClips?.buttonSound);
         bounce.Bounce();
         if (Controller is null || Data is null) return;
+        if (Data.ProductData.isDummy)
+        {
+            SystemMessage.ShowMessage(COMING_SOON_TEXT);
+            return;
+        }
         if (Data.IsUnlocked) Controller.SelectProduct(Data);
         else Controller.BuyProduct(Data, true, false);
     }

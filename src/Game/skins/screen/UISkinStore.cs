@@ -326,7 +326,7 @@ public sealed class UISkinStore : UIPage, ISkinStorePage
 
     // --- buttons ---
 
-    /// <summary>Coins for a rewarded video: the button waits for the video; a reward flies coins to the balance, then credits them.</summary>
+    /// <summary>Coins for a rewarded video: the button waits for the video's answer; a reward flies coins to the balance, then credits them.</summary>
     public void GetCoinsForAdsButton()
     {
         UISounds.PlayButtonSound();
@@ -336,11 +336,11 @@ public sealed class UISkinStore : UIPage, ISkinStorePage
 
     void OnCoinsVideo(bool rewarded)
     {
-        if (!rewarded)
-        {
-            if (coinsForAdsButton is not null) coinsForAdsButton.Interactable = true;
-            return;
-        }
+        // The answer is in: the button takes the next press at once, while these coins still fly. That press asks
+        // for another video, and where none is ready yet the ads manager says so ("Network error...") instead of
+        // a greyed button ignoring it. These coins are credited when they land, whatever is pressed meanwhile.
+        if (coinsForAdsButton is not null) coinsForAdsButton.Interactable = true;
+        if (!rewarded) return;
         var from = coinsForAdsText is not null ? coinsForAdsText.Rect : coinsForAdsButton?.Rect;
         var to = currencyPanel?.RectTransform;
         var kind = (Controller?.CoinsForAdsCurrency ?? CurrencyType.Coins).ToString();
@@ -353,7 +353,6 @@ public sealed class UISkinStore : UIPage, ISkinStorePage
     {
         Controller?.AddCoinsForAds();
         InitStoreUI(true);
-        if (coinsForAdsButton is not null) coinsForAdsButton.Interactable = true;
     }
 
     public void CloseButton()
