@@ -31,7 +31,8 @@ public sealed class CurrenciesDatabase
     public static CurrenciesDatabase Load(string file)
     {
         using var document = JsonSyntax.Parse(ContentFile.Read(file), file);
-        string soundsFolder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".", SOUNDS_FOLDER);
+        // the game's own sounds, wherever the settings file was read from (a test's or a player's copy)
+        string soundsFolder = ContentFile.InContent(SOUNDS_FOLDER);
         return Read(document.RootElement, file, soundsFolder);
     }
 
