@@ -63,6 +63,19 @@ public sealed class GalleryContext(InjectedInput input)
 
     IEnumerator ClickAt(UIRect rect, string what)
     {
+        // a button still popping or sliding in would move away under the pointer: it is clicked once it rests
+        double until = Clock.UnscaledElapsed + CLICK_WAIT_SECONDS;
+        var last = rect.ScreenRect;
+        while (true)
+        {
+            yield return null;
+            rect.Layer?.Refresh();
+            var now = rect.ScreenRect;
+            if (Rests(last, now)) break;
+            if (Clock.UnscaledElapsed > until) throw new InvalidOperationException($"{what} never came to rest");
+            last = now;
+        }
+        if (!IsOnTop(rect, out var covering)) throw new InvalidOperationException($"{what} is not where a player can click it{Covering(covering)}");
         var centre = rect.ScreenRect.Center;
         Input.MoveTo(centre);
         for (int i = 0; i < HOVER_FRAMES; i++) yield return null;
@@ -71,6 +84,9 @@ public sealed class GalleryContext(InjectedInput input)
         Input.Release();
         for (int i = 0; i < AFTER_CLICK_FRAMES; i++) yield return null;
     }
+
+    static bool Rests(RectF a, RectF b) =>
+        MathF.Abs(a.X - b.X) < 0.25f && MathF.Abs(a.Y - b.Y) < 0.25f && MathF.Abs(a.Width - b.Width) < 0.25f && MathF.Abs(a.Height - b.Height) < 0.25f;
 
     /// <summary>A key pressed for a frame and let go.</summary>
     public IEnumerator Press(Key key)
