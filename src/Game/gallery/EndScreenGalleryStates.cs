@@ -43,7 +43,8 @@ public static class EndScreenGalleryStates
     public static void AddTo(GalleryRegistry gallery)
     {
         // One life left: Play takes it, the countdown runs out, and Replay finds none.
-        gallery.Chapter("a player on level 2 with one life", save => save.Level(LOST_LEVEL).Lessons(had: true).Lives(1).EveryBooster(unlocked: false));
+        gallery.Chapter("a player on level 2 with one life, the test adverts serving", save => save.Level(LOST_LEVEL).Lessons(had: true).Lives(1)
+            .EveryBooster(unlocked: false).TestAdverts());
 
         // Level 2 in play: every booster locked with the level it opens at (Play has taken the life meanwhile).
         gallery.Add("boosters-locked", PlayAndSpendTheLife, GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + PUUIBehavior.SHOW_DURATION + 0.6f));

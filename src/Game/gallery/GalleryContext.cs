@@ -20,6 +20,9 @@ public sealed class GalleryContext(InjectedInput input)
     public const int HOVER_FRAMES = 1, PRESS_FRAMES = 2, AFTER_CLICK_FRAMES = 2;
     /// <summary>Search width of the solver that clears a board by taps.</summary>
     public const int SOLVER_NODES = 4000;
+    /// <summary>How long a button must have stood still before it is clicked: frames and seconds, both.</summary>
+    public const int REST_FRAMES = 6;
+    public const float REST_SECONDS = 0.25f;
     /// <summary>How long a click waits for its button to be on screen and on top.</summary>
     public const float CLICK_WAIT_SECONDS = 3f;
 
@@ -53,29 +56,34 @@ public sealed class GalleryContext(InjectedInput input)
     }
 
     /// <summary>Clicks the centre of <paramref name="rect"/> (a booster's button, a store tile), which must be on top there.</summary>
-    public IEnumerator Click(UIRect rect, string what)
-    {
-        rect.Layer?.Refresh();
-        if (!IsOnTop(rect, out var covering))
-            throw new InvalidOperationException($"{what} is not where a player can click it{Covering(covering)}");
-        return ClickAt(rect, what);
-    }
+    public IEnumerator Click(UIRect rect, string what) => ClickAt(rect, what);
 
     IEnumerator ClickAt(UIRect rect, string what)
     {
         // a button still popping or sliding in would move away under the pointer: it is clicked once it rests
+        // (a button waiting to slide in rests first, so it must rest a while: a player's moment to see it)
         double until = Clock.UnscaledElapsed + CLICK_WAIT_SECONDS;
         var last = rect.ScreenRect;
-        while (true)
+        double restingSince = Clock.UnscaledElapsed;
+        int restingFrames = 0;
+        while (restingFrames < REST_FRAMES || Clock.UnscaledElapsed - restingSince < REST_SECONDS || !IsOnTop(rect, out _))
         {
             yield return null;
             rect.Layer?.Refresh();
             var now = rect.ScreenRect;
-            if (Rests(last, now)) break;
-            if (Clock.UnscaledElapsed > until) throw new InvalidOperationException($"{what} never came to rest");
+            if (Rests(last, now)) restingFrames++;
+            else
+            {
+                restingFrames = 0;
+                restingSince = Clock.UnscaledElapsed;
+            }
+            if (Clock.UnscaledElapsed > until)
+            {
+                if (!IsOnTop(rect, out var covering)) throw new InvalidOperationException($"{what} is not where a player can click it{Covering(covering)}");
+                throw new InvalidOperationException($"{what} never came to rest");
+            }
             last = now;
         }
-        if (!IsOnTop(rect, out var covering)) throw new InvalidOperationException($"{what} is not where a player can click it{Covering(covering)}");
         var centre = rect.ScreenRect.Center;
         Input.MoveTo(centre);
         for (int i = 0; i < HOVER_FRAMES; i++) yield return null;

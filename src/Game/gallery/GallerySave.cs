@@ -4,8 +4,9 @@ namespace Korvanex;
 
 /// <summary>
 /// The records of the loaded save a gallery chapter prepares before the game scene is built from them: the level
-/// reached, lessons had, coins, lives, boosters, skins owned and the colour-blind switch. A record the storage cannot
-/// give is an error: the chapter's pictures would show something else.
+/// reached, lessons had, coins, lives, boosters, skins owned, the colour-blind switch (and which provider serves the
+/// adverts, for their pictures). A record the storage cannot give is an error: the chapter's pictures would show
+/// something else.
 /// </summary>
 public sealed class GallerySave
 {
@@ -96,6 +97,18 @@ public sealed class GallerySave
     public GallerySave SkinsOwned(IEnumerable<string> ids)
     {
         foreach (string id in ids) Record<SkinSave>(id).IsUnlocked = true;
+        return this;
+    }
+
+    /// <summary>
+    /// The on-screen test provider serves banners, interstitials and rewarded videos for the pictures of them, whatever
+    /// the monetization settings chose for each kind (a banner switched off there would show nothing to take).
+    /// </summary>
+    public GallerySave TestAdverts()
+    {
+        if (AdsManager.Settings is not { } settings || !AdsManager.IsModuleActive(AdProvider.Dummy))
+            throw new InvalidOperationException("the on-screen test adverts are not running (the monetization settings choose them for no kind of advert)");
+        settings.bannerType = settings.interstitialType = settings.rewardedVideoType = AdProvider.Dummy;
         return this;
     }
 
