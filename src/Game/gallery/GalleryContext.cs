@@ -20,7 +20,7 @@ public sealed class GalleryContext(InjectedInput input)
     public const int HOVER_FRAMES = 1, PRESS_FRAMES = 2, AFTER_CLICK_FRAMES = 2;
     /// <summary>Search width of the solver that clears a board by taps.</summary>
     public const int SOLVER_NODES = 4000;
-    /// <summary>How long a button must have stood still before it is clicked: frames and seconds, both.</summary>
+    /// <summary>How long a button's centre must have stood still before it is clicked: frames and seconds, both.</summary>
     public const int REST_FRAMES = 6;
     public const float REST_SECONDS = 0.25f;
     /// <summary>How long a click waits for its button to be on screen and on top.</summary>
@@ -93,8 +93,8 @@ public sealed class GalleryContext(InjectedInput input)
         for (int i = 0; i < AFTER_CLICK_FRAMES; i++) yield return null;
     }
 
-    static bool Rests(RectF a, RectF b) =>
-        MathF.Abs(a.X - b.X) < 0.25f && MathF.Abs(a.Y - b.Y) < 0.25f && MathF.Abs(a.Width - b.Width) < 0.25f && MathF.Abs(a.Height - b.Height) < 0.25f;
+    // the centre is what the click aims at: a button pulsing about its middle (Play) rests for a click
+    static bool Rests(RectF a, RectF b) => Vector2.Distance(a.Center, b.Center) < 0.5f;
 
     /// <summary>A key pressed for a frame and let go.</summary>
     public IEnumerator Press(Key key)
