@@ -23,5 +23,8 @@ public sealed class DrivenSetup(IGameSetup game, Action started) : IGameSetup
         if (!runtime.QuitRequested) started();
     }
 
-    static readonly Func<bool> noInterstitial = static () => false;
+    /// <summary>Lets the game's own pacing decide again (the gallery's picture of an interstitial between levels).</summary>
+    public static bool InterstitialsAllowed { get; set; }
+
+    static readonly Func<bool> noInterstitial = static () => InterstitialsAllowed;
 }

@@ -2,7 +2,11 @@ using Raylib_cs;
 
 namespace Korvanex.EndToEnd;
 
-/// <summary><c>pinfall --gallery DIR --size WxH</c> in the real window: one picture per shipped state, at the window's size; the board's picture checked pixel by pixel.</summary>
+/// <summary>
+/// <c>pinfall --gallery DIR --size WxH</c> in the real window: every shipped state reached by the player's path, one
+/// picture each at the window's size, no two the same, every page and popup opened; the board's picture checked
+/// pixel by pixel.
+/// </summary>
 [Collection("screen")]
 public class GalleryTests(VirtualScreen screen)
 {
@@ -14,12 +18,16 @@ public class GalleryTests(VirtualScreen screen)
         using var dir = new TempFolder();
         string pictures = dir.File("gallery");
         using var game = new GameProcess(screen.Display, "--gallery", pictures, "--size", $"{width}x{height}");
-        int code = game.WaitForExit(TimeSpan.FromSeconds(120));
+        int code = game.WaitForExit(TimeSpan.FromSeconds(420));
         Assert.True(code == 0, $"exit code {code}\n{game.Output}");
+        Assert.DoesNotContain("no player path reaches it", game.Output);
 
         // one picture per shipped state, none missing and none extra
         var expected = GalleryRegistry.Shipped().States.Select(st => st.Name + ".png").Order(StringComparer.Ordinal);
         Assert.Equal(expected, Directory.GetFiles(pictures).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // each picture shows something of its own: no two decode to the same pixels
+        var written = Directory.GetFiles(pictures).Order(StringComparer.Ordinal).ToList();
+        Assert.Empty(GalleryPictures.FindSame(written));
         string shot = Path.Combine(pictures, "game-level1.png");
         Assert.Contains("gallery: " + shot, game.Output);
         var image = Raylib.LoadImage(shot);

@@ -17,11 +17,15 @@ public sealed class DesktopHost
 
     readonly IGameSetup setup;
     readonly HostOptions options;
+    readonly IInputSource? input;
 
-    public DesktopHost(IGameSetup setup, HostOptions options)
+    /// <param name="input">Where the pointer and keys come from; the window's mouse and keys unless given (the gallery
+    /// drives the game through injected input, as the headless host's tests do).</param>
+    public DesktopHost(IGameSetup setup, HostOptions options, IInputSource? input = null)
     {
         this.setup = setup;
         this.options = options;
+        this.input = input;
     }
 
     public int Run()
@@ -64,7 +68,7 @@ public sealed class DesktopHost
 
         var backend = new RaylibDrawBackend();
         Graphics.Backend = backend;
-        var runtime = new GameRuntime(RaylibInput.Create());
+        var runtime = new GameRuntime(input ?? RaylibInput.Create());
         var renderer = runtime.Service<FrameRenderer>();
         runtime.Renderer = () => renderer.Render(backend);
         ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -1,66 +1,116 @@
+using System.Collections;
+
 namespace Korvanex;
 
 /// <summary>
 /// The gallery's pictures of a level's end and of the test adverts, in the order a player meets them: the
-/// level-complete page with its coins credited, the game-over page, the add-lives panel over it, then the on-screen
-/// test provider's rewarded video, interstitial and banner.
+/// level-complete page after a board cleared by taps, the game-over page when the countdown runs out, the add-lives
+/// panel over it when Replay is pressed without a life, then the test provider's rewarded video asked for there, an
+/// interstitial before the replayed level, and the level with the banner at its foot.
 /// </summary>
 public static class EndScreenGalleryStates
 {
     /// <summary>A level lost here is the second one, so the first stays the completed one.</summary>
     public const int LOST_LEVEL = 2;
 
+    /// <summary>Long enough for the reward's count-up, the coins' flight and the buttons popping in.</summary>
+    public static int CompleteFrames => GalleryContext.FramesFor(UIGame.BUTTON_FADE_DURATION + 4.6f);
+
+    /// <summary>Level 1 cleared by taps from the game screen: the reward counted, the coins landed, home and next in.</summary>
+    public static void AddLevelComplete(GalleryRegistry gallery) =>
+        gallery.Add("level-complete", ClearByTaps, CompleteFrames);
+
+    /// <summary>Play pressed on the menu, then every stage cleared by taps.</summary>
+    public static IEnumerator PlayAndClear(GalleryContext g)
+    {
+        yield return g.Play();
+        yield return ClearByTaps(g);
+    }
+
+    static IEnumerator ClearByTaps(GalleryContext g)
+    {
+        var level = LevelController.Level ?? throw new InvalidOperationException("no level in play");
+        while (!GalleryContext.IsOpen<UIComplete>())
+        {
+            int stage = LevelController.StageId;
+            if (stage >= level.stages.Count) break;
+            yield return g.ClearStageByTaps();
+            yield return GalleryContext.Until(() => LevelController.StageId != stage || GalleryContext.IsOpen<UIComplete>(), $"the end of stage {stage + 1}");
+        }
+        yield return GalleryContext.Until(() => UIController.IsDisplayed<UIComplete>(), "the level-complete page");
+    }
+
     public static void AddTo(GalleryRegistry gallery)
     {
-        // Level 1 cleared: the reward counted, the coins landed in the balance, home and next popped in.
-        gallery.Add("level-complete", g =>
-        {
-            UIController.DisablePage<UISettings>();
-            g.LoadLevel(1);
-            g.ClearLevel();
-        }, GalleryContext.FramesFor(UIGame.BUTTON_FADE_DURATION + 4.6f));
+        // One life left: Play takes it, the countdown runs out, and Replay finds none.
+        gallery.Chapter("a player on level 2 with one life, the test adverts serving", save => save.Level(LOST_LEVEL).Lessons(had: true).Lives(1)
+            .EveryBooster(unlocked: false).TestAdverts());
 
-        // The countdown of level 2 ran out: title, lives badge, the pulsing revive and the way out.
-        gallery.Add("game-over", g =>
-        {
-            UIController.DisablePage<UIComplete>();
-            g.LoadLevel(LOST_LEVEL);
-            g.RunOutOfTime();
-        }, GalleryContext.FramesFor(UIGame.BUTTON_FADE_DURATION + 2.4f));
+        // Level 2 in play: every booster locked with the level it opens at (Play has taken the life meanwhile).
+        gallery.Add("boosters-locked", PlayAndSpendTheLife, GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + PUUIBehavior.SHOW_DURATION + 0.6f));
+
+        // The countdown ran out: title, lives badge, the pulsing revive and the way out.
+        gallery.Add("game-over", RunOut, GalleryContext.FramesFor(UIGame.BUTTON_FADE_DURATION + 2.4f));
 
         // Replay pressed without a life: the panel slid up with the count and the time to the next life.
-        gallery.Add("add-lives", g =>
-        {
-            while (LivesManager.Lives > 0) LivesManager.RemoveLife();
-            var page = UIController.GetPage<UIGameOver>() ?? throw new InvalidOperationException("the game scene has no game-over page");
-            page.ReplayButton();
-        }, GalleryContext.FramesFor(AddLivesPanel.ANIMATION_DURATION + 0.7f));
+        gallery.Add("add-lives", g => ClickAndWait(g, "Replay Button", () => LivesPanel is { IsOpened: true }, "the add-lives panel"),
+            GalleryContext.FramesFor(AddLivesPanel.ANIMATION_DURATION + 0.7f));
 
-        // The add-lives video asked for: the test provider's rewarded panel over the game.
-        gallery.Add("ad-rewarded", g =>
-        {
-            var panel = UIController.GetPage<UIGameOver>()?.addLivesPanel as AddLivesPanel;
-            if (panel is { IsOpened: true }) panel.OnButtonClick();
-            else AdsManager.ShowRewardBasedVideo(null, true);
-            _ = g.TestAdverts;
-        }, GalleryContext.FramesFor(0.6f));
+        // The panel's video button: the test provider's rewarded panel over the game.
+        gallery.Add("ad-rewarded", g => ClickAndWait(g, "Video Button", () => g.TestAdverts.IsRewardedShown, "the test rewarded video"),
+            GalleryContext.FramesFor(0.6f));
 
-        // An interstitial between levels, shown whatever its pacing says.
-        gallery.Add("ad-interstitial", g =>
-        {
-            var adverts = g.TestAdverts;
-            if (adverts.IsRewardedShown) adverts.RewardedCloseButton.Click();
-            AdsManager.ShowInterstitial(null, ignoreConditions: true);
-        }, GalleryContext.FramesFor(0.6f));
+        // The video watched to its end gives a life; Replay then loads the level behind an interstitial (its pacing
+        // moved on, as after a long enough play).
+        gallery.Add("ad-interstitial", WatchAndReplay, GalleryContext.FramesFor(0.6f));
 
-        // Back in a level with the banner at the foot of the window.
-        gallery.Add("ad-banner", g =>
+        // The interstitial closed: back in the level with the banner at the foot of the window.
+        gallery.Add("ad-banner", CloseTheInterstitial, GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 1f));
+    }
+
+    static AddLivesPanel? LivesPanel => UIController.GetPage<UIGameOver>()?.addLivesPanel as AddLivesPanel;
+
+    static IEnumerator ClickAndWait(GalleryContext g, string button, Func<bool> done, string what)
+    {
+        yield return g.Click(button);
+        yield return GalleryContext.Until(done, what);
+    }
+
+    static IEnumerator PlayAndSpendTheLife(GalleryContext g)
+    {
+        yield return g.Play();
+        yield return GalleryContext.Until(() => LivesManager.Lives == 0, "the life Play takes");
+    }
+
+    static IEnumerator RunOut(GalleryContext g)
+    {
+        g.MoveCountdownToItsEnd();
+        yield return GalleryContext.Until(() => UIController.IsDisplayed<UIGameOver>(), "the game-over page");
+    }
+
+    static IEnumerator WatchAndReplay(GalleryContext g)
+    {
+        yield return g.Click("Get Reward Button");
+        yield return GalleryContext.Until(() => !g.TestAdverts.IsRewardedShown && LivesManager.Lives > 0, "the life the video gives");
+        yield return GalleryContext.Until(() => LivesPanel is not { IsOpened: true }, "the add-lives panel to close");
+        DrivenSetup.InterstitialsAllowed = true;
+        AdsManager.SetInterstitialDelayTime(-1f);
+        try
         {
-            var adverts = g.TestAdverts;
-            if (adverts.IsInterstitialShown) adverts.InterstitialCloseButton.Click();
-            UIController.DisablePage<UIGameOver>();
-            g.LoadLevel(1);
-            AdsManager.EnableBanner();
-        }, GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 1f));
+            yield return g.Click("Replay Button");
+            yield return GalleryContext.Until(() => g.TestAdverts.IsInterstitialShown, "the interstitial before the replay");
+        }
+        finally
+        {
+            DrivenSetup.InterstitialsAllowed = false;
+        }
+    }
+
+    static IEnumerator CloseTheInterstitial(GalleryContext g)
+    {
+        yield return GalleryContext.Seconds(0.3f);
+        yield return g.Click("Close Button");
+        yield return GalleryContext.Until(() => !g.TestAdverts.IsInterstitialShown && LevelController.IsLevelLoaded && GalleryContext.IsOpen<UIGame>(), "the level after the interstitial");
+        if (!g.TestAdverts.IsBannerShown) throw new InvalidOperationException("the test banner is not shown in the level");
     }
 }

@@ -1,3 +1,4 @@
+using Korvanex.Engine;
 using Korvanex.Engine.Hosting;
 
 namespace Korvanex;
@@ -12,8 +13,8 @@ public static class GalleryCommand
 
     public const string Usage = """
         Gallery: pinfall --gallery DIR [--size WxH] [--data-dir DIR]
-          writes one PNG per screen state into DIR (needs a display; under xvfb-run without one), from a fresh
-          game, or from the save in --data-dir
+          writes one PNG per screen state into DIR (needs a display; under xvfb-run without one), each reached
+          from the main menu by clicks on a prepared save (over a copy of --data-dir when one is given)
         """;
 
     public static bool IsRequested(IReadOnlyList<string> rest)
@@ -45,7 +46,10 @@ public static class GalleryCommand
         return true;
     }
 
-    /// <summary>Exit code: 0 every picture written, 1 some were not, 2 the gallery could not run.</summary>
+    /// <summary>
+    /// Exit code: 0 every picture written, no two the same and every page and popup reached; 1 some fault (each named
+    /// on its own line); 2 the gallery could not run.
+    /// </summary>
     public static int Run(string folder, HostOptions hostOptions, TextWriter output)
     {
         if (hostOptions.Headless)
@@ -53,20 +57,38 @@ public static class GalleryCommand
             output.WriteLine("pinfall: the gallery draws in the window; run it without --headless (under xvfb-run when there is no display)");
             return 2;
         }
-        // a fresh game unless a data folder is given, so the player's own save and window size stay untouched
-        using var data = new AutoplayDataFolder(hostOptions.DataDir);
+        // a fresh game; a given data folder is copied first, as the chapters prepare saves of their own
+        using var data = new AutoplayDataFolder(null);
+        if (hostOptions.DataDir is { } given && Directory.Exists(given)) CopyFolder(given, data.Path);
         var options = new HostOptions { DataDir = data.Path, Width = hostOptions.Width, Height = hostOptions.Height };
+        var input = new InjectedInput();
         GalleryDriver? driver = null;
         var setup = new DrivenSetup(new PinfallSetup(), () =>
         {
-            driver = GalleryDriver.Create(GalleryRegistry.Shipped(), folder, path => output.WriteLine("gallery: " + path));
+            driver = GalleryDriver.Create(GalleryRegistry.Shipped(), folder, input, path => output.WriteLine("gallery: " + path));
             driver.QuitWhenDone = true;
         });
-        int code = new DesktopHost(setup, options).Run();
+        int code;
+        try
+        {
+            code = new DesktopHost(setup, options, input).Run();
+        }
+        finally
+        {
+            DrivenSetup.InterstitialsAllowed = false;
+        }
         if (driver is not { Finished: true }) return code == 0 ? 2 : code;
-        if (driver.Error is not null) output.WriteLine("gallery: " + driver.Error);
+        foreach (string line in driver.Problems) output.WriteLine("gallery: " + line);
+        if (driver.ExitCode == 0) output.WriteLine($"gallery: {driver.Written.Count} pictures in {Path.GetFullPath(folder)}");
         else if (driver.Failed.Count > 0) output.WriteLine($"gallery: not written: {string.Join(", ", driver.Failed)}");
-        else output.WriteLine($"gallery: {driver.Written.Count} pictures in {Path.GetFullPath(folder)}");
         return driver.ExitCode;
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), overwrite: true);
     }
 }

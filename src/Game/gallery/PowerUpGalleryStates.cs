@@ -1,16 +1,16 @@
+using System.Collections;
+
 namespace Korvanex;
 
 /// <summary>
-/// The gallery's pictures of the boosters: the bar on a level past every unlock, one armed, a freeze counting
-/// down, the locks of an early level, the unlock announcement, the purchase panel, and the level-complete screen
-/// with a first completion's boosters.
+/// The gallery's pictures of the boosters: the bar on a level past every unlock, one armed, a freeze counting down,
+/// the purchase panel for a video and for coins, a later booster's announcement, and the level-complete screen with
+/// a first completion's boosters. Each is reached by Play and the bar's own buttons, on a save that holds the stock.
 /// </summary>
 public static class PowerUpGalleryStates
 {
     /// <summary>A level past every booster's unlock.</summary>
     public const int OPEN_LEVEL = 13;
-    /// <summary>An early level, below every booster's unlock.</summary>
-    public const int LOCKED_LEVEL = 2;
     /// <summary>A one-stage level whose first completion grants two boosters.</summary>
     public const int GRANTING_LEVEL = 10;
 
@@ -18,76 +18,65 @@ public static class PowerUpGalleryStates
 
     public static void AddTo(GalleryRegistry gallery)
     {
-        gallery.Add("boosters-bar", g =>
-        {
-            LeaveEndPages();
-            foreach (var b in PUController.ActivePowerUps) b.Settings.IsUnlocked = true;
-            PUController.SetPowerUpAmount(PUType.DestroyPlank, 2);
-            PUController.SetPowerUpAmount(PUType.AddExtraHole, 1);
-            PUController.SetPowerUpAmount(PUType.RemoveScrew, 3);
-            PUController.SetPowerUpAmount(PUType.Timer, 0);
-            g.LoadLevel(OPEN_LEVEL);
-        }, BarFrames);
+        gallery.Chapter("a player on level 13 with boosters in stock", save => save.Level(OPEN_LEVEL).Lessons(had: true).Lives(5)
+            .Booster(PUType.DestroyPlank, unlocked: true, amount: 0)
+            .Booster(PUType.AddExtraHole, unlocked: true, amount: 1)
+            .Booster(PUType.RemoveScrew, unlocked: true, amount: 3)
+            .Booster(PUType.Timer, unlocked: true, amount: 1)
+            .Coins(50));
+        gallery.Add("boosters-bar", g => g.Play(), BarFrames);
 
         // The screwdriver armed: its outline on, every screw of the board glowing.
-        gallery.Add("boosters-armed", _ => PUController.SelectPowerUp(PUType.RemoveScrew), GalleryContext.FramesFor(0.6f));
+        gallery.Add("boosters-armed", g => ClickBooster(g, PUType.RemoveScrew), GalleryContext.FramesFor(0.6f));
 
-        // A freeze just started: the seconds on its button and the fill over the countdown label (a short wait, as a
-        // slow window's frames run longer and would let the freeze end).
-        gallery.Add("boosters-freeze", _ =>
-        {
-            PUController.UnselectPowerUp();
-            PUController.SetPowerUpAmount(PUType.Timer, 1);
-            PUController.UsePowerUp(PUType.Timer);
-        }, GalleryContext.FramesFor(0.8f));
+        // The screwdriver put down again and the freeze pressed: the seconds on its button and the fill over the
+        // countdown label (a short wait, as a slow window's frames run longer and would let the freeze end).
+        gallery.Add("boosters-freeze", Freeze, GalleryContext.FramesFor(0.8f));
 
-        // None left of the freeze: its button opens the panel that offers more.
-        gallery.Add("boosters-purchase", _ =>
-        {
-            PUController.ResetBehaviors();
-            PUController.PowerUpsUIController?.GetPanel(PUType.Timer)?.OnButtonClicked();
-        }, GalleryContext.FramesFor(0.5f));
+        // None left of the freeze: its button opens the panel that offers more for a video.
+        gallery.Add("boosters-purchase", g => ClickBooster(g, PUType.Timer), GalleryContext.FramesFor(0.5f));
 
-        // The same panel for coins.
-        gallery.Add("boosters-purchase-coins", _ =>
-        {
-            var bar = PUController.PowerUpsUIController;
-            bar?.PowerUpPurchasePanel?.ClosePurchasePUPanel();
-            PUController.SetPowerUpAmount(PUType.DestroyPlank, 0);
-            bar?.GetPanel(PUType.DestroyPlank)?.OnButtonClicked();
-        }, GalleryContext.FramesFor(0.5f));
+        // "No thanks", then the hammer with none left: the same panel for coins.
+        gallery.Add("boosters-purchase-coins", HammerPurchase, GalleryContext.FramesFor(0.5f));
 
-        // An early level: every booster locked with the level it opens at.
-        gallery.Add("boosters-locked", g =>
-        {
-            PUController.PowerUpsUIController?.PowerUpPurchasePanel?.ClosePurchasePUPanel();
-            g.LoadLevel(LOCKED_LEVEL);
-        }, BarFrames);
-
-        // The first level with a booster of its own, on a fresh save: the announcement.
-        gallery.Add("boosters-unlock", g =>
-        {
-            foreach (var b in PUController.ActivePowerUps) b.Settings.IsUnlocked = false;
-            var first = PUController.ActivePowerUps[0].Settings;
-            g.CloseGamePopups();
-            GameController.LoadLevel(Math.Max(1, first.RequiredLevel) - 1, null);
-        }, BarFrames);
-
-        // A first completion that grants two boosters: their tiles under the coin reward.
-        gallery.Add("level-complete-boosters", g =>
-        {
-            var panel = PUController.PowerUpsUIController?.PowerUpUnlockPanel;
-            while (panel is { IsOpened: true }) panel.ClosePanel();
-            var save = LevelController.LevelSave;
-            if (save.MaxReachedLevelIndex >= GRANTING_LEVEL) save.MaxReachedLevelIndex = GRANTING_LEVEL - 1;
-            g.LoadLevel(GRANTING_LEVEL);
-            g.ClearLevel();
-        }, GalleryContext.FramesFor(UIGame.BUTTON_FADE_DURATION + 4.6f));
+        // The drill's level reached with the hammer already had: the drill's announcement.
+        gallery.Chapter("a player on level 5, the drill still to come", save => save.Level(ShippedGalleryStates.TWO_STAGE_LEVEL)
+            .Lessons(had: true).Lives(5).EveryBooster(unlocked: false).Booster(PUType.DestroyPlank, unlocked: true, amount: 2));
+        gallery.Add("boosters-unlock", TutorialGalleryStates.PlayIntoTheAnnouncement,
+            GalleryContext.FramesFor(PUUIUnlockPanel.PREVIEW_DURATION + PUUIBehavior.SHOW_DURATION + 0.6f));
     }
 
-    static void LeaveEndPages()
+    /// <summary>A first completion that grants two boosters, played by taps: their tiles under the coin reward.</summary>
+    public static void AddGrantingLevel(GalleryRegistry gallery)
     {
-        UIController.DisablePage<UIComplete>();
-        UIController.DisablePage<UIGameOver>();
+        gallery.Chapter("a player on level 10 for the first time", save => save.Level(GRANTING_LEVEL).Lessons(had: true).Lives(5)
+            .EveryBooster(unlocked: false)
+            .Booster(PUType.DestroyPlank, unlocked: true, amount: 1)
+            .Booster(PUType.AddExtraHole, unlocked: true, amount: 1)
+            .Booster(PUType.RemoveScrew, unlocked: true, amount: 1));
+        gallery.Add("level-complete-boosters", EndScreenGalleryStates.PlayAndClear, EndScreenGalleryStates.CompleteFrames);
+    }
+
+    /// <summary>A click on the bar's button for <paramref name="type"/>.</summary>
+    public static IEnumerator ClickBooster(GalleryContext g, PUType type)
+    {
+        var button = PUController.PowerUpsUIController?.GetPanel(type)?.Button
+            ?? throw new InvalidOperationException($"the boosters bar has no button for {type}");
+        yield return g.Click(button.Rect, $"the {type} booster's button");
+    }
+
+    static IEnumerator Freeze(GalleryContext g)
+    {
+        yield return ClickBooster(g, PUType.RemoveScrew);
+        yield return ClickBooster(g, PUType.Timer);
+        yield return GalleryContext.Until(() => PUController.GetPowerUpBehavior(PUType.Timer) is { IsBusy: true }, "the freeze");
+    }
+
+    static IEnumerator HammerPurchase(GalleryContext g)
+    {
+        yield return g.Click("No Thanks Button");
+        yield return GalleryContext.Until(() => PUController.PowerUpsUIController?.PowerUpPurchasePanel is { IsOpened: false }, "the purchase panel to close");
+        yield return ClickBooster(g, PUType.DestroyPlank);
+        yield return GalleryContext.Until(() => PUController.PowerUpsUIController?.PowerUpPurchasePanel is { IsOpened: true }, "the hammer's purchase panel");
     }
 }

@@ -1,10 +1,12 @@
+using System.Collections;
 using Korvanex.SkinStore;
 
 namespace Korvanex;
 
 /// <summary>
 /// Every board skin on a real level (named "skin-" + its id), then the first and the last skin with the colour-blind
-/// mode on (named "skin-" + id + "-colorblind"). They come last: the skin and the mode they leave are the last state's.
+/// mode on (named "skin-" + id + "-colorblind"). A player who owns every board picks one in the store, closes it and
+/// presses Play; back on the menu (pause, quit) for the next.
 /// </summary>
 public static class SkinGalleryStates
 {
@@ -14,34 +16,34 @@ public static class SkinGalleryStates
     public static void AddTo(GalleryRegistry gallery, IReadOnlyList<string> skinIds)
     {
         int frames = GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 0.5f);
+        gallery.Chapter("a player on level 30 who owns every board", save => Owner(save, skinIds, colorBlind: false));
         foreach (string id in skinIds)
         {
             string skin = id;
-            gallery.Add("skin-" + NameOf(skin), g => Show(g, skin, colorBlind: false), frames);
+            gallery.Add("skin-" + NameOf(skin), g => PlayOn(g, skin), frames);
         }
         // the mode on the lightest and on the darkest board
         if (skinIds.Count == 0) return;
+        gallery.Chapter("the same player with the colour-blind mode on", save => Owner(save, skinIds, colorBlind: true));
         foreach (string id in new[] { skinIds[0], skinIds[^1] }.Distinct())
         {
             string skin = id;
-            gallery.Add("skin-" + NameOf(skin) + "-colorblind", g => Show(g, skin, colorBlind: true), frames);
+            gallery.Add("skin-" + NameOf(skin) + "-colorblind", g => PlayOn(g, skin), frames);
         }
     }
 
-    static void Show(GalleryContext g, string id, bool colorBlind)
+    static void Owner(GallerySave save, IReadOnlyList<string> skinIds, bool colorBlind) =>
+        save.Level(LAYERED_LEVEL).Lessons(had: true).EveryBooster(unlocked: true).InfiniteLives(3600).SkinsOwned(skinIds).ColorBlind(colorBlind);
+
+    static IEnumerator PlayOn(GalleryContext g, string id)
     {
-        // the store left open by its own pictures would cover the board (closing it brings the banner back)
-        if (UIController.IsDisplayed<UISkinStore>())
-        {
-            UIController.DisablePage<UISkinStore>();
-            AdsManager.ShowBanner();
-        }
-        ColorBlindMode.Set(colorBlind);
-        SkinsController.Instance?.UnlockSkin(id, select: true);
-        // a booster announced by an earlier state would cover the board
-        if (PUController.PowerUpsUIController?.PowerUpUnlockPanel is { } panel)
-            for (int i = 0; i < 8 && panel.IsOpened; i++) panel.ClosePanel();
-        g.LoadLevel(LAYERED_LEVEL);
+        if (UIController.IsDisplayed<UIGame>()) yield return g.QuitToMenu();
+        yield return SkinStoreGalleryStates.OpenStore(g);
+        yield return SkinStoreGalleryStates.TapTile(g, id, () => SkinsController.Instance?.IsSkinSelected(id) == true);
+        yield return g.Click("Close Button");
+        yield return GalleryContext.Until(() => !UIController.IsDisplayed<UISkinStore>(), "the store to close");
+        // Enter, as a map node of this level's map covers the middle of the Play button
+        yield return g.Play(byKey: true);
     }
 
     /// <summary>A gallery name holds only a-z, 0-9 and single hyphens.</summary>

@@ -1,60 +1,66 @@
+using System.Collections;
+
 namespace Korvanex;
 
-/// <summary>The gallery's pictures of the lessons and the starter pack.</summary>
+/// <summary>The gallery's pictures of the lessons and the starter pack, each reached as a player meets it.</summary>
 public static class TutorialGalleryStates
 {
     /// <summary>The level the hammer unlocks on, with its lesson.</summary>
     public const int HAMMER_LEVEL = 3;
 
-    /// <summary>What a new player meets first: level 1's lesson, the screw resting, then lifted.</summary>
+    /// <summary>What a new player meets first: level 1's lesson, the screw resting, then lifted by a tap.</summary>
     public static void AddFirstRun(GalleryRegistry gallery)
     {
-        int settle = GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 0.9f);
-        gallery.Add("lesson-first-level-unscrew", StartFirstLevelLesson, settle);
-        gallery.Add("lesson-first-level-place", _ =>
-        {
-            if (TutorialController.GetTutorial(TutorialID.FirstLevel) is FirstLevelTutorial { Screw: { } screw }) screw.Select();
-        }, GalleryContext.FramesFor(0.9f));
+        gallery.Chapter("a new player", save => save.Level(1).Lessons(had: false).EveryBooster(unlocked: false).Lives(5));
+        gallery.Add("lesson-first-level-unscrew", FirstLesson, GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 0.9f));
+        gallery.Add("lesson-first-level-place", TapTheLessonsScrew, GalleryContext.FramesFor(0.9f));
     }
 
-    /// <summary>The starter pack's offer over the menu, and the hammer's lesson when it unlocks.</summary>
-    public static void AddLater(GalleryRegistry gallery)
+    // A new player's game opens on the lesson by itself.
+    static IEnumerator FirstLesson(GalleryContext g)
     {
-        gallery.Add("menu-starter-pack", g =>
-        {
-            g.OpenMenu(1);
-            UIController.GetPage<UIMainMenu>()?.starterPack?.Open();
-        }, GalleryContext.FramesFor(UIMainMenu.BALANCE_POP_DURATION + 0.6f));
-        // the level the hammer unlocks on, its announcement up; closed, the lesson starts
-        gallery.Add("booster-unlock-hammer", LoadHammerLevel, GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + PUUIBehavior.SHOW_DURATION + 0.6f));
-        gallery.Add("lesson-booster-hammer", StartHammerLesson, GalleryContext.FramesFor(TutorialCanvasController.FADE_DURATION + 0.9f));
-        gallery.Add("lesson-booster-hammer-armed", _ => PUController.SelectPowerUp(PUType.DestroyPlank), GalleryContext.FramesFor(0.6f));
+        yield return GalleryContext.Until(() => TutorialController.GetTutorial(TutorialID.FirstLevel) is FirstLevelTutorial { IsRunning: true, Screw: not null }
+            && LevelController.IsLevelLoaded && LevelController.StageLoader.StageLoaded, "level 1's lesson");
     }
 
-    // The first frame of a fresh game started it already; a used data folder gets it started here.
-    static void StartFirstLevelLesson(GalleryContext g)
+    static IEnumerator TapTheLessonsScrew(GalleryContext g)
     {
-        if (TutorialController.GetTutorial(TutorialID.FirstLevel) is not FirstLevelTutorial lesson)
-            throw new InvalidOperationException("the game scene has no first-level lesson");
-        if (lesson.IsRunning) return;
-        g.CloseGamePopups();
-        if (UIController.IsDisplayed<UIMainMenu>()) UIController.DisablePage<UIMainMenu>();
-        if (UIController.IsDisplayed<UIGame>()) UIController.DisablePage<UIGame>();
-        lesson.StartTutorial();
-        GameController.LoadLevel(0, null);
+        if (TutorialController.GetTutorial(TutorialID.FirstLevel) is not FirstLevelTutorial { Screw: { } screw })
+            throw new InvalidOperationException("level 1's lesson has no screw to tap");
+        yield return g.TapBoard(screw.Node.Position);
     }
 
-    static void LoadHammerLevel(GalleryContext g)
+    /// <summary>The starter pack's offer, opened by its gift button on the menu.</summary>
+    public static IEnumerator OpenStarterPack(GalleryContext g)
     {
-        if (UIController.IsDisplayed<UIMainMenu>()) UIController.DisablePage<UIMainMenu>();
-        if (UIController.IsDisplayed<UIGame>()) UIController.DisablePage<UIGame>();
-        g.LoadLevel(HAMMER_LEVEL);
+        yield return GalleryContext.Until(() => GalleryContext.IsOpen<UIMainMenu>(), "the main menu");
+        yield return g.Click("Gift Button");
+        yield return GalleryContext.Until(() => UIController.GetPage<UIMainMenu>()?.starterPack is { IsOpen: true }, "the starter pack");
     }
 
-    static void StartHammerLesson(GalleryContext g)
+    /// <summary>The hammer's level reached with its announcement still to come: Play, and the announcement is up.</summary>
+    public static void AddHammer(GalleryRegistry gallery)
     {
-        // its announcement closed, as the player closes it
-        if (PUController.PowerUpsUIController?.PowerUpUnlockPanel is { IsOpened: true } unlock) unlock.ClosePanel();
-        if (TutorialController.GetTutorial(TutorialID.PURemovePlank) is PUTutorial { IsRunning: false } lesson) lesson.StartTutorial();
+        gallery.Chapter("a player on level 3, the hammer still to come", save => save.Level(HAMMER_LEVEL)
+            .Lessons(had: true, TutorialID.PURemovePlank).EveryBooster(unlocked: false).Lives(5));
+        gallery.Add("booster-unlock-hammer", PlayIntoTheAnnouncement,
+            GalleryContext.FramesFor(PUUIUnlockPanel.PREVIEW_DURATION + PUUIBehavior.SHOW_DURATION + 0.6f));
+        // the announcement closed by its button: the lesson lifts the hammer's button
+        gallery.Add("lesson-booster-hammer", CloseTheAnnouncement, GalleryContext.FramesFor(TutorialCanvasController.FADE_DURATION + 0.9f));
+        gallery.Add("lesson-booster-hammer-armed", g => PowerUpGalleryStates.ClickBooster(g, PUType.DestroyPlank), GalleryContext.FramesFor(0.6f));
+    }
+
+    /// <summary>Play from the menu into a level whose booster is announced.</summary>
+    public static IEnumerator PlayIntoTheAnnouncement(GalleryContext g)
+    {
+        yield return g.Play();
+        yield return GalleryContext.Until(() => PUController.PowerUpsUIController?.PowerUpUnlockPanel is { IsOpened: true }, "the booster's announcement");
+    }
+
+    static IEnumerator CloseTheAnnouncement(GalleryContext g)
+    {
+        yield return GalleryContext.Seconds(PUUIUnlockPanel.PREVIEW_DURATION);
+        yield return g.Click("Close Button");
+        yield return GalleryContext.Until(() => TutorialController.GetTutorial(TutorialID.PURemovePlank) is PUTutorial { IsRunning: true }, "the hammer's lesson");
     }
 }

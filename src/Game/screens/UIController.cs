@@ -55,21 +55,24 @@ public sealed class UIController : Component
         pagesLink = new Dictionary<Type, UIPage>();
         var node = Node;
         for (int i = 0; i < node.ChildCount; i++)
-        {
-            var page = node.GetChild(i).Object.GetComponent<UIPage>();
-            if (page is null) continue;
-            var type = page.GetType();
-            if (pagesLink.ContainsKey(type))
-            {
-                Log.Error($"{LOG_PREFIX}a second page of class {type.Name} ({page.Object.Name}) is not registered");
-                continue;
-            }
-            page.CacheComponents();
-            pagesLink.Add(type, page);
-            pages.Add(page);
-        }
+            if (node.GetChild(i).Object.GetComponent<UIPage>() is { } page) Register(page);
 
         Overlay.Init(Object);
+    }
+
+    /// <summary>Registers a page under its own class; a second page of a class is refused (and logged).</summary>
+    public static bool Register(UIPage page)
+    {
+        var type = page.GetType();
+        if (pagesLink.ContainsKey(type))
+        {
+            Log.Error($"{LOG_PREFIX}a second page of class {type.Name} ({page.Object.Name}) is not registered");
+            return false;
+        }
+        page.CacheComponents();
+        pagesLink.Add(type, page);
+        pages.Add(page);
+        return true;
     }
 
     /// <summary>After every other controller: the safe areas, the flying coins, then every page's own set-up; all end off.</summary>
