@@ -17,8 +17,22 @@ public static class EndScreenGalleryStates
     public static int CompleteFrames => GalleryContext.FramesFor(UIGame.BUTTON_FADE_DURATION + 4.6f);
 
     /// <summary>Level 1 cleared by taps from the game screen: the reward counted, the coins landed, home and next in.</summary>
-    public static void AddLevelComplete(GalleryRegistry gallery) =>
+    public static void AddLevelComplete(GalleryRegistry gallery)
+    {
         gallery.Add("level-complete", ClearByTaps, CompleteFrames);
+        // ×3 pressed and its video watched: the triple counted up and landed, the emptied card folded under the line.
+        gallery.Add("level-complete-tripled", WatchTheTriple,
+            GalleryContext.FramesFor(UIComplete.CARD_FIT_DURATION + UIComplete.BUTTONS_POP_DURATION + 0.6f));
+    }
+
+    static IEnumerator WatchTheTriple(GalleryContext g)
+    {
+        yield return g.Click("Triple Reward Button");
+        yield return GalleryContext.Until(() => g.TestAdverts.IsRewardedShown, "the video the triple asks for");
+        yield return g.Click("Get Reward Button");
+        var page = UIController.GetPage<UIComplete>() ?? throw new InvalidOperationException("no level-complete page");
+        yield return GalleryContext.Until(() => page.IsTripleTaken && page.CanPressNext, "the triple landed and next taking presses");
+    }
 
     /// <summary>Play pressed on the menu, then every stage cleared by taps.</summary>
     public static IEnumerator PlayAndClear(GalleryContext g)
