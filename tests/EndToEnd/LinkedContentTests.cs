@@ -5,7 +5,7 @@ public class LinkedContentTests
 {
     [Theory]
     [InlineData("levels", "levels/levels.json: $: a link to ")]
-    [InlineData("sounds", "PowerUpsDatabase.json: $.activateSound: expected a sound file name in the sounds folder, found 'powerUpActivate.wav': a link to ")]
+    [InlineData("sounds", "CurrenciesDatabase.json: $.currencies[0].floatingCloud.appearAudioClip: 'coinAppear.wav': a link to ")]
     public void A_folder_linked_out_of_content_stops_the_game_with_one_line_naming_the_file(string folder, string expected)
     {
         using var dir = new TempFolder();
