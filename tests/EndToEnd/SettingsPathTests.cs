@@ -57,14 +57,10 @@ public class SettingsPathTests(VirtualScreen screen)
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }
 
-        using (var dump = new GameProcess(null, "save", "dump", "--data-dir", dir.Path))
-        {
-            Assert.Equal(0, dump.WaitForExit(TimeSpan.FromSeconds(30)));
-            string save = dump.Output;
-            Assert.Matches("\"relaxedMode\"\\s+\\{\"IsActive\":true\\}", save);
-            Assert.Matches("\"colorBlindMode\"\\s+\\{[^}]*true[^}]*\\}", save);
-            Assert.Contains("""{"VolumeDatas":[{"AudioType":0,"Volume":0},{"AudioType":1,"Volume":0}]}""", save);
-        }
+        string save = GameProcess.DumpSave(dir.Path);
+        Assert.Matches("\"relaxedMode\"\\s+\\{\"IsActive\":true\\}", save);
+        Assert.Matches("\"colorBlindMode\"\\s+\\{[^}]*true[^}]*\\}", save);
+        Assert.Contains("""{"VolumeDatas":[{"AudioType":0,"Volume":0},{"AudioType":1,"Volume":0}]}""", save);
 
         // the settings over the menu: sound and "Countdown" switched off show grey, colour-blind switched on shows its blue
         string shot = Assert.Single(Directory.GetFiles(dir.Path, "screenshot-*.png"));

@@ -22,9 +22,7 @@ public class ShortClickTests(VirtualScreen screen)
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }
 
-        using var dump = new GameProcess(null, "save", "dump", "--data-dir", dir.Path);
-        Assert.Equal(0, dump.WaitForExit(TimeSpan.FromSeconds(30)));
         // play took its life: the click reached the button
-        Assert.Contains("\"livesCount\":4", dump.Output);
+        Assert.Contains("\"livesCount\":4", GameProcess.DumpSave(dir.Path));
     }
 }
