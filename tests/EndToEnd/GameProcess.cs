@@ -49,6 +49,26 @@ public sealed class GameProcess : IDisposable
         return Process.ExitCode;
     }
 
+    /// <summary>Waits until the game has printed <paramref name="text"/>; fails if it exits first or takes longer.</summary>
+    public void WaitForOutput(string text, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (Process.HasExited) throw new InvalidOperationException($"the game exited before printing '{text}':\n{Output}");
+            if (DateTime.UtcNow > until) throw new TimeoutException($"'{text}' did not appear within {limit.TotalSeconds} s:\n{Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>The save in <paramref name="dataDir"/> as the game's own <c>save dump</c> prints it, the dump having succeeded.</summary>
+    public static string DumpSave(string dataDir)
+    {
+        using var dump = new GameProcess(null, "save", "dump", "--data-dir", dataDir);
+        Assert.Equal(0, dump.WaitForExit(TimeSpan.FromSeconds(30)));
+        return dump.Output;
+    }
+
     public void Terminate() => Process.Kill(entireProcessTree: false);
 
     public void Dispose()

@@ -37,11 +37,10 @@ public class PlayTests(VirtualScreen screen)
         Posix.Kill(game.Process.Id, 15);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
 
-        using var dump = new GameProcess(null, "save", "dump", "--data-dir", dir.Path);
-        Assert.Equal(0, dump.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.Contains("\"MaxReachedLevelIndex\":1", dump.Output);
-        Assert.Matches("TUTORIAL:FirstLevel[^\\n]*\"isFinished\":true", dump.Output);
+        string save = GameProcess.DumpSave(dir.Path);
+        Assert.Contains("\"MaxReachedLevelIndex\":1", save);
+        Assert.Matches("TUTORIAL:FirstLevel[^\\n]*\"isFinished\":true", save);
         // the lesson's level cost no life; play on the menu took one
-        Assert.Contains("\"livesCount\":4", dump.Output);
+        Assert.Contains("\"livesCount\":4", save);
     }
 }

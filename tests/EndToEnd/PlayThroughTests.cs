@@ -51,9 +51,7 @@ public class PlayThroughTests(VirtualScreen screen)
         }
         finally { Raylib.UnloadImage(image); }
 
-        using var dump = new GameProcess(null, "save", "dump", "--data-dir", dir.Path);
-        Assert.Equal(0, dump.WaitForExit(TimeSpan.FromSeconds(30)));
-        string save = dump.Output;
+        string save = GameProcess.DumpSave(dir.Path);
         Assert.Contains("\"MaxReachedLevelIndex\":1", save);           // level 2 reached
         Assert.Contains("\"DisplayLevelIndex\":1", save);              // and it is the one the menu offers
         Assert.Matches("\"currency:0\"\\s+\\{\"amount\":[1-9][0-9]*\\}", save); // the reward was credited

@@ -10,17 +10,6 @@ public class SecondGameTests(VirtualScreen screen)
     const string AlreadyRunning = "Pinfall is already running with this data folder";
     const int SIGTERM = 15;
 
-    static void WaitFor(GameProcess game, string text, TimeSpan limit)
-    {
-        var until = DateTime.UtcNow + limit;
-        while (!game.Output.Contains(text, StringComparison.Ordinal))
-        {
-            if (game.Process.HasExited) throw new InvalidOperationException($"the game exited before printing '{text}':\n{game.Output}");
-            if (DateTime.UtcNow > until) throw new TimeoutException($"'{text}' did not appear within {limit.TotalSeconds} s:\n{game.Output}");
-            Thread.Sleep(50);
-        }
-    }
-
     /// <summary>Every file of the folder with its bytes, the lock file aside.</summary>
     static Dictionary<string, byte[]> Snapshot(string folder) =>
         Directory.GetFiles(folder).Where(f => Path.GetFileName(f) is not ("pinfall.log" or "pinfall.lock"))
@@ -48,7 +37,7 @@ public class SecondGameTests(VirtualScreen screen)
         using var dir = new TempFolder();
         string data = dir.File("data");
         using var first = Start(firstMode, data);
-        WaitFor(first, "[Save Controller]: Game is saved!", TimeSpan.FromSeconds(60));
+        first.WaitForOutput("[Save Controller]: Game is saved!", TimeSpan.FromSeconds(60));
         Thread.Sleep(500);
         var before = Snapshot(data);
         byte[] log = File.ReadAllBytes(Path.Combine(data, "pinfall.log"));
@@ -82,7 +71,7 @@ public class SecondGameTests(VirtualScreen screen)
     {
         using var dir = new TempFolder();
         using var first = new GameProcess(null, "--autoplay", "--levels", "1-6", "--headless", "--data-dir", dir.Path);
-        WaitFor(first, "level 1: ", TimeSpan.FromSeconds(60));
+        first.WaitForOutput("level 1: ", TimeSpan.FromSeconds(60));
 
         using var second = new GameProcess(null, "--headless", "--frames", "600", "--data-dir", dir.Path);
         Assert.Equal(0, second.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Korvanex.Engine;
-using Korvanex.Engine.Hosting;
-using Korvanex.Engine.Logging;
-using Korvanex.Engine.Platform;
-using Korvanex.Engine.UI;
 using Raylib_cs;
+using static Korvanex.EndToEnd.HeadlessLayout;
 
 namespace Korvanex.EndToEnd;
 
@@ -60,14 +57,10 @@ public class SettingsPathTests(VirtualScreen screen)
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }
 
-        using (var dump = new GameProcess(null, "save", "dump", "--data-dir", dir.Path))
-        {
-            Assert.Equal(0, dump.WaitForExit(TimeSpan.FromSeconds(30)));
-            string save = dump.Output;
-            Assert.Matches("\"relaxedMode\"\\s+\\{\"IsActive\":true\\}", save);
-            Assert.Matches("\"colorBlindMode\"\\s+\\{[^}]*true[^}]*\\}", save);
-            Assert.Contains("""{"VolumeDatas":[{"AudioType":0,"Volume":0},{"AudioType":1,"Volume":0}]}""", save);
-        }
+        string save = GameProcess.DumpSave(dir.Path);
+        Assert.Matches("\"relaxedMode\"\\s+\\{\"IsActive\":true\\}", save);
+        Assert.Matches("\"colorBlindMode\"\\s+\\{[^}]*true[^}]*\\}", save);
+        Assert.Contains("""{"VolumeDatas":[{"AudioType":0,"Volume":0},{"AudioType":1,"Volume":0}]}""", save);
 
         // the settings over the menu: sound and "Countdown" switched off show grey, colour-blind switched on shows its blue
         string shot = Assert.Single(Directory.GetFiles(dir.Path, "screenshot-*.png"));
@@ -90,14 +83,12 @@ public class SettingsPathTests(VirtualScreen screen)
         finally { Raylib.UnloadImage(last); }
     }
 
-    void Click(string window, Vector2 at) => Xdotool.Click(screen.Display, window, (int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+    void Click(string window, Vector2 at) => Xdotool.Click(screen.Display, window, at);
 
+    /// <summary>The game's own screenshot key, and time for the file to be written.</summary>
     void Screenshot(string window)
     {
-        Xdotool.Run(screen.Display, "windowfocus", "--sync", window);
-        Xdotool.Run(screen.Display, "keydown", "F12");
-        Thread.Sleep(100);
-        Xdotool.Run(screen.Display, "keyup", "F12");
+        Xdotool.KeyTo(screen.Display, window, "F12");
         Thread.Sleep(800);
     }
 
@@ -111,85 +102,50 @@ public class SettingsPathTests(VirtualScreen screen)
 
     static float Sq(float v) => v * v;
 
-    /// <summary>A returning player, past the first level's lesson, so the game opens on its menu; written by the game's own save storage.</summary>
-    static void WriteReturningPlayersSave(string folder)
-    {
-        Serializer.Init(folder);
-        SaveController.Load(0);
-        TutorialSaves.MarkEveryTutorialFinished();
-        SaveController.SaveNow();
-        SaveController.WaitForWrites();
-        DataFolder.UseDefault();
-        Assert.True(File.Exists(Path.Combine(folder, "save")), "the save was not written");
-    }
-
     /// <summary>The same game headless over a copy of the save, walked the same way, with the spots of what the clicks press.</summary>
-    static Layout ReadLayout(string saveFolder)
+    static Layout ReadLayout(string saveFolder) => FromMenu(saveFolder, host =>
     {
-        using var copy = new TempFolder();
-        File.Copy(Path.Combine(saveFolder, "save"), copy.File("save"));
-        bool echo = Log.EchoToConsole;
-        Log.EchoToConsole = false;
-        try
-        {
-            using var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = copy.Path, Width = 540, Height = 960 });
-            Assert.True(host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && !GameLoading.IsLoading, 60 * 30), "the menu never opened headless");
-            host.Step(120);
-            var menu = UIController.GetPage<UIMainMenu>()!;
-            var settings = UIController.GetPage<UISettings>()!;
-            var menuGear = Single<SettingsPanelButton>(menu).Button;
-            var play = Centre(menu.playButton!.Rect);
-            Vector2 gear = Centre(menuGear.Rect);
-            menuGear.Click();
-            host.Step(60);
-            var toggles = new List<SettingsButtonBase>();
-            settings.Object.GetComponentsInChildren(toggles, includeInactive: false);
-            var sound = toggles.OfType<SettingsSoundToggleButton>().Single(t => t.type == AudioType.Sound).Button.Rect;
-            var music = toggles.OfType<SettingsSoundToggleButton>().Single(t => t.type == AudioType.Music).Button.Rect;
-            var countdown = toggles.OfType<SettingsCountdownToggleButton>().Single().Button.Rect;
-            var colorBlind = toggles.OfType<SettingsColorBlindToggleButton>().Single().Button.Rect;
-            var close = Centre(settings.closeButton.Rect);
-            var toggleSize = new Vector2(sound.ScreenRect.Width, sound.ScreenRect.Height);
-            var (soundAt, musicAt, countdownAt, colorBlindAt) = (Centre(sound), Centre(music), Centre(countdown), Centre(colorBlind));
-            settings.closeButton.Click();
-            host.Step(60);
+        var menu = UIController.GetPage<UIMainMenu>()!;
+        var settings = UIController.GetPage<UISettings>()!;
+        var menuGear = Single<SettingsPanelButton>(menu).Button;
+        var play = Centre(menu.playButton!.Rect);
+        Vector2 gear = Centre(menuGear.Rect);
+        menuGear.Click();
+        host.Step(60);
+        var toggles = new List<SettingsButtonBase>();
+        settings.Object.GetComponentsInChildren(toggles, includeInactive: false);
+        var sound = toggles.OfType<SettingsSoundToggleButton>().Single(t => t.type == AudioType.Sound).Button.Rect;
+        var music = toggles.OfType<SettingsSoundToggleButton>().Single(t => t.type == AudioType.Music).Button.Rect;
+        var countdown = toggles.OfType<SettingsCountdownToggleButton>().Single().Button.Rect;
+        var colorBlind = toggles.OfType<SettingsColorBlindToggleButton>().Single().Button.Rect;
+        var close = Centre(settings.closeButton.Rect);
+        var toggleSize = new Vector2(sound.ScreenRect.Width, sound.ScreenRect.Height);
+        var (soundAt, musicAt, countdownAt, colorBlindAt) = (Centre(sound), Centre(music), Centre(countdown), Centre(colorBlind));
+        settings.closeButton.Click();
+        host.Step(60);
 
-            menu.playButton.Click();
-            Assert.True(host.StepUntil(() => LevelController.IsLevelLoaded && UIController.IsDisplayed<UIGame>(), 60 * 10), "play never loaded a level headless");
-            host.Step(60);
-            var gamePage = UIController.GetPage<UIGame>()!;
-            var pauseButton = Centre(gamePage.exitButton!.Rect);
-            gamePage.exitButton.Click();
-            host.Step(60);
-            var pause = UIController.GetPage<UIPause>()!;
-            Assert.True(pause.IsPageDisplayed, "the pause button opened no pause page headless");
-            var pauseGear = Centre(Single<SettingsPanelButton>(pause).Button.Rect);
-            var layout = new Layout(gear, soundAt, musicAt, countdownAt, colorBlindAt, close, play, pauseButton, pauseGear, Centre(pause.continueButton.Rect), toggleSize);
-            // the settings stand where they stood over the menu
-            Single<SettingsPanelButton>(pause).Button.Click();
-            host.Step(60);
-            Assert.Equal(soundAt, Centre(sound));
-            return layout;
-        }
-        finally
-        {
-            SaveController.WaitForWrites();
-            DataFolder.UseDefault();
-            Log.EchoToConsole = echo;
-        }
-    }
+        menu.playButton.Click();
+        Assert.True(host.StepUntil(() => LevelController.IsLevelLoaded && UIController.IsDisplayed<UIGame>(), 60 * 10), "play never loaded a level headless");
+        host.Step(60);
+        var gamePage = UIController.GetPage<UIGame>()!;
+        var pauseButton = Centre(gamePage.exitButton!.Rect);
+        gamePage.exitButton.Click();
+        host.Step(60);
+        var pause = UIController.GetPage<UIPause>()!;
+        Assert.True(pause.IsPageDisplayed, "the pause button opened no pause page headless");
+        var pauseGear = Centre(Single<SettingsPanelButton>(pause).Button.Rect);
+        var layout = new Layout(gear, soundAt, musicAt, countdownAt, colorBlindAt, close, play, pauseButton, pauseGear, Centre(pause.continueButton.Rect), toggleSize);
+        // the settings stand where they stood over the menu
+        Single<SettingsPanelButton>(pause).Button.Click();
+        host.Step(60);
+        Assert.Equal(soundAt, Centre(sound));
+        return layout;
+    });
 
     static T Single<T>(UIPage page) where T : Component
     {
         var found = new List<T>();
         page.Object.GetComponentsInChildren(found, includeInactive: false);
         return Assert.Single(found);
-    }
-
-    static Vector2 Centre(UIRect rect)
-    {
-        rect.Layer?.Refresh();
-        var r = rect.ScreenRect;
-        return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
     }
 }

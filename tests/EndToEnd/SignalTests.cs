@@ -14,7 +14,7 @@ public partial class SignalTests
     {
         using var dir = new TempFolder();
         using var game = new GameProcess(null, "--headless", "--data-dir", dir.Path);
-        WaitFor(game, "Save is loaded", TimeSpan.FromSeconds(30));
+        game.WaitForOutput("Save is loaded", TimeSpan.FromSeconds(30));
 
         Posix.Kill(game.Process.Id, signal);
 
@@ -30,7 +30,7 @@ public partial class SignalTests
     {
         using var dir = new TempFolder();
         using var game = new GameProcess(null, "--autoplay", "--headless", "--data-dir", dir.Path);
-        WaitFor(game, "level 1: ", TimeSpan.FromSeconds(60));
+        game.WaitForOutput("level 1: ", TimeSpan.FromSeconds(60));
 
         Posix.Kill(game.Process.Id, signal);
 
@@ -45,7 +45,7 @@ public partial class SignalTests
     {
         using var dir = new TempFolder();
         using var game = new GameProcess(null, "--autoplay", "--headless", "--jobs", "2", "--data-dir", dir.Path);
-        WaitFor(game, "level 1: ", TimeSpan.FromSeconds(60));
+        game.WaitForOutput("level 1: ", TimeSpan.FromSeconds(60));
 
         Posix.Kill(game.Process.Id, SIGTERM);
 
@@ -59,23 +59,11 @@ public partial class SignalTests
         Assert.Empty(WorkersStillRunning(dir.Path));
     }
 
-    static void WaitFor(GameProcess game, string text, TimeSpan limit)
-    {
-        var until = DateTime.UtcNow + limit;
-        while (!game.Output.Contains(text, StringComparison.Ordinal))
-        {
-            if (game.Process.HasExited) throw new InvalidOperationException($"the game exited before printing '{text}':\n{game.Output}");
-            if (DateTime.UtcNow > until) throw new TimeoutException($"'{text}' did not appear within {limit.TotalSeconds} s:\n{game.Output}");
-            Thread.Sleep(50);
-        }
-    }
-
     static int MaxReachedLevel(string dataDir)
     {
-        using var dump = new GameProcess(null, "save", "dump", "--data-dir", dataDir);
-        Assert.Equal(0, dump.WaitForExit(TimeSpan.FromSeconds(30)));
-        var m = MaxReached().Match(dump.Output);
-        Assert.True(m.Success, dump.Output);
+        string save = GameProcess.DumpSave(dataDir);
+        var m = MaxReached().Match(save);
+        Assert.True(m.Success, save);
         return int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -1,12 +1,8 @@
 using System.Numerics;
-using Korvanex.Engine;
-using Korvanex.Engine.Hosting;
-using Korvanex.Engine.Logging;
-using Korvanex.Engine.Platform;
-using Korvanex.Engine.UI;
 using Korvanex.SkinStore;
 using Raylib_cs;
 using Color = Korvanex.Engine.Color;
+using static Korvanex.EndToEnd.HeadlessLayout;
 
 namespace Korvanex.EndToEnd;
 
@@ -21,7 +17,8 @@ public class SkinStoreTests(VirtualScreen screen)
     {
         using var dir = new TempFolder();
         const int coins = 2600;
-        WriteSaveWithCoins(dir.Path, coins);
+        WriteReturningPlayersSave(dir.Path,
+            () => SaveController.GetSaveObject<Currency.Save>(CurrenciesController.SaveKey(CurrencyType.Coins))!.Amount = coins);
         var layout = ReadLayout(dir.Path);
         Assert.True(layout.Price <= coins, $"the cheapest coin skin costs {layout.Price}, more than the {coins} coins given");
 
@@ -37,11 +34,7 @@ public class SkinStoreTests(VirtualScreen screen)
             Thread.Sleep(1500); // the panel drops, the menu comes back
             Click(window, layout.Play);
             Thread.Sleep(3500); // the overlay covers the swap, the level loads in the new skin and its board assembles
-            // the game's own screenshot key; keys go to the focused window
-            Xdotool.Run(screen.Display, "windowfocus", "--sync", window);
-            Xdotool.Run(screen.Display, "keydown", "F12");
-            Thread.Sleep(100);
-            Xdotool.Run(screen.Display, "keyup", "F12");
+            Xdotool.KeyTo(screen.Display, window, "F12"); // the game's own screenshot key
             Thread.Sleep(800);
             Posix.Kill(game.Process.Id, 15);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
@@ -66,64 +59,28 @@ public class SkinStoreTests(VirtualScreen screen)
             $"the board's face reads {face}: {toBought:0.00} from {bought.id}'s face, {toDefault:0.00} from {first.id}'s");
     }
 
-    void Click(string window, Vector2 at) => Xdotool.Click(screen.Display, window, (int)MathF.Round(at.X), (int)MathF.Round(at.Y));
-
-    /// <summary>A returning player's save holding <paramref name="coins"/> coins, written by the game's own save storage.</summary>
-    static void WriteSaveWithCoins(string folder, int coins)
-    {
-        Serializer.Init(folder);
-        SaveController.Load(0);
-        // a returning player, past the first level's lesson: the game opens on its menu
-        TutorialSaves.MarkEveryTutorialFinished();
-        SaveController.GetSaveObject<Currency.Save>(CurrenciesController.SaveKey(CurrencyType.Coins))!.Amount = coins;
-        SaveController.SaveNow();
-        SaveController.WaitForWrites();
-        Assert.True(File.Exists(Path.Combine(folder, "save")), "the save was not written");
-    }
+    void Click(string window, Vector2 at) => Xdotool.Click(screen.Display, window, at);
 
     /// <summary>The same game headless over a copy of the save: the screen spots of the buttons and the tile, and what that tile sells.</summary>
-    static Layout ReadLayout(string saveFolder)
+    static Layout ReadLayout(string saveFolder) => FromMenu(saveFolder, host =>
     {
-        using var copy = new TempFolder();
-        File.Copy(Path.Combine(saveFolder, "save"), copy.File("save"));
-        bool echo = Log.EchoToConsole;
-        Log.EchoToConsole = false;
-        try
-        {
-            using var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = copy.Path, Width = 540, Height = 960 });
-            Assert.True(host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && !GameLoading.IsLoading, 60 * 30), "the menu never opened headless");
-            host.Step(120);
-            var menu = UIController.GetPage<UIMainMenu>()!;
-            var storeButton = Centre(menu.skinsStoreButton.Button!.Rect);
-            var play = Centre(menu.playButton!.Rect);
-            menu.SkinsStoreButton();
-            host.Step(120);
-            var store = UIController.GetPage<UISkinStore>()!;
-            var product = SkinStoreController.Instance!.GetProducts(SkinStoreController.Instance.SelectedTabData!)
-                .Where(p => !p.ProductData.isDummy && !p.IsUnlocked && p.ProductData.purchaseType == PurchaseType.InGameCurrency)
-                .OrderBy(p => p.ProductData.cost).First();
-            var tile = store.storeGrid!.StoreItemsList.Single(t => t.Data == product);
-            var layout = new Layout(storeButton, Centre(tile.button!.Rect), Centre(store.closeButton!.Rect), play,
-                product.ProductData.skinId, product.SkinData!.Hash, product.ProductData.cost);
-            store.CloseButton();
-            host.Step(120);
-            Assert.Equal(play, Centre(menu.playButton.Rect));
-            return layout;
-        }
-        finally
-        {
-            SaveController.WaitForWrites();
-            DataFolder.UseDefault();
-            Log.EchoToConsole = echo;
-        }
-    }
-
-    static Vector2 Centre(UIRect rect)
-    {
-        rect.Layer?.Refresh();
-        var r = rect.ScreenRect;
-        return new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-    }
+        var menu = UIController.GetPage<UIMainMenu>()!;
+        var storeButton = Centre(menu.skinsStoreButton.Button!.Rect);
+        var play = Centre(menu.playButton!.Rect);
+        menu.SkinsStoreButton();
+        host.Step(120);
+        var store = UIController.GetPage<UISkinStore>()!;
+        var product = SkinStoreController.Instance!.GetProducts(SkinStoreController.Instance.SelectedTabData!)
+            .Where(p => !p.ProductData.isDummy && !p.IsUnlocked && p.ProductData.purchaseType == PurchaseType.InGameCurrency)
+            .OrderBy(p => p.ProductData.cost).First();
+        var tile = store.storeGrid!.StoreItemsList.Single(t => t.Data == product);
+        var layout = new Layout(storeButton, Centre(tile.button!.Rect), Centre(store.closeButton!.Rect), play,
+            product.ProductData.skinId, product.SkinData!.Hash, product.ProductData.cost);
+        store.CloseButton();
+        host.Step(120);
+        Assert.Equal(play, Centre(menu.playButton.Rect));
+        return layout;
+    });
 
     /// <summary>
     /// A patch of the board's face near its top-left corner, where level 1 puts neither plank nor hole: the board

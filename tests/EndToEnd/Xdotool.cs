@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 
 namespace Korvanex.EndToEnd;
 
@@ -38,6 +39,9 @@ public static class Xdotool
         Run(display, "mouseup", "1");
     }
 
+    /// <summary>A click at a window pixel read off the game run headless (the nearest whole pixel).</summary>
+    public static void Click(string display, string window, Vector2 at) => Click(display, window, (int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+
     /// <summary>A click with no time between down and up, as a touchpad's tap or a script sends it: both land inside one frame.</summary>
     public static void InstantClick(string display, string window, int x, int y)
     {
@@ -51,5 +55,12 @@ public static class Xdotool
         Run(display, "keydown", key);
         Thread.Sleep(100);
         Run(display, "keyup", key);
+    }
+
+    /// <summary>A key held for a few frames to the window, focused first (the game's own keys, F12 say, go to the focused window).</summary>
+    public static void KeyTo(string display, string window, string key)
+    {
+        Run(display, "windowfocus", "--sync", window);
+        Key(display, key);
     }
 }

@@ -8,36 +8,16 @@ public class HeldSaveTests : IDisposable
     readonly SaveFolder folder = new();
     public void Dispose() => folder.Dispose();
 
-    /// <summary>Two runs, so "save" holds 2 coins and "save.bak" 1.</summary>
-    void TwoGoodRuns()
-    {
-        for (int coins = 1; coins <= 2; coins++)
-        {
-            SaveController.ResetForTests();
-            SaveController.Load(0);
-            SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value = coins;
-            SaveController.Save(forceSave: true, useThreads: false);
-        }
-        SaveController.ResetForTests();
-    }
-
-    static int LoadCoins()
-    {
-        SaveController.ResetForTests();
-        SaveController.Load(0);
-        return SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value;
-    }
-
     FileStream Hold(string name) => new(folder.File(name), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
 
     [Fact]
     public void A_save_held_for_a_moment_at_start_up_is_waited_for_and_loads()
     {
-        TwoGoodRuns();
+        folder.TwoGoodRuns();
         var holder = Hold("save");
         using var release = new Timer(_ => holder.Dispose(), null, 300, Timeout.Infinite);
 
-        Assert.Equal(2, LoadCoins());
+        Assert.Equal(2, SaveFolder.LoadCoins());
 
         Assert.Equal(["save", "save.bak"], folder.Files());
         Assert.Empty(folder.Lines(LogLevel.Error));
@@ -46,10 +26,10 @@ public class HeldSaveTests : IDisposable
     [Fact]
     public void A_save_held_through_start_up_is_left_as_it_is_and_kept_when_the_first_write_comes()
     {
-        TwoGoodRuns();
+        folder.TwoGoodRuns();
         byte[] held = File.ReadAllBytes(folder.SaveFile);
         int coins;
-        using (Hold("save")) coins = LoadCoins();
+        using (Hold("save")) coins = SaveFolder.LoadCoins();
 
         Assert.Equal(1, coins); // the backup, read while the save could not be
         Assert.DoesNotContain(folder.Files(), f => f.Contains(".corrupt-"));
@@ -65,8 +45,8 @@ public class HeldSaveTests : IDisposable
     [Fact]
     public void A_save_held_while_a_write_replaces_it_is_not_moved_aside_and_the_backup_stays()
     {
-        TwoGoodRuns();
-        Assert.Equal(2, LoadCoins());
+        folder.TwoGoodRuns();
+        Assert.Equal(2, SaveFolder.LoadCoins());
         byte[] backup = File.ReadAllBytes(folder.File("save.bak"));
         SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value = 3;
 
@@ -74,6 +54,6 @@ public class HeldSaveTests : IDisposable
 
         Assert.Equal(["save", "save.bak"], folder.Files());
         Assert.Equal(backup, File.ReadAllBytes(folder.File("save.bak")));
-        Assert.Equal(3, LoadCoins());
+        Assert.Equal(3, SaveFolder.LoadCoins());
     }
 }

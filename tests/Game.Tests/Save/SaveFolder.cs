@@ -26,6 +26,27 @@ sealed class SaveFolder : IDisposable
 
     public string[] Files() => Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
+    /// <summary>Two runs, so "save" holds 2 coins and "save.bak" the run before it with 1.</summary>
+    public void TwoGoodRuns()
+    {
+        for (int coins = 1; coins <= 2; coins++)
+        {
+            SaveController.ResetForTests();
+            SaveController.Load(0);
+            SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value = coins;
+            SaveController.Save(forceSave: true, useThreads: false);
+        }
+        SaveController.ResetForTests();
+    }
+
+    /// <summary>The coins a fresh start finds in the save.</summary>
+    public static int LoadCoins()
+    {
+        SaveController.ResetForTests();
+        SaveController.Load(0);
+        return SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value;
+    }
+
     public List<string> Lines(LogLevel level)
     {
         lock (lines) return lines.Where(l => l.Level == level).Select(l => l.Text).ToList();

@@ -10,26 +10,6 @@ public class SaveRecoveryTests : IDisposable
     readonly SaveFolder folder = new();
     public void Dispose() => folder.Dispose();
 
-    /// <summary>Two runs, so "save" holds 2 coins and "save.bak" the run before it with 1.</summary>
-    void TwoGoodRuns()
-    {
-        for (int coins = 1; coins <= 2; coins++)
-        {
-            SaveController.ResetForTests();
-            SaveController.Load(0);
-            SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value = coins;
-            SaveController.Save(forceSave: true, useThreads: false);
-        }
-        SaveController.ResetForTests();
-    }
-
-    static int LoadCoins()
-    {
-        SaveController.ResetForTests();
-        SaveController.Load(0);
-        return SaveController.GetSaveObject<SimpleIntSave>("currency:0")!.Value;
-    }
-
     public static IEnumerable<object[]> Damages()
     {
         byte[] good = SaveFileWriter.Encode(ReferenceFiles.Sample());
@@ -74,10 +54,10 @@ public class SaveRecoveryTests : IDisposable
     [MemberData(nameof(Damages))]
     public void DamagedSaveIsKeptAsideAndTheBackupLoads(string damage, byte[] bytes)
     {
-        TwoGoodRuns();
+        folder.TwoGoodRuns();
         File.WriteAllBytes(folder.SaveFile, bytes);
 
-        Assert.True(1 == LoadCoins(), damage);
+        Assert.True(1 == SaveFolder.LoadCoins(), damage);
 
         string kept = Assert.Single(folder.Files(), f => f.StartsWith("save.corrupt-"));
         Assert.Equal(bytes, File.ReadAllBytes(folder.File(kept)));
@@ -90,17 +70,17 @@ public class SaveRecoveryTests : IDisposable
         SaveController.Save(forceSave: true, useThreads: false);
         Assert.Equal(bytes, File.ReadAllBytes(folder.File(kept)));
         Assert.Equal(backup, File.ReadAllBytes(folder.File("save.bak")));
-        Assert.Equal(1, LoadCoins());
+        Assert.Equal(1, SaveFolder.LoadCoins());
     }
 
     [Fact]
     public void WithBothFilesDamagedBothAreKeptAndTheRunStartsFresh()
     {
-        TwoGoodRuns();
+        folder.TwoGoodRuns();
         File.WriteAllBytes(folder.SaveFile, [1, 2, 3]);
         File.WriteAllBytes(folder.File("save.bak"), [4, 5, 6]);
 
-        Assert.Equal(0, LoadCoins());
+        Assert.Equal(0, SaveFolder.LoadCoins());
 
         Assert.Equal(["save.bak.corrupt-", "save.corrupt-"], folder.Files().Select(f => f[..(f.IndexOf("-") + 1)]));
         Assert.Equal(2, folder.Lines(LogLevel.Error).Count);
@@ -113,7 +93,7 @@ public class SaveRecoveryTests : IDisposable
     [Fact]
     public void MissingSaveStartsFreshWithoutAMessage()
     {
-        Assert.Equal(0, LoadCoins());
+        Assert.Equal(0, SaveFolder.LoadCoins());
         Assert.Empty(folder.Lines(LogLevel.Error));
         Assert.Empty(folder.Lines(LogLevel.Warning));
         Assert.Empty(folder.Files());
@@ -122,11 +102,11 @@ public class SaveRecoveryTests : IDisposable
     [Fact]
     public void EachWriteKeepsThePreviousFileAsBackup()
     {
-        TwoGoodRuns();
+        folder.TwoGoodRuns();
         Assert.True(Serializer.TryRead(folder.File("save.bak"), out GlobalSave? backup, out _));
         backup!.Init(0);
         Assert.Equal(1, backup.GetSaveObject<SimpleIntSave>("currency:0")!.Value);
-        Assert.Equal(2, LoadCoins());
+        Assert.Equal(2, SaveFolder.LoadCoins());
         Assert.Equal(["save", "save.bak"], folder.Files());
     }
 }
