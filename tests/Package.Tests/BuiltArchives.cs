@@ -15,7 +15,7 @@ public sealed class BuiltArchives : IDisposable
         Repository = Packager.FindRepository(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no Pinfall.sln above " + AppContext.BaseDirectory);
         var log = new StringWriter();
         var built = new Packager(Repository, Output, log).Build(Packager.Targets);
-        foreach (var a in built) Paths[a.Rid] = a.Path;
+        foreach (var a in built) { Paths[a.Rid] = a.Path; Native[a.Rid] = a.Native; }
         Version = File.ReadAllText(Path.Combine(Repository, "Directory.Build.props")) is var props
             && System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>") is { Success: true } m
             ? m.Groups[1].Value : throw new InvalidOperationException("no <Version> in Directory.Build.props");
@@ -25,6 +25,7 @@ public sealed class BuiltArchives : IDisposable
     public string Output { get; } = Path.Combine(Path.GetTempPath(), "pinfall-package-" + Guid.NewGuid().ToString("N")[..8]);
     public string Version { get; }
     public Dictionary<string, string> Paths { get; } = new();
+    public Dictionary<string, bool> Native { get; } = new();
 
     readonly Dictionary<string, IReadOnlyDictionary<string, ArchiveEntry>> read = new();
 

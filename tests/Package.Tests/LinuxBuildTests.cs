@@ -19,6 +19,14 @@ public sealed class LinuxBuildTests(BuiltArchives archives) : IDisposable
     }
 
     [Fact]
+    public void Linux_is_compiled_to_native_code()
+    {
+        // the packaging falls back to the JIT only where clang is missing; CI has it, so a fallback here is a fault
+        Assert.True(archives.Native["linux-x64"], "the Linux build was not compiled with Native AOT (is clang installed?)");
+        Assert.False(archives.Native["win-x64"] || archives.Native["osx-x64"] || archives.Native["osx-arm64"]);
+    }
+
+    [Fact]
     public void The_unpacked_game_clears_the_first_levels_headless()
     {
         string top = Unpack();

@@ -6,7 +6,7 @@ namespace Korvanex.Tools.Package;
 
 sealed class PackageException(string message) : Exception(message);
 
-sealed record BuiltArchive(string Rid, string Path, long Bytes, double Seconds);
+sealed record BuiltArchive(string Rid, string Path, long Bytes, double Seconds, bool Native);
 
 /// <summary>
 /// Publishes the game self-contained for each system and lays the result out as that system expects: a folder with
@@ -60,6 +60,16 @@ sealed class Packager(string repo, string output, TextWriter log)
             "-p:PublishSingleFile=true", "-p:DebugType=none", "-p:DebugSymbols=false",
         };
         if (rid.StartsWith("win", StringComparison.Ordinal)) args.Add("-p:ApplicationIcon=" + Path.Combine(Packaging, "icon", "pinfall.ico"));
+        // Linux is compiled to native code when this machine can link it (Native AOT needs clang): it starts
+        // faster and stays smaller than the JIT build
+        bool native = rid == "linux-x64" && OperatingSystem.IsLinux() && RuntimeInformationX64;
+        string? linker = native ? FindClang() : null;
+        if (linker is not null)
+        {
+            args.Add("-p:PublishAot=true");
+            args.Add("-p:CppCompilerAndLinker=" + linker);
+        }
+        else if (native) log.WriteLine($"{rid}: no clang on PATH, so this build runs on the JIT (install clang for the native build)");
         var (code, text) = Run(args);
         if (code != 0) throw new PackageException($"{rid}: dotnet publish failed ({code}):\n{text}");
         Prune(publish);
@@ -106,8 +116,19 @@ sealed class Packager(string repo, string output, TextWriter log)
             WriteZip(stage, archive);
         }
         long bytes = new FileInfo(archive).Length;
-        log.WriteLine($"{rid}: built {Path.GetFileName(archive)} in {clock.Elapsed.TotalSeconds:F0} s");
-        return new BuiltArchive(rid, archive, bytes, clock.Elapsed.TotalSeconds);
+        log.WriteLine($"{rid}: built {Path.GetFileName(archive)} ({(linker is null ? "JIT" : "native code")}) in {clock.Elapsed.TotalSeconds:F0} s");
+        return new BuiltArchive(rid, archive, bytes, clock.Elapsed.TotalSeconds, linker is not null);
+    }
+
+    static bool RuntimeInformationX64 => System.Runtime.InteropServices.RuntimeInformation.OSArchitecture == System.Runtime.InteropServices.Architecture.X64;
+
+    /// <summary>clang, or a versioned clang-N as Debian installs it, from PATH.</summary>
+    static string? FindClang()
+    {
+        var dirs = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var name in new[] { "clang" }.Concat(Enumerable.Range(14, 10).Reverse().Select(v => "clang-" + v)))
+            if (dirs.Any(d => File.Exists(Path.Combine(d, name)))) return name;
+        return null;
     }
 
     /// <summary>freedesktop's hicolor theme has folders up to 512; the 1024 picture is only for the macOS icon.</summary>

@@ -21,7 +21,7 @@ string repo = Packager.FindRepository(Directory.GetCurrentDirectory()) ?? Packag
 var packager = new Packager(repo, Path.GetFullPath(output ?? Path.Combine(repo, "dist")), Console.Out);
 try
 {
-    foreach (var archive in packager.Build(rids)) Console.WriteLine($"{archive.Rid}: {archive.Path} ({archive.Bytes / 1048576.0:F1} MiB, {archive.Seconds:F0} s)");
+    foreach (var archive in packager.Build(rids)) Console.WriteLine($"{archive.Rid}: {archive.Path} ({archive.Bytes / 1048576.0:F1} MiB, {(archive.Native ? "native" : "JIT")}, {archive.Seconds:F0} s)");
     return 0;
 }
 catch (AggregateException all) when (all.InnerExceptions.All(e => e is PackageException))
