@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Korvanex.Engine;
 
@@ -17,6 +18,8 @@ namespace Korvanex.Engine;
 /// </list>
 /// A component takes part in per-frame calls only if its class overrides the hook: the scene keeps flat lists per hook.
 /// </summary>
+// the per-frame hooks are found by looking for overrides on each component class
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     internal readonly int[] Slots = [-1, -1, -1];
@@ -69,7 +72,7 @@ internal readonly struct HookMask
     public readonly bool Update, PhysicsStep, AfterUpdate, FirstFrame;
     static readonly Dictionary<Type, HookMask> Cache = new();
 
-    HookMask(Type t)
+    HookMask([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         Update = Overrides(t, nameof(Component.OnUpdate));
         PhysicsStep = Overrides(t, nameof(Component.OnPhysicsStep));
@@ -77,10 +80,10 @@ internal readonly struct HookMask
         FirstFrame = Overrides(t, nameof(Component.OnFirstFrame));
     }
 
-    static bool Overrides(Type t, string name) =>
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name) =>
         t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
-    public static HookMask Of(Type t)
+    public static HookMask Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (Cache)
         {

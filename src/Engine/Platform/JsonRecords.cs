@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Korvanex.Engine.Platform;
 
@@ -27,14 +29,55 @@ public static class JsonRecords
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             WriteIndented = false,
+            TypeInfoResolver = new GeneratedFirst(),
         };
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.MakeReadOnly();
         return options;
     }
 
-    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
+    static readonly List<IJsonTypeInfoResolver> generated = [EngineRecordsJson.Default];
 
-    public static string ToJson(object? value, Type type) => JsonSerializer.Serialize(value, type, Options);
+    /// <summary>
+    /// Adds an assembly's generated record metadata (a <see cref="JsonSerializerContext"/> with the same
+    /// options). A natively compiled build cannot make serializers at run time, so every record type it saves
+    /// must be named in one; the JIT build falls back to reflection for any type none names.
+    /// </summary>
+    public static void AddGenerated(IJsonTypeInfoResolver resolver)
+    {
+        lock (generated)
+            if (!generated.Contains(resolver)) generated.Add(resolver);
+    }
+
+    /// <summary>Whether a generated context names <paramref name="type"/> (the tests check every saved record is).</summary>
+    public static bool IsGenerated(Type type)
+    {
+        lock (generated)
+            return generated.Any(r => r.GetTypeInfo(type, Options) is not null);
+    }
+
+    sealed class GeneratedFirst : IJsonTypeInfoResolver
+    {
+        IJsonTypeInfoResolver? reflection;
+
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "reflection only where it is switched on (the JIT build); a native build switches it off and reads every record from a generated context")]
+        [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "as above")]
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            IJsonTypeInfoResolver[] named;
+            lock (generated) named = generated.ToArray();
+            foreach (var r in named)
+                if (r.GetTypeInfo(type, options) is { } info) return info;
+            if (!JsonSerializer.IsReflectionEnabledByDefault) return null;
+            reflection ??= new DefaultJsonTypeInfoResolver();
+            return reflection.GetTypeInfo(type, options);
+        }
+    }
+
+    static JsonTypeInfo Info(Type type) => Options.GetTypeInfo(type);
+
+    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, (JsonTypeInfo<T>)Info(typeof(T)));
+
+    public static string ToJson(object? value, Type type) => JsonSerializer.Serialize(value, Info(type));
 
     /// <summary>Decodes a record; a JSON null gives a fresh default instance. Throws <see cref="JsonException"/> on bad text.</summary>
     public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T));
@@ -42,7 +85,7 @@ public static class JsonRecords
     public static object FromJson(string json, Type type)
     {
         ArgumentNullException.ThrowIfNull(json);
-        object? value = JsonSerializer.Deserialize(json, type, Options);
+        object? value = JsonSerializer.Deserialize(json, Info(type));
         return value ?? CreateDefault(type);
     }
 
@@ -74,9 +117,11 @@ public static class JsonRecords
     /// Writes the fields present in <paramref name="json"/> into <paramref name="target"/>, by exact name;
     /// members the text does not name are left as they are. Throws <see cref="JsonException"/> on bad text.
     /// </summary>
-    public static void Overwrite<T>(string json, T target) where T : class => Overwrite(json, target, typeof(T));
+    public static void Overwrite<[DynamicallyAccessedMembers(RecordMembers)] T>(string json, T target) where T : class => Overwrite(json, target, typeof(T));
 
-    public static void Overwrite(string json, object target, Type type)
+    const DynamicallyAccessedMemberTypes RecordMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
+
+    public static void Overwrite(string json, object target, [DynamicallyAccessedMembers(RecordMembers)] Type type)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(target);
@@ -88,16 +133,21 @@ public static class JsonRecords
         {
             const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
             if (type.GetField(name, Public) is { IsInitOnly: false } field)
-                field.SetValue(target, node.Deserialize(field.FieldType, Options));
+                field.SetValue(target, node.Deserialize(Info(field.FieldType)));
             else if (type.GetProperty(name, Public) is { CanWrite: true } property && property.GetIndexParameters().Length == 0)
-                property.SetValue(target, node.Deserialize(property.PropertyType, Options));
+                property.SetValue(target, node.Deserialize(Info(property.PropertyType)));
         }
     }
 
     static object CreateDefault(Type type)
     {
-        if (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null)
-            return Activator.CreateInstance(type)!;
+        if (Info(type).CreateObject is { } create) return create();
         throw new JsonException($"A {type.Name} cannot be made from JSON null.");
     }
 }
+
+/// <summary>The engine's own records, generated so a natively compiled build can read and write them.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(PreferencesFile))]
+[JsonSerializable(typeof(Hosting.WindowSettings))]
+internal sealed partial class EngineRecordsJson : JsonSerializerContext;

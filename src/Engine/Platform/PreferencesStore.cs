@@ -144,7 +144,7 @@ public sealed class PreferencesStore
         PreferencesFile? loaded = null;
         try
         {
-            loaded = JsonSerializer.Deserialize<PreferencesFile>(text, JsonRecords.Options);
+            loaded = JsonSerializer.Deserialize(text, (System.Text.Json.Serialization.Metadata.JsonTypeInfo<PreferencesFile>)JsonRecords.Options.GetTypeInfo(typeof(PreferencesFile)));
             if (loaded is null || loaded.ints is null || loaded.floats is null || loaded.strings is null)
                 problem = "it is not a preferences object";
         }

@@ -33,6 +33,7 @@ internal static class TextureLedger
     }
 
     /// <summary>The first few methods outside the drawing layer that led here, innermost first.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "a diagnostic report: a frame whose method a native build dropped is skipped")]
     static string Maker()
     {
         var frames = new StackTrace(2, false).GetFrames();

@@ -83,7 +83,9 @@ public static partial class AutoplayWorkers
         };
         string self = Environment.ProcessPath ?? "dotnet";
         start.FileName = self;
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(AutoplayWorkers).Assembly.Location);
+        // under `dotnet pinfall.dll` the worker needs the game's dll; a packaged single-file or native build is the executable itself
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(AutoplayWorkers).Assembly.GetName().Name + ".dll"));
         foreach (var a in WorkerArguments(level, options, hostOptions)) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);

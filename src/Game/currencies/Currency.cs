@@ -53,7 +53,7 @@ public sealed class Currency
     /// <summary>The saved balance of one currency ("currency:" + its number); −1 means it was never set.</summary>
     public sealed class Save : ISaveObject
     {
-        [JsonInclude] int amount = -1;
+        [JsonInclude] internal int amount = -1;
 
         public Save() { }
 

@@ -5,7 +5,7 @@ namespace Korvanex;
 /// <summary>A save record holding one bool.</summary>
 public sealed class SimpleBoolSave : ISaveObject
 {
-    [JsonInclude] bool value;
+    [JsonInclude] internal bool value;
 
     public SimpleBoolSave() { }
 

@@ -5,7 +5,7 @@ namespace Korvanex;
 /// <summary>A save record holding one float.</summary>
 public sealed class SimpleFloatSave : ISaveObject
 {
-    [JsonInclude] float value;
+    [JsonInclude] internal float value;
 
     public SimpleFloatSave() { }
 

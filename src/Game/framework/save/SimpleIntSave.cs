@@ -5,7 +5,7 @@ namespace Korvanex;
 /// <summary>A save record holding one int.</summary>
 public sealed class SimpleIntSave : ISaveObject
 {
-    [JsonInclude] int value;
+    [JsonInclude] internal int value;
 
     public SimpleIntSave() { }
 

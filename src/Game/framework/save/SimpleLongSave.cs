@@ -5,7 +5,7 @@ namespace Korvanex;
 /// <summary>A save record holding one long.</summary>
 public sealed class SimpleLongSave : ISaveObject
 {
-    [JsonInclude] long value;
+    [JsonInclude] internal long value;
 
     public SimpleLongSave() { }
 

@@ -5,7 +5,7 @@ namespace Korvanex;
 /// <summary>A save record holding one string.</summary>
 public sealed class SimpleStringSave : ISaveObject
 {
-    [JsonInclude] string? value;
+    [JsonInclude] internal string? value;
 
     public SimpleStringSave() { }
 
