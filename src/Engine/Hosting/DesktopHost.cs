@@ -98,6 +98,8 @@ public sealed class DesktopHost
                     Raylib.SetTargetFPS(Math.Max(0, appliedFps));
                 }
                 ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if ((focused && !minimised) != AppEvents.HasFocus)
+                    Log.Info(focused && !minimised ? "[Host]: the window is back in front" : $"[Host]: the window is in the background ({(minimised ? "minimised" : "not focused")}): at most {BackgroundFrameRate.MAX_FPS} frames a second");
                 AppEvents.RaiseFocus(focused && !minimised);
                 if (Keyboard.Pressed(Key.F11)) ToggleFullscreen();
 
