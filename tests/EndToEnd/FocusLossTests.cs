@@ -29,7 +29,7 @@ public class FocusLossTests(VirtualScreen screen)
             Thread.Sleep(3500); // the overlay covers the swap, the level loads and its board assembles
 
             X11.FocusNothing(screen.Display);
-            Thread.Sleep(2000); // ten frames a second now: the page slides in all the same
+            Thread.Sleep(2000); // five frames a second now: the page slides in all the same
             Posix.Kill(game.Process.Id, 15);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
             Assert.Contains("[Host]: the window is in the background (not focused)", game.Output);

@@ -8,7 +8,11 @@ namespace Korvanex.Engine.Hosting;
 /// </summary>
 public static class BackgroundFrameRate
 {
-    public const int MAX_FPS = 10;
+    /// <summary>
+    /// Five, not ten: drawn by a software rasteriser a menu frame costs some 30 ms of CPU over its threads, so ten
+    /// frames a second in the background would still take half a core.
+    /// </summary>
+    public const int MAX_FPS = 5;
     public const double INPUT_WAKE_SECONDS = 1.0;
 
     /// <param name="target">The game's own target; 0 or less is unlimited.</param>
