@@ -4,12 +4,13 @@ if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWi
 if (args.Length > 0 && args[0] == MenuWindowBench.CHILD_COMMAND) return MenuWindowBench.Child(args[1..]);
 if (args.Length > 0 && args[0] == StoreBench.CHILD_COMMAND) return StoreBench.Child(args[1..]);
 
-// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory save tween physics effects effects-service board lives map menu uikit boosters tutorial skins store games
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory idle save tween physics effects effects-service board lives map menu uikit boosters tutorial skins store games
 var all = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
     ("startup", StartupBench.Run),
     ("memory", MemoryBench.Run),
+    ("idle", IdleBench.Run),
     ("save", Pinfall.Bench.SaveBench.Run),
     ("effects", Pinfall.Bench.EffectsBench.Run),
     ("physics", Pinfall.Bench.PhysicsBench.Run),

@@ -11,21 +11,27 @@ public static class GameEntry
         var options = HostOptions.Parse(args, out string? error);
         bool autoplayWanted = error is null && AutoplayCommand.IsRequested(options.Rest);
         bool galleryWanted = error is null && !autoplayWanted && GalleryCommand.IsRequested(options.Rest);
-        // --help answers before anything runs, with --autoplay or --gallery too.
-        if (autoplayWanted && !options.ShowHelp)
+        // --help and --version answer before anything runs, with --autoplay or --gallery too.
+        bool answerOnly = options.ShowHelp || options.ShowVersion;
+        if (autoplayWanted && !answerOnly)
         {
             if (AutoplayCommand.TryParse(options.Rest, out var autoplay, out error)) return AutoplayCommand.Run(autoplay, options);
         }
-        else if (galleryWanted && !options.ShowHelp)
+        else if (galleryWanted && !answerOnly)
         {
             if (GalleryCommand.TryParse(options.Rest, out var galleryFolder, out error)) return GalleryCommand.Run(galleryFolder, options, Console.Out);
         }
-        else if (error is null && !autoplayWanted && !galleryWanted && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
+        else if (error is null && !answerOnly && !autoplayWanted && !galleryWanted && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
         if (error is not null)
         {
             Console.Error.WriteLine($"pinfall: {error}");
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
+        }
+        if (options.ShowVersion && !options.ShowHelp)
+        {
+            Console.WriteLine($"Pinfall {GameVersion.Text}");
+            return 0;
         }
         if (options.ShowHelp)
         {

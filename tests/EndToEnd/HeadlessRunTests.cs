@@ -38,6 +38,34 @@ public class HeadlessRunTests
         Assert.DoesNotContain("GLFW", game.Output);
     }
 
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--autoplay", "--version")]
+    [InlineData("--gallery", "shots", "--version")]
+    public void VersionPrintsTheBuildsVersionAndTouchesNothing(params string[] args)
+    {
+        // the version is set in one place, the build's props file
+        string props = Path.Combine(RepositoryRoot(), "Directory.Build.props");
+        var version = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value.Trim();
+        using var home = new TempFolder();
+        string data = home.File("data");
+        // no display: a run that tried to open a window would fail; the default data folder must stay unmade
+        using var game = new GameProcess(null, new Dictionary<string, string> { ["HOME"] = home.Path, ["XDG_DATA_HOME"] = data }, args);
+        int code = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(0, code);
+        Assert.Equal($"Pinfall {version}", game.Output.Trim());
+        Assert.False(Directory.Exists(data), "--version made the data folder");
+        Assert.Empty(Directory.GetFileSystemEntries(home.Path));
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Pinfall.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the tests do not sit inside the source tree");
+    }
+
     [Fact]
     public void AWindowWithNoDisplayToOpenOnExitsWithAMessageInsteadOfCrashing()
     {

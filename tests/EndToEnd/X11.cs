@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Korvanex.EndToEnd;
 
-/// <summary>Asks a window to close as a window manager's close button does (WM_DELETE_WINDOW), which xdotool cannot.</summary>
+/// <summary>
+/// What a window manager would do and xdotool cannot: ask a window to close as its close button does
+/// (WM_DELETE_WINDOW), and take the focus from every window.
+/// </summary>
 public static class X11
 {
     const int ClientMessage = 33;
@@ -12,6 +15,20 @@ public static class X11
     [DllImport("libX11.so.6")] static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport("libX11.so.6")] static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr mask, long[] xevent);
     [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+
+    /// <summary>Takes the keyboard focus from every window, as clicking on another program's window does.</summary>
+    public static void FocusNothing(string display)
+    {
+        IntPtr d = XOpenDisplay(display);
+        if (d == IntPtr.Zero) throw new InvalidOperationException("cannot open X display " + display);
+        try
+        {
+            XSetInputFocus(d, IntPtr.Zero, 0, IntPtr.Zero); // None, RevertToNone, CurrentTime
+            XFlush(d);
+        }
+        finally { XCloseDisplay(d); }
+    }
 
     public static void RequestClose(string display, string window)
     {

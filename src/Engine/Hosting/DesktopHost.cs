@@ -87,21 +87,26 @@ public sealed class DesktopHost
             setup.Start(runtime, options);
             if (options.ReportStartup) Console.WriteLine($"startup.setup_done {SinceProcessStart():F0} ms");
             var clock = Stopwatch.StartNew();
-            double last = 0;
+            double last = 0, lastInput = 0;
             int appliedFps = -2;
             for (long frame = 0; !runtime.QuitRequested && !Raylib.WindowShouldClose(); frame++)
             {
                 frameNow = frame;
-                if (Clock.TargetFrameRate != appliedFps)
+                double now = clock.Elapsed.TotalSeconds;
+                bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+                if (AnyInput()) lastInput = now;
+                int fps = BackgroundFrameRate.Choose(Clock.TargetFrameRate, focused, minimised, now - lastInput);
+                if (fps != appliedFps)
                 {
-                    appliedFps = Clock.TargetFrameRate;
+                    appliedFps = fps;
                     Raylib.SetTargetFPS(Math.Max(0, appliedFps));
                 }
                 ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                AppEvents.RaiseFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+                if ((focused && !minimised) != AppEvents.HasFocus)
+                    Log.Info(focused && !minimised ? "[Host]: the window is back in front" : $"[Host]: the window is in the background ({(minimised ? "minimised" : "not focused")}): at most {BackgroundFrameRate.MAX_FPS} frames a second");
+                AppEvents.RaiseFocus(focused && !minimised);
                 if (Keyboard.Pressed(Key.F11)) ToggleFullscreen();
 
-                double now = clock.Elapsed.TotalSeconds;
                 runtime.Tick((float)(now - last), now);
                 last = now;
                 if (frame == 0 && options.ReportStartup) Console.WriteLine($"startup.first_update {SinceProcessStart():F0} ms");
@@ -186,6 +191,16 @@ public sealed class DesktopHost
             // what was not prepared is done on the main thread as it is needed
             Log.Error($"[Host]: getting the game ready while the window opened failed: {e.InnerException?.Message}");
         }
+    }
+
+    /// <summary>The player did something to the window since the last frame: a key, a button, the wheel, the pointer.</summary>
+    static bool AnyInput()
+    {
+        var moved = Raylib.GetMouseDelta();
+        if (moved.X != 0 || moved.Y != 0 || Raylib.GetMouseWheelMove() != 0) return true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle)) return true;
+        // takes from the queue of pressed keys, which nothing else in the game reads
+        return Raylib.GetKeyPressed() != 0;
     }
 
     /// <summary>Milliseconds since the operating system started this process (runtime start-up included).</summary>

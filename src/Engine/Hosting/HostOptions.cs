@@ -15,6 +15,7 @@ public sealed class HostOptions
     public int? Width { get; set; }
     public int? Height { get; set; }
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
     /// <summary>Print the time from process start to the first drawn frame.</summary>
     public bool ReportStartup { get; set; }
     public List<string> Rest { get; } = new();
@@ -27,6 +28,7 @@ public sealed class HostOptions
           --data-dir DIR      keep saves, preferences and logs in DIR
           --size WxH          window size in pixels (default 540x960; remembered between runs)
           --report-startup    print the time from start to the first drawn frame
+          --version           print the game's version and exit
           --help              show this help
         Keys: F11 fullscreen, F12 screenshot into the data folder, Esc back.
         """;
@@ -48,6 +50,7 @@ public sealed class HostOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--report-startup": o.ReportStartup = true; break;
                 case "--frames":
                     if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n <= 0)

@@ -2,13 +2,13 @@ namespace Korvanex.Engine.Platform;
 
 /// <summary>
 /// The persistent data folder: saves, preferences and the log live here.
-/// Defaults to the XDG data folder ($XDG_DATA_HOME/pinfall, else ~/.local/share/pinfall);
-/// the host calls <see cref="Use"/> for --data-dir. File helpers take plain file names only,
-/// so nothing can be written outside the folder.
+/// Defaults to the system's place for it (see <see cref="DefaultPathFor"/>); the host calls <see cref="Use"/> for
+/// --data-dir. File helpers take plain file names only, so nothing can be written outside the folder.
 /// </summary>
 public static class DataFolder
 {
-    public const string APP_FOLDER_NAME = "pinfall";
+    /// <summary>The folder's own name: lower case where the system's folders are, capitalised on Windows and macOS.</summary>
+    public const string APP_FOLDER_NAME = "pinfall", WINDOWS_FOLDER_NAME = "Pinfall", MAC_FOLDER_NAME = "Pinfall";
 
     static string? path;
 
@@ -24,18 +24,49 @@ public static class DataFolder
     /// <summary>Back to the default folder (tests that used a temporary one).</summary>
     public static void UseDefault() => path = null;
 
-    public static string DefaultPath()
+    /// <summary>The folder this system's convention gives, from this process's environment.</summary>
+    public static string DefaultPath() =>
+        DefaultPathFor(CurrentSystem, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    public static DesktopSystem CurrentSystem =>
+        OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
+
+    /// <summary>
+    /// Where each system keeps an application's data: Linux $XDG_DATA_HOME/pinfall (else ~/.local/share/pinfall),
+    /// Windows %APPDATA%\Pinfall (else the roaming folder under the profile), macOS ~/Library/Application Support/Pinfall.
+    /// Built with the target system's separator, so every system's answer can be checked on any.
+    /// </summary>
+    public static string DefaultPathFor(DesktopSystem system, Func<string, string?> environment, string home)
     {
-        // XDG says a relative value is invalid and must be ignored.
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
-            return System.IO.Path.Combine(xdg, APP_FOLDER_NAME);
+        switch (system)
+        {
+            case DesktopSystem.Windows:
+            {
+                string? appData = environment("APPDATA");
+                return IsWindowsRooted(appData)
+                    ? Join('\\', appData!, WINDOWS_FOLDER_NAME)
+                    : Join('\\', home, "AppData", "Roaming", WINDOWS_FOLDER_NAME);
+            }
+            case DesktopSystem.MacOS:
+                return Join('/', home, "Library", "Application Support", MAC_FOLDER_NAME);
+            default:
+            {
+                // XDG says a relative value is invalid and must be ignored.
+                string? xdg = environment("XDG_DATA_HOME");
+                if (!string.IsNullOrEmpty(xdg) && xdg.StartsWith('/')) return Join('/', xdg, APP_FOLDER_NAME);
+                return Join('/', home, ".local", "share", APP_FOLDER_NAME);
+            }
+        }
+    }
 
-        if (OperatingSystem.IsWindows())
-            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), APP_FOLDER_NAME);
+    static bool IsWindowsRooted(string? dir) =>
+        dir is { Length: >= 3 } && ((char.IsAsciiLetter(dir[0]) && dir[1] == ':' && dir[2] is '\\' or '/') || dir.StartsWith(@"\\", StringComparison.Ordinal));
 
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return System.IO.Path.Combine(home, ".local", "share", APP_FOLDER_NAME);
+    static string Join(char separator, string first, params string[] rest)
+    {
+        var sb = new System.Text.StringBuilder(first.TrimEnd('/', separator));
+        foreach (string part in rest) sb.Append(separator).Append(part);
+        return sb.ToString();
     }
 
     /// <summary>Full path of the file <paramref name="name"/> inside the folder.</summary>
@@ -106,3 +137,6 @@ public static class DataFolder
             throw new ArgumentException($"\"{name}\" is not a plain file name inside the data folder.", nameof(name));
     }
 }
+
+/// <summary>The desktop systems whose data folder conventions the game follows.</summary>
+public enum DesktopSystem { Linux, Windows, MacOS }

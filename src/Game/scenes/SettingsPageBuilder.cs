@@ -13,6 +13,7 @@ public static class SettingsPageBuilder
 {
     public const string PAGE_NAME = "Settings Page";
     public const string SETTINGS_BUTTON_NAME = "Settings Button";
+    public const string VERSION_NAME = "Version";
     public const float PANEL_WIDTH = 900f;
     /// <summary>Room above the column (the title) and below it.</summary>
     public const float TOP_MARGIN = UIKit.POPUP_TITLE_TOP + UIKit.POPUP_TITLE_HEIGHT, BOTTOM_MARGIN = 70f, SIDE_MARGIN = 40f;
@@ -83,6 +84,10 @@ public static class SettingsPageBuilder
 
         Link<SettingsPrivacyButton>(content, "Privacy", "Privacy policy");
         Link<SettingsTermsButton>(content, "Terms", "Terms of use");
+
+        // the version in the room under the column, for a player's report
+        var version = UIKit.Label(panel.Root, VERSION_NAME, $"Pinfall {GameVersion.Text}", UIStyle.TEXT_CAPTION * 0.75f, UIStyle.InkSoft, bold: false);
+        version.Rect.Place(Bottom, Bottom, new Vector2(0, 12), new Vector2(PANEL_WIDTH - 2 * SIDE_MARGIN, BOTTOM_MARGIN - 24));
         return page;
     }
 

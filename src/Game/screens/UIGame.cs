@@ -1,4 +1,5 @@
 using Korvanex.Engine;
+using Korvanex.Engine.Platform;
 using Korvanex.Engine.UI;
 
 namespace Korvanex;
@@ -36,6 +37,10 @@ public sealed class UIGame : UIPage
     TweenCase? noMoreMovesCase;
     SimpleCallback closed = null!, indicatorFadedOut = null!;
     SimpleBoolCallback onRelaxedModeChanged = null!;
+    Action<bool>? onFocusChanged;
+
+    /// <summary>Holds the countdown while the window is in the background.</summary>
+    public static readonly object FocusHold = new();
 
     public TimerVisualiser? GameplayTimer => gameplayTimer;
     public ReplayPopupBehavior? ReplayPopup => replayPopupBehavior;
@@ -51,6 +56,8 @@ public sealed class UIGame : UIPage
         indicatorFadedOut = OnIndicatorFadedOut;
         onRelaxedModeChanged = OnRelaxedModeChanged;
         RelaxedMode.Changed += onRelaxedModeChanged;
+        onFocusChanged = OnFocusChanged;
+        AppEvents.FocusChanged += onFocusChanged;
         coinsPanel?.Init();
         if (exitButton is not null)
         {
@@ -219,6 +226,25 @@ public sealed class UIGame : UIPage
         if (Keyboard.Consume(Key.Escape)) ShowExitPopUp();
     }
 
+    // The window went to the background: a level in play pauses, as Esc pauses it; under a popup, an advert or a
+    // lesson only the countdown holds, until the window is back.
+    void OnFocusChanged(bool hasFocus)
+    {
+        var timer = LevelController.GameplayTimer;
+        if (hasFocus)
+        {
+            timer.Release(FocusHold);
+            return;
+        }
+        if (!LevelController.IsLevelLoaded) return;
+        // every popup, advert and lesson holds the countdown while it is up
+        bool covered = timer.IsHeld || AdsManager.IsFullScreenAdShown || AnotherPageIsUp()
+                       || replayPopupBehavior is { IsOpened: true }
+                       || powerUpsUIController is { IsPurchasePanelOpened: true } or { IsUnlockPanelOpened: true };
+        timer.Hold(FocusHold);
+        if (!covered && GameController.IsGameActive && IsPageDisplayed && State != UIPageState.Leaving) UIPause.Open();
+    }
+
     // A page over the game (pause, settings, a level's end) takes Esc itself.
     bool AnotherPageIsUp()
     {
@@ -231,6 +257,8 @@ public sealed class UIGame : UIPage
     protected override void OnDestroyed()
     {
         if (onRelaxedModeChanged is not null) RelaxedMode.Changed -= onRelaxedModeChanged;
+        if (onFocusChanged is not null) AppEvents.FocusChanged -= onFocusChanged;
+        LevelController.GameplayTimer.Release(FocusHold);
         noMoreMovesCase.KillActive();
         stagePanel.Unload();
     }

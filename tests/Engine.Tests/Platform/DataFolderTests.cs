@@ -116,6 +116,29 @@ public sealed class DataFolderTests : IDisposable
         }
     }
 
+    [Theory]
+    // Linux: XDG_DATA_HOME when absolute, else ~/.local/share; APPDATA means nothing there
+    [InlineData(DesktopSystem.Linux, "/home/ann", "XDG_DATA_HOME=/srv/data", "/srv/data/pinfall")]
+    [InlineData(DesktopSystem.Linux, "/home/ann", "XDG_DATA_HOME=/srv/data/", "/srv/data/pinfall")]
+    [InlineData(DesktopSystem.Linux, "/home/ann", "XDG_DATA_HOME=data", "/home/ann/.local/share/pinfall")]
+    [InlineData(DesktopSystem.Linux, "/home/ann", "APPDATA=C:\\Users\\ann\\AppData\\Roaming", "/home/ann/.local/share/pinfall")]
+    [InlineData(DesktopSystem.Linux, "/home/ann", "", "/home/ann/.local/share/pinfall")]
+    // Windows: the roaming application data folder, capitalised; an XDG variable left by a tool changes nothing
+    [InlineData(DesktopSystem.Windows, "C:\\Users\\ann", "APPDATA=D:\\Profiles\\ann\\Roaming", "D:\\Profiles\\ann\\Roaming\\Pinfall")]
+    [InlineData(DesktopSystem.Windows, "C:\\Users\\ann", "APPDATA=D:\\Profiles\\ann\\Roaming;XDG_DATA_HOME=/srv/data", "D:\\Profiles\\ann\\Roaming\\Pinfall")]
+    [InlineData(DesktopSystem.Windows, "C:\\Users\\ann", "", "C:\\Users\\ann\\AppData\\Roaming\\Pinfall")]
+    [InlineData(DesktopSystem.Windows, "C:\\Users\\ann", "APPDATA=Roaming", "C:\\Users\\ann\\AppData\\Roaming\\Pinfall")]
+    // macOS: Application Support under the home folder, whatever XDG says
+    [InlineData(DesktopSystem.MacOS, "/Users/ann", "", "/Users/ann/Library/Application Support/Pinfall")]
+    [InlineData(DesktopSystem.MacOS, "/Users/ann", "XDG_DATA_HOME=/srv/data", "/Users/ann/Library/Application Support/Pinfall")]
+    public void Each_system_keeps_the_folder_where_its_convention_says(DesktopSystem system, string home, string variables, string expected)
+    {
+        var environment = variables.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(v => v.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
+
+        Assert.Equal(expected, DataFolder.DefaultPathFor(system, environment.GetValueOrDefault, home));
+    }
+
     [Fact]
     public void Use_takes_a_relative_directory_as_a_full_path()
     {

@@ -127,6 +127,37 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_page_opened_from_the_menu_names_the_games_version_in_a_small_line_under_the_links()
+    {
+        using var world = new PauseWorld(onMenu: true);
+        var menu = UIController.GetPage<UIMainMenu>()!;
+        var gear = new List<SettingsPanelButton>();
+        menu.Object.GetComponentsInChildren(gear, includeInactive: false);
+        world.Tap(Korvanex.Engine.UI.UIRect.Of(gear.Single().Object));
+        world.Seconds(0.5f);
+        Assert.Equal(UIPageState.Shown, world.Settings.State);
+
+        var version = All<Korvanex.Engine.UI.UIText>(world.Settings).Single(t => t.Object.Name == SettingsPageBuilder.VERSION_NAME);
+        // the build's version, without the commit the build may add after a "+"
+        Assert.Matches(@"^Pinfall \d+\.\d+\.\d+[^+]*$", version.Text);
+        Assert.Equal($"Pinfall {GameVersion.Text}", version.Text);
+        Assert.True(version.FontSize < Korvanex.UIStyle.TEXT_CAPTION);
+        var line = version.Rect.ScreenRect;
+        var panel = world.Settings.panelRectTransform.ScreenRect;
+        var terms = Korvanex.Engine.UI.UIRect.Of(Button<SettingsTermsButton>(world.Settings).Object).ScreenRect;
+        Assert.True(line.Y >= terms.Y + terms.Height && line.Y + line.Height <= panel.Y + panel.Height,
+            $"the version line {line} is not under the links ({terms}) inside the panel ({panel})");
+    }
+
+    [Theory]
+    [InlineData("0.9.0+3f2a9c1d", "0.9.0")]
+    [InlineData("1.2.0-beta.1+abc", "1.2.0-beta.1")]
+    [InlineData("0.9.0", "0.9.0")]
+    [InlineData(null, "unknown")]
+    public void The_version_drops_the_commit_the_build_appends(string? informational, string expected) =>
+        Assert.Equal(expected, GameVersion.FromInformational(informational));
+
+    [Fact]
     public void Where_the_machine_can_vibrate_the_switch_shows_and_turns_vibration_off_on_disk_within_a_second()
     {
         using var world = new PauseWorld(new RecordingVibration());
