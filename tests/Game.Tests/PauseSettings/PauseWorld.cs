@@ -156,6 +156,9 @@ sealed class RecordingSounds : IAudioBackend
         return inner.Play(clip, volume, pitch, loop);
     }
 
+    /// <summary>The loudness the clip last started at.</summary>
+    public float LastVolumeOf(AudioClip clip) => plays.Last(p => p.Clip == clip).Volume;
+
     public int Take(AudioClip? clip, bool audible) => audible ? TakeBoth(clip).Audible : TakeBoth(clip).All;
 
     /// <summary>Plays of the clip since the last call: all of them, and those a player would hear.</summary>

@@ -44,7 +44,7 @@ public sealed class SettingsTests
         Assert.Equal(0f, AudioController.GetVolume(AudioType.Music));
         Assert.False(music.IsActive);
         world.Seconds(1f);
-        Assert.Equal("""{"VolumeDatas":[{"AudioType":0,"Volume":0},{"AudioType":1,"Volume":0}]}""", world.StoredRecord("audio"));
+        Assert.Equal("""{"VolumeDatas":[{"AudioType":0,"Volume":0,"LastVolume":1},{"AudioType":1,"Volume":0,"LastVolume":1}]}""", world.StoredRecord("audio"));
 
         world.TakeClicks();
         world.Tap(sound.Button);
