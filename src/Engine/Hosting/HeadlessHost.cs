@@ -54,6 +54,8 @@ public sealed class HeadlessHost : IDisposable
     {
         now += FrameStep;
         Runtime.Tick(FrameStep, now);
+        // F11 as in the window, recorded only
+        if (Keyboard.Pressed(Key.F11)) DisplayMode.Toggle();
         SimulatedSdkThread.Settle();
     }
 

@@ -121,8 +121,8 @@ public sealed class SettingsTests
         Assert.False(vibration.Entry.ActiveSelf);
         Open(world);
         var content = world.Settings.contentRectTransform;
-        // the row of toggles, the colour-blind row and the two links
-        float expected = MathF.Abs(content.SizeDelta.Y) + 2 * SettingsPageBuilder.TOGGLES_ROW_HEIGHT + 2 * SettingsPageBuilder.LINK_ROW_HEIGHT;
+        // the row of toggles, the sliders, the colour-blind row, the display row and the two links
+        float expected = MathF.Abs(content.SizeDelta.Y) + 2 * SettingsPageBuilder.TOGGLES_ROW_HEIGHT + SettingsPageBuilder.DESKTOP_ROWS_HEIGHT + 2 * SettingsPageBuilder.LINK_ROW_HEIGHT;
         Assert.Equal(expected, world.Settings.panelRectTransform.SizeDelta.Y);
     }
 

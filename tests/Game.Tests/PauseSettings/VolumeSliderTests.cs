@@ -22,9 +22,9 @@ public sealed class VolumeSliderTests
     static SettingsVolumeSlider Slider(UISettings page, AudioType type) => Find<SettingsVolumeSlider>(page, s => s.type == type);
     static SettingsSoundToggleButton Toggle(UISettings page, AudioType type) => Find<SettingsSoundToggleButton>(page, b => b.type == type);
 
-    static PauseWorld OpenSettings()
+    static PauseWorld OpenSettings(Action<string>? prepare = null)
     {
-        var world = new PauseWorld(onMenu: true);
+        var world = new PauseWorld(onMenu: true, prepare: prepare);
         world.Seconds(1f);
         world.Tap(Find<SettingsPanelButton>(Menu, _ => true).Button);
         world.Seconds(0.5f);
@@ -197,5 +197,34 @@ public sealed class VolumeSliderTests
         Assert.True(Toggle(world.Settings, type).IsActive);
         world.Seconds(1f);
         Assert.Equal(0.35f, Stored(world, type)!.Value, 3);
+    }
+
+    /// <summary>A save as the game wrote it before the sliders: only the audio record, each volume 1 or 0.</summary>
+    static byte[] SaveBeforeTheSliders(int music, int sound)
+    {
+        string json = $$"""{"VolumeDatas":[{"AudioType":0,"Volume":{{music}}},{"AudioType":1,"Volume":{{sound}}}]}""";
+        SavedDataContainer[] all = [new(KeyHash.Of(AudioSave.SAVE_KEY), json, true)];
+        return SaveFileWriter.Encode(new GlobalSave { saveObjects = all, saveObjectsList = new List<SavedDataContainer>(all) });
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    public void A_save_from_before_the_sliders_loads_and_its_switched_off_volume_turns_on_at_full(int music, int sound)
+    {
+        using var world = OpenSettings(dir => File.WriteAllBytes(Path.Combine(dir, SaveController.SAVE_FILE_NAME), SaveBeforeTheSliders(music, sound)));
+        foreach (var (type, volume) in new[] { (AudioType.Music, music), (AudioType.Sound, sound) })
+        {
+            Assert.Equal(volume, AudioController.GetVolume(type));
+            Assert.Equal(volume, Slider(world.Settings, type).slider.Value);
+            Assert.Equal(volume == 1, Toggle(world.Settings, type).IsActive);
+        }
+
+        var off = music == 0 ? AudioType.Music : AudioType.Sound;
+        world.Tap(Toggle(world.Settings, off).Button);
+        Assert.Equal(1f, AudioController.GetVolume(off));
+        Assert.Equal(1f, Slider(world.Settings, off).slider.Value);
+        world.Seconds(1f);
+        Assert.Equal(1f, Stored(world, off));
     }
 }

@@ -36,14 +36,16 @@ public sealed class SettingsSoundToggleButton : SettingsButtonBase
 
     public override void OnClick()
     {
-        isActive = !isActive;
+        // each change redraws this switch from the volumes, so the choice is taken first
+        bool on = !isActive;
+        isActive = on;
         if (universal)
         {
-            for (int i = 0; i < availableAudioTypes.Length; i++) Switch(availableAudioTypes[i], isActive);
+            for (int i = 0; i < availableAudioTypes.Length; i++) Switch(availableAudioTypes[i], on);
         }
         else
         {
-            Switch(type, isActive);
+            Switch(type, on);
         }
         UISounds.PlayButtonSound();
     }
