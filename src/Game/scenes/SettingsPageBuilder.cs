@@ -22,14 +22,14 @@ public static class SettingsPageBuilder
     public const float SLIDER_ROW_HEIGHT = 115f, SLIDER_HEIGHT = 80f, DISPLAY_ROW_HEIGHT = 180f;
     /// <summary>The rows every desktop has: two sliders and the display row.</summary>
     public const float DESKTOP_ROWS_HEIGHT = 2 * SLIDER_ROW_HEIGHT + DISPLAY_ROW_HEIGHT;
-    public const float CONTROLS_ROW_HEIGHT = 120f;
+    public const float CONTROLS_ROW_HEIGHT = 140f;
     public const string CONTROLS_CARD_NAME = "Controls Card";
 
     /// <summary>The controls card's lines: what to press, what it does (as the README's Controls table says).</summary>
     public static readonly (string Input, string Does)[] ControlsLines =
     [
         ("Mouse", "lift a screw, place it in a hole, press buttons"),
-        ("Mouse wheel", "scroll the map; move a volume slider 5 %"),
+        ("Mouse wheel", "scroll the map, or move a volume slider"),
         ("Left / Right", "move the volume slider under the pointer"),
         ("Esc", "back: close the top popup, or pause a level"),
         ("Enter", "the main menu's play button"),
