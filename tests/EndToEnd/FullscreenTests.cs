@@ -55,4 +55,26 @@ public class FullscreenTests(VirtualScreen screen)
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    [Fact]
+    public void A_game_left_fullscreen_opens_fullscreen_and_F11_brings_back_the_remembered_window()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("window.json"), """{"width":600,"height":900,"fullscreen":true}""");
+        using var game = new GameProcess(screen.Display, "--data-dir", dir.Path);
+        string window = Xdotool.FindWindow(screen.Display, game.Process.Id, TimeSpan.FromSeconds(20));
+        Thread.Sleep(4000);
+        Assert.Equal((1280, 1024), Geometry(screen, window));
+        Xdotool.Run(screen.Display, "mousemove", "--window", window, "270", "300");
+
+        Xdotool.Key(screen.Display, "F11");
+        Thread.Sleep(1500);
+        Assert.Equal((600, 900), Geometry(screen, window));
+
+        X11.RequestClose(screen.Display, window);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+        string kept = File.ReadAllText(dir.File("window.json"));
+        Assert.Contains("\"fullscreen\":false", kept);
+        Assert.Contains("\"width\":600", kept);
+    }
 }

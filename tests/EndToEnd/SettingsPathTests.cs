@@ -60,7 +60,7 @@ public class SettingsPathTests(VirtualScreen screen)
         string save = GameProcess.DumpSave(dir.Path);
         Assert.Matches("\"relaxedMode\"\\s+\\{\"IsActive\":true\\}", save);
         Assert.Matches("\"colorBlindMode\"\\s+\\{[^}]*true[^}]*\\}", save);
-        Assert.Contains("""{"VolumeDatas":[{"AudioType":0,"Volume":0},{"AudioType":1,"Volume":0}]}""", save);
+        Assert.Contains("""{"VolumeDatas":[{"AudioType":0,"Volume":0,"LastVolume":1},{"AudioType":1,"Volume":0,"LastVolume":1}]}""", save);
 
         // the settings over the menu: sound and "Countdown" switched off show grey, colour-blind switched on shows its blue
         string shot = Assert.Single(Directory.GetFiles(dir.Path, "screenshot-*.png"));

@@ -55,6 +55,8 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc means "back", not "quit"
+        DisplayMode.Start(remembered, SetFullscreen);
+        if (remembered.fullscreen) SetFullscreen(true);
         // Show the game's colour at once instead of an empty window while the first scene is built.
         var opening = setup.OpeningColor;
         Raylib.BeginDrawing();
@@ -105,7 +107,7 @@ public sealed class DesktopHost
                 if ((focused && !minimised) != AppEvents.HasFocus)
                     Log.Info(focused && !minimised ? "[Host]: the window is back in front" : $"[Host]: the window is in the background ({(minimised ? "minimised" : "not focused")}): at most {BackgroundFrameRate.MAX_FPS} frames a second");
                 AppEvents.RaiseFocus(focused && !minimised);
-                if (Keyboard.Pressed(Key.F11)) ToggleFullscreen();
+                if (Keyboard.Pressed(Key.F11)) DisplayMode.Toggle();
 
                 runtime.Tick((float)(now - last), now);
                 last = now;
@@ -135,7 +137,7 @@ public sealed class DesktopHost
         finally
         {
             if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-                new WindowSettings { width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight() }.Save();
+                DisplayMode.RememberSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             AppEvents.RaiseQuit();
             TextureLedger.Write(); // while every scene still holds its pictures
             runtime.Dispose();
@@ -212,9 +214,9 @@ public sealed class DesktopHost
     /// Fullscreen as a borderless window the size of the monitor: no video-mode switch, so the whole frame shows at the
     /// monitor's own resolution, and going back restores the window's last place and size.
     /// </summary>
-    static void ToggleFullscreen()
+    static void SetFullscreen(bool fullscreen)
     {
-        Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != fullscreen) Raylib.ToggleBorderlessWindowed();
         ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 }

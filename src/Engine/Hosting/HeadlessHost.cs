@@ -27,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
         Backend = backend;
         Graphics.Backend = backend;
         ScreenInfo.SetSize(backend.Width, backend.Height);
+        // no window to switch: the mode is only recorded (and kept for the next run)
+        DisplayMode.Start(busy is null ? WindowSettings.Load() : new WindowSettings(), null);
         Input = new InjectedInput();
         Runtime = new GameRuntime(Input);
         HostServices.StartAudio(silent: true);
@@ -52,6 +54,8 @@ public sealed class HeadlessHost : IDisposable
     {
         now += FrameStep;
         Runtime.Tick(FrameStep, now);
+        // F11 as in the window, recorded only
+        if (Keyboard.Pressed(Key.F11)) DisplayMode.Toggle();
         SimulatedSdkThread.Settle();
     }
 

@@ -3,13 +3,15 @@ using Korvanex.Engine.Platform;
 
 namespace Korvanex.Engine.Hosting;
 
-/// <summary>The window size remembered between runs, in "window.json" in the data folder.</summary>
+/// <summary>The window size and display mode remembered between runs, in "window.json" in the data folder.</summary>
 public sealed class WindowSettings
 {
     public const string FILE_NAME = "window.json";
 
     public int width = HostOptions.DefaultWidth;
     public int height = HostOptions.DefaultHeight;
+    /// <summary>Borderless fullscreen; absent in a file from before the choice: windowed.</summary>
+    public bool fullscreen;
 
     public static WindowSettings Load()
     {
@@ -20,7 +22,7 @@ public sealed class WindowSettings
             if (!HostOptions.TryParseSize($"{s.width}x{s.height}", out _, out _))
             {
                 Log.Warning($"[Window]: {DataFolder.Combine(FILE_NAME)} holds an unusable size {s.width}x{s.height}; using {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}");
-                return new WindowSettings();
+                return new WindowSettings { fullscreen = s.fullscreen };
             }
             return s;
         }

@@ -133,9 +133,10 @@ public sealed class AudioControllerTests : IDisposable
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0f, false)]
-    [InlineData(0.5f, false)]
-    [InlineData(0.999f, false)]
-    public void OnlyFullVolumeCountsAsOn(float volume, bool active)
+    [InlineData(0.5f, true)]
+    [InlineData(0.05f, true)]
+    [InlineData(-0.5f, false)]
+    public void AnyVolumeAboveNothingCountsAsOn(float volume, bool active)
     {
         world.StartAudio();
         AudioController.SetVolume(AudioType.Sound, volume);

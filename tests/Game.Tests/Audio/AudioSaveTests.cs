@@ -44,7 +44,7 @@ public sealed class AudioSaveTests : IDisposable
 
         // An unforced save writes only when something marked it.
         SaveController.Save(forceSave: false, useThreads: false);
-        Assert.Equal("""{"VolumeDatas":[{"AudioType":0,"Volume":0},{"AudioType":1,"Volume":0.5}]}""", StoredJson("audio"));
+        Assert.Equal("""{"VolumeDatas":[{"AudioType":0,"Volume":0,"LastVolume":1},{"AudioType":1,"Volume":0.5,"LastVolume":0.5}]}""", StoredJson("audio"));
         Assert.Equal("""{"IsActive":false}""", StoredJson("haptic"));
 
         world.Restart();
@@ -52,7 +52,8 @@ public sealed class AudioSaveTests : IDisposable
 
         Assert.Equal(0f, AudioController.GetVolume(AudioType.Music));
         Assert.Equal(0.5f, AudioController.GetVolume(AudioType.Sound));
-        Assert.False(AudioController.IsAudioTypeActive(AudioType.Sound));
+        // a slider's half volume is still on
+        Assert.True(AudioController.IsAudioTypeActive(AudioType.Sound));
         Assert.False(Haptic.IsActive);
     }
 

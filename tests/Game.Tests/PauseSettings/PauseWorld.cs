@@ -17,13 +17,19 @@ sealed class PauseWorld : IDisposable
     readonly bool echo = Log.EchoToConsole;
     readonly IWebOpenerBackend previousOpener = WebAddressOpener.Backend;
     readonly IVibrationBackend previousVibration = Vibration.Backend;
+    readonly bool ownsDataDir;
 
     /// <param name="onMenu">Stay on the main menu the game opens on (the caller plays from there).</param>
-    public PauseWorld(IVibrationBackend? vibration = null, bool onMenu = false, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
+    /// <param name="dataDir">The data folder of an earlier run (a restart; the caller deletes it), a fresh one otherwise.</param>
+    /// <param name="prepare">Writes files into the data folder before the game starts (an older save).</param>
+    public PauseWorld(IVibrationBackend? vibration = null, bool onMenu = false, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight,
+        string? dataDir = null, Action<string>? prepare = null)
     {
         Log.EchoToConsole = false;
-        DataDir = Path.Combine(Path.GetTempPath(), "pinfall-pause-" + Guid.NewGuid().ToString("N"));
+        ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "pinfall-pause-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        prepare?.Invoke(DataDir);
         SaveController.ResetForTests();
         // a returning player, who has had the first level's lesson: the game opens on its menu
         SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
@@ -124,7 +130,12 @@ sealed class PauseWorld : IDisposable
         SaveController.ResetForTests();
         DataFolder.UseDefault();
         Log.EchoToConsole = echo;
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        if (ownsDataDir) DeleteDataDir(DataDir);
+    }
+
+    public static void DeleteDataDir(string dataDir)
+    {
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 }
 
@@ -155,6 +166,9 @@ sealed class RecordingSounds : IAudioBackend
         plays.Add((clip, volume));
         return inner.Play(clip, volume, pitch, loop);
     }
+
+    /// <summary>The loudness the clip last started at.</summary>
+    public float LastVolumeOf(AudioClip clip) => plays.Last(p => p.Clip == clip).Volume;
 
     public int Take(AudioClip? clip, bool audible) => audible ? TakeBoth(clip).Audible : TakeBoth(clip).All;
 

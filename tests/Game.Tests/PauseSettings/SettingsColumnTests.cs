@@ -57,8 +57,8 @@ public sealed class SettingsColumnTests : IDisposable
 
         UISettings.Open();
         int links = (privacyShown ? 1 : 0) + (termsShown ? 1 : 0);
-        // the row of toggles and the colour-blind row below it
-        Assert.Equal(Margins(page) + 2 * SettingsPageBuilder.TOGGLES_ROW_HEIGHT + links * SettingsPageBuilder.LINK_ROW_HEIGHT, page.panelRectTransform.SizeDelta.Y);
+        // the row of toggles, the sliders, the colour-blind row and the display row
+        Assert.Equal(Margins(page) + 2 * SettingsPageBuilder.TOGGLES_ROW_HEIGHT + SettingsPageBuilder.DESKTOP_ROWS_HEIGHT + links * SettingsPageBuilder.LINK_ROW_HEIGHT, page.panelRectTransform.SizeDelta.Y);
     }
 
     [Fact]
@@ -72,6 +72,6 @@ public sealed class SettingsColumnTests : IDisposable
 
         Assert.False(group.IsGroupActive());
         page.RecalculatePanelSize();
-        Assert.Equal(Margins(page) + SettingsPageBuilder.TOGGLES_ROW_HEIGHT + 2 * SettingsPageBuilder.LINK_ROW_HEIGHT, page.panelRectTransform.SizeDelta.Y);
+        Assert.Equal(Margins(page) + SettingsPageBuilder.TOGGLES_ROW_HEIGHT + SettingsPageBuilder.DESKTOP_ROWS_HEIGHT + 2 * SettingsPageBuilder.LINK_ROW_HEIGHT, page.panelRectTransform.SizeDelta.Y);
     }
 }

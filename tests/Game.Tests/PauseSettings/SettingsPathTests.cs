@@ -72,7 +72,7 @@ public sealed class SettingsPathTests
         world.Tap(SoundToggle(world.Settings).Button);
         Assert.Equal(0f, AudioController.GetVolume(AudioType.Sound));
         world.Seconds(1f);
-        Assert.Equal("""{"VolumeDatas":[{"AudioType":0,"Volume":1},{"AudioType":1,"Volume":0}]}""", world.StoredRecord("audio"));
+        Assert.Equal("""{"VolumeDatas":[{"AudioType":0,"Volume":1,"LastVolume":1},{"AudioType":1,"Volume":0,"LastVolume":1}]}""", world.StoredRecord("audio"));
 
         Close(world, how);
         Assert.False(world.Settings.IsPageDisplayed);

@@ -44,7 +44,7 @@ public sealed class SettingsTests
         Assert.Equal(0f, AudioController.GetVolume(AudioType.Music));
         Assert.False(music.IsActive);
         world.Seconds(1f);
-        Assert.Equal("""{"VolumeDatas":[{"AudioType":0,"Volume":0},{"AudioType":1,"Volume":0}]}""", world.StoredRecord("audio"));
+        Assert.Equal("""{"VolumeDatas":[{"AudioType":0,"Volume":0,"LastVolume":1},{"AudioType":1,"Volume":0,"LastVolume":1}]}""", world.StoredRecord("audio"));
 
         world.TakeClicks();
         world.Tap(sound.Button);
@@ -121,8 +121,8 @@ public sealed class SettingsTests
         Assert.False(vibration.Entry.ActiveSelf);
         Open(world);
         var content = world.Settings.contentRectTransform;
-        // the row of toggles, the colour-blind row and the two links
-        float expected = MathF.Abs(content.SizeDelta.Y) + 2 * SettingsPageBuilder.TOGGLES_ROW_HEIGHT + 2 * SettingsPageBuilder.LINK_ROW_HEIGHT;
+        // the row of toggles, the sliders, the colour-blind row, the display row and the two links
+        float expected = MathF.Abs(content.SizeDelta.Y) + 2 * SettingsPageBuilder.TOGGLES_ROW_HEIGHT + SettingsPageBuilder.DESKTOP_ROWS_HEIGHT + 2 * SettingsPageBuilder.LINK_ROW_HEIGHT;
         Assert.Equal(expected, world.Settings.panelRectTransform.SizeDelta.Y);
     }
 

@@ -17,6 +17,8 @@ public static class AudioController
 
     static readonly List<AudioSourceCase> audioSourcesPool = new();
     static readonly Dictionary<AudioType, float> volumeDictionary = new();
+    // the last volume above 0 of each type: a switch turned on again goes back to it
+    static readonly Dictionary<AudioType, float> audibleDictionary = new();
     static AudioClips? audioClips;
     static AudioListener? audioListener;
     static AudioSave? save;
@@ -62,10 +64,16 @@ public static class AudioController
         // Without the storage the volumes still work for this run; they are just not kept.
         save = SaveController.GetSaveObject<AudioSave>(AudioSave.SAVE_KEY) ?? new AudioSave();
         volumeDictionary.Clear();
+        audibleDictionary.Clear();
         if (save.VolumeDatas is { } datas)
         {
             foreach (var data in datas)
-                if (data is not null && float.IsFinite(data.Volume)) volumeDictionary[data.AudioType] = data.Volume;
+            {
+                if (data is null) continue;
+                if (float.IsFinite(data.Volume)) volumeDictionary[data.AudioType] = Math.Clamp(data.Volume, 0f, 1f);
+                // a save from before the sliders has no last volume: the switch turns on at full volume
+                if (float.IsFinite(data.LastVolume) && data.LastVolume > 0f) audibleDictionary[data.AudioType] = Math.Clamp(data.LastVolume, 0f, 1f);
+            }
         }
 
         CreateAudioListener();
@@ -109,6 +117,8 @@ public static class AudioController
 
     public static void SetVolume(AudioType audioType, float volume)
     {
+        volume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+        if (volume > 0f) audibleDictionary[audioType] = volume;
         for (int i = 0; i < audioSourcesPool.Count; i++)
         {
             var source = audioSourcesPool[i];
@@ -121,8 +131,16 @@ public static class AudioController
 
     public static float GetVolume(AudioType audioType) => volumeDictionary.TryGetValue(audioType, out float v) ? v : 1f;
 
-    /// <summary>On only at full volume: the settings switches set 1 or 0, and anything else reads as off.</summary>
-    public static bool IsAudioTypeActive(AudioType audioType) => GetVolume(audioType) == 1f;
+    /// <summary>On while the volume is above 0.</summary>
+    public static bool IsAudioTypeActive(AudioType audioType) => GetVolume(audioType) > 0f;
+
+    /// <summary>The volume a switch turned on goes back to: the last one above 0 (full volume when there was none).</summary>
+    public static float GetAudibleVolume(AudioType audioType)
+    {
+        if (audibleDictionary.TryGetValue(audioType, out float v) && v > 0f) return v;
+        float now = GetVolume(audioType);
+        return now > 0f ? now : 1f;
+    }
 
     public static void ApplyDefaultSettings(AudioSource source)
     {
@@ -175,6 +193,7 @@ public static class AudioController
     {
         ForgetRun();
         volumeDictionary.Clear();
+        audibleDictionary.Clear();
         audioClips = null;
         save = null;
         VolumeChanged = null;

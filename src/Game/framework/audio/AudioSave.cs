@@ -1,6 +1,7 @@
 namespace Korvanex;
 
-/// <summary>The saved volumes (key "audio"); a new record has no array, so every volume starts at 1.</summary>
+/// <summary>The saved volumes (key "audio"); a new record has no array, so every volume starts at 1. A record from before
+/// the sliders (volumes 1 or 0, no last volume) still loads.</summary>
 public sealed class AudioSave : ISaveObject
 {
     public const string SAVE_KEY = "audio";
@@ -14,7 +15,7 @@ public sealed class AudioSave : ISaveObject
     {
         var types = Enum.GetValues<AudioType>();
         var datas = new VolumeData[types.Length];
-        for (int i = 0; i < types.Length; i++) datas[i] = new VolumeData(types[i], AudioController.GetVolume(types[i]));
+        for (int i = 0; i < types.Length; i++) datas[i] = new VolumeData(types[i], AudioController.GetVolume(types[i]), AudioController.GetAudibleVolume(types[i]));
         VolumeDatas = datas;
     }
 }

@@ -72,7 +72,8 @@ public sealed class MusicSource : Component
 
     void OnVolumeChanged(AudioType type, float volume)
     {
-        if (type == AudioType.Music && audioSource is not null) audioSource.Volume = volume;
+        // the track keeps its own edited level under the music volume
+        if (type == AudioType.Music && audioSource is not null) audioSource.Volume = volume * volumeMultiplier;
     }
 
     public void SetAsDefault() => defaultMusicSource = this;

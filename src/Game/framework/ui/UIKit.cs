@@ -178,4 +178,49 @@ public static class UIKit
         b.Icon = Icon(b.Content, "Icon", icon, (size - UIStyle.BUTTON_LIP) * 0.62f, UIStyle.TextLight);
         return b;
     }
+
+    /// <summary>
+    /// A slider <paramref name="size"/> units wide and tall (the height is the knob's): a rounded track across the
+    /// middle, filled in <paramref name="color"/> up to a round white knob rimmed in the colour.
+    /// </summary>
+    public static UIKitSlider Slider(SceneObject parent, string name, Color color, Vector2 size)
+    {
+        var root = Child(parent, name);
+        UIRect.Of(root).Place(Centre, Centre, Vector2.Zero, size);
+        float knobRadius = size.Y * 0.5f, trackHeight = MathF.Round(size.Y * 0.36f);
+        root.SetActive(false);
+        var slider = root.AddComponent<UIKitSlider>();
+        slider.knobRadius = knobRadius;
+
+        var track = Child(root, "Track");
+        var trackRect = UIRect.Of(track);
+        trackRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
+        trackRect.Pivot = Centre;
+        trackRect.AnchoredPosition = Vector2.Zero;
+        trackRect.SizeDelta = new Vector2(0f, trackHeight);
+        Image(track, "Face", UIArt.Rounded(trackHeight * 0.5f), UIStyle.PanelLip);
+        var fillObject = Child(track, "Fill");
+        var fill = UIRect.Of(fillObject);
+        fill.SetAnchors(Vector2.Zero, new Vector2(0f, 1f));
+        fill.OffsetMin = Vector2.Zero;
+        fill.OffsetMax = new Vector2(knobRadius, 0f);
+        var fillImage = fillObject.AddComponent<UIImage>();
+        fillImage.Color = color;
+        fillImage.ReceivesPointer = false;
+        UICrispImage.On(fillImage, UIArt.Rounded(trackHeight * 0.5f));
+        slider.fill = fill;
+
+        var knob = Child(root, "Knob");
+        var knobRect = UIRect.Of(knob);
+        knobRect.Place(new Vector2(0f, 0.5f), Centre, new Vector2(knobRadius, 0f), new Vector2(size.Y, size.Y));
+        Shadow(knob, knobRadius, UIStyle.SHADOW_BLUR, UIStyle.ShadowOffset);
+        Image(knob, "Rim", UIArt.Rounded(knobRadius), UIStyle.DarkOf(color));
+        var face = Image(knob, "Face", UIArt.Rounded(knobRadius), Color.White);
+        float rim = MathF.Max(4f, size.Y * 0.1f);
+        face.Rect.OffsetMin = new Vector2(rim, rim);
+        face.Rect.OffsetMax = new Vector2(-rim, -rim);
+        slider.knob = knobRect;
+        root.SetActive(true);
+        return slider;
+    }
 }

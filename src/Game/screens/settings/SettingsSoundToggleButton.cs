@@ -1,8 +1,8 @@
 namespace Korvanex;
 
 /// <summary>
-/// The sound or music switch (or, <see cref="universal"/>, both at once): volume 1 or 0. The click plays after the
-/// change, so switching sound off is silent.
+/// The sound or music switch (or, <see cref="universal"/>, both at once): on while the volume is above 0; off sets
+/// 0, on goes back to the slider's last volume above 0. The click plays after the change, so switching sound off is silent.
 /// </summary>
 public sealed class SettingsSoundToggleButton : SettingsButtonBase
 {
@@ -36,18 +36,21 @@ public sealed class SettingsSoundToggleButton : SettingsButtonBase
 
     public override void OnClick()
     {
-        isActive = !isActive;
-        float volume = isActive ? 1f : 0f;
+        // each change redraws this switch from the volumes, so the choice is taken first
+        bool on = !isActive;
+        isActive = on;
         if (universal)
         {
-            for (int i = 0; i < availableAudioTypes.Length; i++) AudioController.SetVolume(availableAudioTypes[i], volume);
+            for (int i = 0; i < availableAudioTypes.Length; i++) Switch(availableAudioTypes[i], on);
         }
         else
         {
-            AudioController.SetVolume(type, volume);
+            Switch(type, on);
         }
         UISounds.PlayButtonSound();
     }
+
+    static void Switch(AudioType audioType, bool on) => AudioController.SetVolume(audioType, on ? AudioController.GetAudibleVolume(audioType) : 0f);
 
     void OnVolumeChanged(AudioType changed, float volume)
     {

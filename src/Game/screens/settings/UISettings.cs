@@ -5,7 +5,7 @@ namespace Korvanex;
 
 /// <summary>
 /// The settings page: a panel of setting buttons sized to the entries that show, sliding up over a darkened
-/// backdrop. The close button, a tap on the backdrop or Esc slides it away.
+/// backdrop. The close button, a tap on the backdrop or Esc slides it away; the controls card, while up, goes first.
 /// </summary>
 public sealed class UISettings : UIPage
 {
@@ -13,6 +13,11 @@ public sealed class UISettings : UIPage
     public UIRect panelRectTransform = null!;
     public UIRect contentRectTransform = null!;
     public UIButton closeButton = null!;
+    /// <summary>The card of keys and mouse over the panel, and its close button.</summary>
+    public SceneObject? controlsCard;
+    public UIButton? controlsCloseButton;
+
+    public bool IsControlsShown => controlsCard is { ActiveSelf: true };
 
     UISlideAnimation slide = null!;
     SimpleCallback onOpened = null!, onClosed = null!;
@@ -27,10 +32,20 @@ public sealed class UISettings : UIPage
         onClosed = () => UIController.OnPageClosed(this);
         closeButton.Clicked += OnCloseButtonClicked;
         backgroundImage.AddEvent(PointerEventKind.PointerDown, OnBackgroundClicked);
+        if (controlsCloseButton is not null) controlsCloseButton.Clicked += OnControlsCloseClicked;
+    }
+
+    public void ShowControls(bool shown) => controlsCard?.SetActive(shown);
+
+    void OnControlsCloseClicked()
+    {
+        UISounds.PlayButtonSound();
+        ShowControls(false);
     }
 
     public override void PlayShowAnimation()
     {
+        ShowControls(false);
         RecalculatePanelSize();
         slide.Show(onOpened);
     }
@@ -40,7 +55,9 @@ public sealed class UISettings : UIPage
     protected override void OnUpdate()
     {
         if (!isPageDisplayed || state == UIPageState.Leaving) return;
-        if (Keyboard.Consume(Key.Escape)) OnCloseButtonClicked();
+        if (!Keyboard.Consume(Key.Escape)) return;
+        if (IsControlsShown) OnControlsCloseClicked();
+        else OnCloseButtonClicked();
     }
 
     /// <summary>The panel's height: the content's own margins plus every entry of the column that shows.</summary>
