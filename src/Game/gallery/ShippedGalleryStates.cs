@@ -74,6 +74,8 @@ public static class ShippedGalleryStates
 
         // "Stay", then the pause page's settings button: the settings over the pause page.
         gallery.Add("settings", OpenSettings);
+        // the settings page's controls card, over the panel
+        gallery.Add("settings-controls", g => ClickAndWait(g, "Controls Button", () => UIController.GetPage<UISettings>()?.IsControlsShown == true, "the controls card"));
     }
 
     static UIGame? GamePage => UIController.GetPage<UIGame>();
