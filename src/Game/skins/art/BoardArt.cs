@@ -143,12 +143,14 @@ public sealed class BoardArt
     {
         var drawn = painted.Pictures;
         var sprites = new Sprite[drawn.Length];
+        // the base board, at two thirds of the resolution, is drawn at about its size in a window the screen's
+        // height: its smaller levels would be a third more memory never sampled
+        int n = PlankShapes.All.Count;
         for (int i = 0; i < drawn.Length; i++)
         {
             var (p, rgba) = drawn[i];
-            sprites[i] = Sprite.FromPixels(backend, p.Canvas.Width, p.Canvas.Height, rgba, p.PixelsPerUnit, p.Pivot, p.Name);
+            sprites[i] = Sprite.FromPixels(backend, p.Canvas.Width, p.Canvas.Height, rgba, p.PixelsPerUnit, p.Pivot, p.Name, mipmaps: i != n);
         }
-        int n = PlankShapes.All.Count;
         var planks = new Dictionary<PlankType, Sprite>(n);
         for (int i = 0; i < n; i++) planks[PlankShapes.All[i].Type] = sprites[i];
         return new BoardArt(painted.PixelsPerUnit, planks, sprites[n + 1], sprites[n], sprites[n + 2], sprites[n + 3], sprites[n + 4],
