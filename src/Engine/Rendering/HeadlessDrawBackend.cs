@@ -12,6 +12,7 @@ namespace Korvanex.Engine.Rendering;
 public sealed class HeadlessDrawBackend : IDrawBackend
 {
     readonly Dictionary<uint, (int Width, int Height)> textures = new();
+    readonly HashSet<uint> withLevels = new();
     readonly HashSet<uint> targets = new();
     readonly List<GlyphTable> fonts = new();
     readonly Dictionary<(string Path, int Size), FontHandle> fontCache = new();
@@ -62,6 +63,8 @@ public sealed class HeadlessDrawBackend : IDrawBackend
     public ReadOnlySpan<Vector3> ActiveCutouts => cutouts.AsSpan(0, cutoutCount);
 
     public int LiveTextureCount => textures.Count;
+    /// <summary>Whether the texture is still held (not destroyed).</summary>
+    public bool HasTexture(TextureHandle texture) => textures.ContainsKey(texture.Id);
 
     public void BeginFrame(Color clear)
     {
@@ -85,8 +88,13 @@ public sealed class HeadlessDrawBackend : IDrawBackend
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"texture size {width}x{height}");
         if (rgba.Length < width * height * 4) throw new ArgumentException($"{rgba.Length} bytes for a {width}x{height} RGBA texture");
-        return AddTexture(width, height);
+        var texture = AddTexture(width, height);
+        if (smooth && mipmaps) withLevels.Add(texture.Id); // as the window would make them
+        return texture;
     }
+
+    /// <summary>Whether the window would have given this texture its smaller levels.</summary>
+    public bool HasSmallerLevels(TextureHandle texture) => withLevels.Contains(texture.Id);
 
     public TextureHandle LoadTexture(string path)
     {
@@ -116,7 +124,11 @@ public sealed class HeadlessDrawBackend : IDrawBackend
         return new TextureHandle(id, width, height);
     }
 
-    public void DestroyTexture(TextureHandle texture) => textures.Remove(texture.Id);
+    public void DestroyTexture(TextureHandle texture)
+    {
+        textures.Remove(texture.Id);
+        withLevels.Remove(texture.Id);
+    }
 
     public void DrawQuad(TextureHandle texture, ReadOnlySpan<QuadVertex> corners, Color tint)
     {
@@ -145,6 +157,20 @@ public sealed class HeadlessDrawBackend : IDrawBackend
         fontCache[(full, baseSize)] = handle;
         return handle;
     }
+
+    public void UnloadFont(FontHandle font)
+    {
+        foreach (var (key, handle) in fontCache)
+            if (handle.Id == font.Id)
+            {
+                fontCache.Remove(key);
+                fonts[font.Id - 1] = builtInFont;
+                return;
+            }
+    }
+
+    /// <summary>Whether the font file is loaded at this base size now (an atlas the window would hold).</summary>
+    public bool HasFont(string path, int baseSize) => fontCache.ContainsKey((Path.GetFullPath(path), baseSize));
 
     GlyphTable Glyphs(FontHandle font) => font.Id > 0 && font.Id <= fonts.Count ? fonts[font.Id - 1] : builtInFont;
 
@@ -260,6 +286,7 @@ public sealed class HeadlessDrawBackend : IDrawBackend
     public void Dispose()
     {
         textures.Clear();
+        withLevels.Clear();
         targets.Clear();
         fonts.Clear();
         fontCache.Clear();

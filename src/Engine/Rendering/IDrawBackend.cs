@@ -30,6 +30,8 @@ public interface IDrawBackend : IDisposable
 
     /// <summary>Loads a TTF at a base size (glyph atlas); metrics are available headless too.</summary>
     FontHandle LoadFont(string path, int baseSize);
+    /// <summary>Frees a font's atlas; its handle then draws with the built-in font, and loading the file again makes a new one.</summary>
+    void UnloadFont(FontHandle font);
     /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>.</summary>
     void DrawText(FontHandle font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color color);
     /// <summary>Width and height of one line of text.</summary>

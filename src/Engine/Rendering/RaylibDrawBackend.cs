@@ -193,6 +193,22 @@ public sealed unsafe class RaylibDrawBackend : IDrawBackend
         return handle;
     }
 
+    public void UnloadFont(FontHandle font)
+    {
+        if (font.Id <= 0 || font.Id > fonts.Count || fonts[font.Id - 1] is not { Owned: true } f) return;
+        Rlgl.DrawRenderBatchActive(); // text already batched with this atlas still draws
+        TextureLedger.Remove(f.TextureId);
+        Raylib.UnloadFont(f.Font); // the atlas, and the glyph tables freed as the window's closing frees them
+        // the slot stays so later handles keep their ids
+        fonts[font.Id - 1] = builtInFont;
+        foreach (var (key, handle) in fontCache)
+            if (handle.Id == font.Id)
+            {
+                fontCache.Remove(key);
+                break;
+            }
+    }
+
     static Font LoadFontFile(string path, int baseSize)
     {
         var cps = GlyphTable.DefaultCodepoints;

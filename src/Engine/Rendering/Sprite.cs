@@ -54,10 +54,13 @@ public sealed class Sprite
     public static Sprite FromTexture(TextureHandle texture, float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null, string name = "") =>
         new(texture, new PixelRect(0, 0, texture.Width, texture.Height), pivot ?? new Vector2(0.5f), pixelsPerUnit, name);
 
-    /// <summary>Uploads RGBA pixels (rows top to bottom) and makes a sprite of the whole picture.</summary>
+    /// <summary>
+    /// Uploads RGBA pixels (rows top to bottom) and makes a sprite of the whole picture; leave out
+    /// <paramref name="mipmaps"/> for a picture drawn at about its size or larger.
+    /// </summary>
     public static Sprite FromPixels(IDrawBackend backend, int width, int height, ReadOnlySpan<byte> rgba,
-        float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null, string name = "") =>
-        FromTexture(backend.CreateTexture(width, height, rgba), pixelsPerUnit, pivot, name);
+        float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null, string name = "", bool mipmaps = true) =>
+        FromTexture(backend.CreateTexture(width, height, rgba, mipmaps: mipmaps), pixelsPerUnit, pivot, name);
 
     public override string ToString() => $"Sprite {Name} {Rect.Width}x{Rect.Height}";
 }

@@ -46,6 +46,18 @@ public sealed class UIFonts
         return font;
     }
 
+    /// <summary>
+    /// Frees the font at <paramref name="path"/> and base size once the screen that needed it has gone; a label that
+    /// asks for it later loads it again.
+    /// </summary>
+    public void Release(string path, int baseSize)
+    {
+        if (!Graphics.HasBackend || Graphics.Backend != owner) return;
+        if (!cache.TryGetValue((path, baseSize), out var font) || font.Id == 0) return; // a failed file stays failed
+        cache.Remove((path, baseSize));
+        owner.UnloadFont(font);
+    }
+
     FontHandle Load(IDrawBackend backend, string path, int baseSize)
     {
         if (HasFailed(path)) return default; // a bad file is tried once

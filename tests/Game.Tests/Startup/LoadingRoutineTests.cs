@@ -1,5 +1,7 @@
 using Korvanex.Engine;
 using Korvanex.Engine.Logging;
+using Korvanex.Engine.Rendering;
+using Korvanex.Engine.UI;
 
 namespace Korvanex.Tests.Startup;
 
@@ -46,6 +48,39 @@ public class LoadingRoutineTests
         Assert.Null(LoadingGraphics.Instance);
         Assert.True(screen.Object.IsDestroyed);
         Assert.Equal(PinfallSetup.GAME_SCENE, world.Host.Runtime.Scenes.Active.BuildIndex);
+        Assert.Empty(world.LinesAt(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheTitlesLargeAtlasAndTheLogoGoWithTheLoadingScreen()
+    {
+        using var world = new StartupWorld();
+        var backend = world.Host.Backend;
+        // frames drawn as the window draws them: labels take their fonts as they are drawn
+        void DrawnUntil(double time)
+        {
+            while (StartupWorld.Now < time)
+            {
+                world.Host.Step();
+                FrameRenderer.DrawCurrentFrame();
+            }
+        }
+        DrawnUntil(StartupWorld.Now + 1.0);
+        var screen = LoadingGraphics.Instance!;
+        int titleStep = UIFonts.StepFor(LoadingScreen.TITLE_FONT_SIZE * screen.titleText!.Rect.Layer!.ScaleFactor);
+        var images = new List<UIImage>();
+        screen.Object.GetComponentsInChildren(images);
+        var logo = images.Single(i => i.Sprite?.Name == LoadingScreen.LOGO_PICTURE).Sprite!;
+        Assert.True(backend.HasFont(GameFonts.Bold, titleStep), $"the title is drawn from the {titleStep} px atlas");
+        Assert.True(backend.HasTexture(logo.Texture));
+
+        DrawnUntil(StartupWorld.Now + 3.0);
+        Assert.Null(LoadingGraphics.Instance);
+
+        Assert.False(backend.HasFont(GameFonts.Bold, titleStep), $"the {titleStep} px atlas of the title outlived the loading screen");
+        Assert.False(backend.HasTexture(logo.Texture), "the loading screen's logo outlived it");
+        // the game's own labels still have their fonts
+        Assert.True(backend.HasFont(GameFonts.Medium, UIFonts.StepFor(LoadingScreen.MESSAGE_FONT_SIZE * 0.5f)));
         Assert.Empty(world.LinesAt(LogLevel.Error));
     }
 

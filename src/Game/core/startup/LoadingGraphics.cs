@@ -12,6 +12,7 @@ public sealed class LoadingGraphics : Component
     public const float FADE_DURATION = 0.6f;
 
     public UIText? loadingText;
+    public UIText? titleText;
     public UIImage? backgroundImage;
     public UIScaler? screenScaler;
 
@@ -20,6 +21,7 @@ public sealed class LoadingGraphics : Component
     readonly LoadingCallback onLoading;
     readonly SimpleCallback onLoadingFinished, destroySelf;
     bool isFading;
+    int titleFontStep;
 
     public LoadingGraphics()
     {
@@ -62,6 +64,7 @@ public sealed class LoadingGraphics : Component
     {
         if (isFading) return;
         isFading = true;
+        if (titleText is { } title) titleFontStep = UIFonts.StepFor(title.FontSize * (title.Rect.Layer?.ScaleFactor ?? 1f));
         // everything on the screen goes with the background; the object goes when the background is gone
         fading.Clear();
         Object.GetComponentsInChildren(fading);
@@ -77,5 +80,18 @@ public sealed class LoadingGraphics : Component
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
+        ReleaseArt();
+    }
+
+    /// <summary>
+    /// The title's large atlas (a 2048 px texture) and the logo serve this screen only: kept, they would stay in
+    /// memory for the whole session.
+    /// </summary>
+    void ReleaseArt()
+    {
+        if (!GameRuntime.IsRunning) return;
+        var runtime = GameRuntime.Current;
+        if (titleFontStep > 0 && titleText?.FontPath is { } path) runtime.Service<UIFonts>().Release(path, titleFontStep);
+        runtime.Service<UIArtCache>().Release(LoadingScreen.LOGO_PICTURE);
     }
 }

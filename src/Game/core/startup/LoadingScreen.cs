@@ -16,6 +16,7 @@ public static class LoadingScreen
     public const int SORT_ORDER = 1000;
     public const float TITLE_FONT_SIZE = 210;
     public const float MESSAGE_FONT_SIZE = 68;
+    public const string LOGO_PICTURE = "loading screw";
 
     static readonly Color TitleShadow = Color.Hex("#5A4A9C").WithAlpha(0.35f);
 
@@ -39,11 +40,11 @@ public static class LoadingScreen
         var logo = Child(root, "Logo");
         UIRect.Of(logo).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(280, 280));
         var logoImage = logo.AddComponent<UIImage>();
-        logoImage.Sprite = art.Picture("loading screw", 256, 256, DrawScrew);
+        logoImage.Sprite = art.Picture(LOGO_PICTURE, 256, 256, DrawScrew);
         logoImage.ReceivesPointer = false;
 
         Label(root, "Title Shadow", TITLE, GameFonts.Bold, TITLE_FONT_SIZE, TitleShadow, new Vector2(0, 62), new Vector2(1000, 280));
-        Label(root, "Title", TITLE, GameFonts.Bold, TITLE_FONT_SIZE, Color.White, new Vector2(0, 70), new Vector2(1000, 280));
+        graphics.titleText = Label(root, "Title", TITLE, GameFonts.Bold, TITLE_FONT_SIZE, Color.White, new Vector2(0, 70), new Vector2(1000, 280));
 
         var loading = Label(root, "Loading Text", GameLoading.DEFAULT_MESSAGE, GameFonts.Medium, MESSAGE_FONT_SIZE, Color.White.WithAlpha(0.95f), new Vector2(0, -380), new Vector2(900, 110));
         graphics.loadingText = loading;

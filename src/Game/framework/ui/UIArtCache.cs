@@ -70,6 +70,17 @@ internal sealed class UIArtCache : IDisposable
         return sprite;
     }
 
+    /// <summary>Frees a picture no screen shows any more (the next ask for it draws it again).</summary>
+    public void Release(string key)
+    {
+        if (!sprites.Remove(key, out var sprite)) return;
+        int i = owned.FindIndex(o => o.Texture == sprite.Texture);
+        if (i < 0) return;
+        var (backend, texture) = owned[i];
+        owned.RemoveAt(i);
+        if (Graphics.HasBackend && Graphics.Backend == backend) backend.DestroyTexture(texture);
+    }
+
     public void Dispose()
     {
         foreach (var (backend, texture) in owned)

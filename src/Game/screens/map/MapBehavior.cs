@@ -477,9 +477,11 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         if (pixels != artWidth)
         {
             artWidth = pixels;
-            art = ArtSet.For(data, pixels);
+            // a map not shown yet (a new player starts in a level) paints its pictures when it first shows
+            art = IsShown ? ArtSet.For(data, pixels) : default;
             WarmPools();
         }
+        else if (IsShown && art.Chunks is null) art = ArtSet.For(data, pixels);
     }
 
     /// <summary>Enough chunks of each picture to cover the view with room to spare, made before any drag.</summary>

@@ -139,16 +139,26 @@ public sealed class BoardArt
         }
     }
 
+    /// <summary>
+    /// Whether a board picture of <paramref name="pixelsPerUnit"/> is drawn below three quarters of its size in the
+    /// window (the portrait view, the smallest the board is shown at) and so needs its smaller levels. The base
+    /// board, at two thirds of the pieces' resolution, is drawn at about its size in a window near the screen's
+    /// height: there its levels would be a third more memory never sampled.
+    /// </summary>
+    internal static bool IsDrawnWellBelowItsSize(IDrawBackend backend, float pixelsPerUnit) =>
+        backend.Height / (2 * GameSceneBuilder.BOARD_VIEW_HALF_HEIGHT) < 0.75f * pixelsPerUnit;
+
     static BoardArt Upload(IDrawBackend backend, PaintedPictures painted)
     {
         var drawn = painted.Pictures;
         var sprites = new Sprite[drawn.Length];
+        int n = PlankShapes.All.Count;
         for (int i = 0; i < drawn.Length; i++)
         {
             var (p, rgba) = drawn[i];
-            sprites[i] = Sprite.FromPixels(backend, p.Canvas.Width, p.Canvas.Height, rgba, p.PixelsPerUnit, p.Pivot, p.Name);
+            bool levels = i != n || IsDrawnWellBelowItsSize(backend, p.PixelsPerUnit);
+            sprites[i] = Sprite.FromPixels(backend, p.Canvas.Width, p.Canvas.Height, rgba, p.PixelsPerUnit, p.Pivot, p.Name, levels);
         }
-        int n = PlankShapes.All.Count;
         var planks = new Dictionary<PlankType, Sprite>(n);
         for (int i = 0; i < n; i++) planks[PlankShapes.All[i].Type] = sprites[i];
         return new BoardArt(painted.PixelsPerUnit, planks, sprites[n + 1], sprites[n], sprites[n + 2], sprites[n + 3], sprites[n + 4],
