@@ -25,10 +25,16 @@ public class FocusLossTests(VirtualScreen screen)
             string window = Xdotool.FindWindow(screen.Display, game.Process.Id, TimeSpan.FromSeconds(20));
             Thread.Sleep(4500); // the loading screen stays at least 2 s and fades; the menu pops in
             Xdotool.Run(screen.Display, "windowfocus", window);
+            int saves = Count(game.Output, SAVED);
             Xdotool.Key(screen.Display, "Return"); // play
-            Thread.Sleep(3500); // the overlay covers the swap, the level loads and its board assembles
+            // the life play takes 2 s after the press is saved at once: by then the level is on screen
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+            while (Count(game.Output, SAVED) == saves && DateTime.UtcNow < until && !game.Process.HasExited) Thread.Sleep(50);
+            Assert.True(Count(game.Output, SAVED) > saves, "play took no life: the level never started");
+            Thread.Sleep(1000); // its board assembles
 
             X11.FocusNothing(screen.Display);
+            game.WaitForOutput("[Host]: the window is in the background (not focused)", TimeSpan.FromSeconds(20));
             Thread.Sleep(2000); // five frames a second now: the page slides in all the same
             Posix.Kill(game.Process.Id, 15);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
@@ -53,6 +59,15 @@ public class FocusLossTests(VirtualScreen screen)
     }
 
     static float Sq(float v) => v * v;
+
+    const string SAVED = "[Save Controller]: Game is saved!";
+
+    static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
 
     /// <summary>A returning player, past the first level's lesson, so the game opens on its menu; written by the game's own save storage.</summary>
     static void WriteReturningPlayersSave(string folder)
