@@ -16,7 +16,7 @@ public class FocusLossTests(VirtualScreen screen)
     public void A_level_in_play_shows_the_pause_page_once_the_window_loses_focus()
     {
         using var dir = new TempFolder();
-        WriteReturningPlayersSave(dir.Path);
+        HeadlessLayout.WriteReturningPlayersSave(dir.Path);
         var (continueAt, panelEdge) = PausePage(dir.Path);
         string lastFrame = dir.File("last-frame.png");
 
@@ -69,51 +69,24 @@ public class FocusLossTests(VirtualScreen screen)
         return n;
     }
 
-    /// <summary>A returning player, past the first level's lesson, so the game opens on its menu; written by the game's own save storage.</summary>
-    static void WriteReturningPlayersSave(string folder)
-    {
-        Serializer.Init(folder);
-        SaveController.Load(0);
-        TutorialSaves.MarkEveryTutorialFinished();
-        SaveController.SaveNow();
-        SaveController.WaitForWrites();
-        DataFolder.UseDefault();
-        Assert.True(File.Exists(Path.Combine(folder, "save")), "the save was not written");
-    }
-
     /// <summary>
     /// Window pixels of the pause page's continue button and of its panel beside the button, read off the same game
     /// run headless over a copy of the save with the first level paused.
     /// </summary>
-    static (Vector2 Continue, Vector2 PanelEdge) PausePage(string saveFolder)
+    static (Vector2 Continue, Vector2 PanelEdge) PausePage(string saveFolder) => HeadlessLayout.FromMenu(saveFolder, host =>
     {
-        using var copy = new TempFolder();
-        File.Copy(Path.Combine(saveFolder, "save"), copy.File("save"));
-        bool echo = Log.EchoToConsole;
-        Log.EchoToConsole = false;
-        try
-        {
-            using var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = copy.Path, Width = 540, Height = 960 });
-            Assert.True(host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && !GameLoading.IsLoading, 60 * 30), "the menu never opened headless");
-            LevelSolver.LeaveMenu();
-            GameController.LoadLevel(0, null);
-            Assert.True(host.StepUntil(() => LevelController.IsLevelLoaded, 60 * 30), "the first level never loaded headless");
-            host.Step(120);
-            UIPause.Open();
-            host.Step(60);
-            var pause = UIController.GetPage<UIPause>()!;
-            Assert.Equal(UIPageState.Shown, pause.State);
-            var button = pause.continueButton.Rect;
-            button.Layer?.Refresh();
-            var b = button.ScreenRect;
-            var p = pause.panel.ScreenRect;
-            return (new Vector2(b.X + b.Width * 0.5f, b.Y + b.Height * 0.25f), new Vector2((p.X + b.X) * 0.5f, b.Y + b.Height * 0.5f));
-        }
-        finally
-        {
-            SaveController.WaitForWrites();
-            DataFolder.UseDefault();
-            Log.EchoToConsole = echo;
-        }
-    }
+        LevelSolver.LeaveMenu();
+        GameController.LoadLevel(0, null);
+        Assert.True(host.StepUntil(() => LevelController.IsLevelLoaded, 60 * 30), "the first level never loaded headless");
+        host.Step(120);
+        UIPause.Open();
+        host.Step(60);
+        var pause = UIController.GetPage<UIPause>()!;
+        Assert.Equal(UIPageState.Shown, pause.State);
+        var button = pause.continueButton.Rect;
+        button.Layer?.Refresh();
+        var b = button.ScreenRect;
+        var p = pause.panel.ScreenRect;
+        return (new Vector2(b.X + b.Width * 0.5f, b.Y + b.Height * 0.25f), new Vector2((p.X + b.X) * 0.5f, b.Y + b.Height * 0.5f));
+    });
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Korvanex.Engine;
 using Korvanex.Engine.UI;
-using Korvanex.Tests.Audio;
+using Korvanex.Tests.PauseSettings;
 using Korvanex.Tests.SkinStore;
 
 namespace Korvanex.Tests.Game;
@@ -90,7 +90,7 @@ public class GameScreenCoinsTests
 
         var button = UIRect.Of(popup.coinsButton!.Object);
         var home = button.AnchoredPosition;
-        var sounds = SoundLog.Install();
+        var sounds = RecordingSounds.Install();
         var blocked = AudioController.AudioClips!.blocked;
         // the press through the pointer, watched frame by frame: the button's place while it is answered
         world.Host.Input.MoveTo(button.ScreenRect.Center);

@@ -151,11 +151,24 @@ sealed class RecordingOpener : IWebOpenerBackend
     }
 }
 
-/// <summary>The silent backend, with every clip started and its loudness written down.</summary>
+/// <summary>The silent backend, with every clip started written down in order with its loudness and pitch.</summary>
 sealed class RecordingSounds : IAudioBackend
 {
     readonly SilentAudioBackend inner = new();
-    readonly List<(AudioClip Clip, float Volume)> plays = new();
+    readonly List<(AudioClip Clip, float Volume, float Pitch)> plays = new();
+
+    /// <summary>Puts a fresh recording in as the running game's audio.</summary>
+    public static RecordingSounds Install()
+    {
+        var sounds = new RecordingSounds();
+        Korvanex.Engine.Audio.Audio.Current.SetBackend(sounds);
+        return sounds;
+    }
+
+    public IReadOnlyList<(AudioClip Clip, float Volume, float Pitch)> Plays => plays;
+
+    /// <summary>Plays of <paramref name="clip"/> since the last take.</summary>
+    public int Count(AudioClip? clip) => plays.Count(p => p.Clip == clip);
 
     public bool IsSilent => true;
     public float MasterVolume { get => inner.MasterVolume; set => inner.MasterVolume = value; }
@@ -163,7 +176,7 @@ sealed class RecordingSounds : IAudioBackend
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         // the loudness it starts at: a click turned down a moment later was still heard
-        plays.Add((clip, volume));
+        plays.Add((clip, volume, pitch));
         return inner.Play(clip, volume, pitch, loop);
     }
 

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Korvanex.Engine;
 using Korvanex.SkinStore;
-using Korvanex.Tests.Audio;
+using Korvanex.Tests.PauseSettings;
 
 namespace Korvanex.Tests.SkinStore;
 
@@ -72,7 +72,7 @@ public class StoreAnswersTests
     {
         using var world = new StoreWorld();
         world.OpenStore();
-        var sounds = SoundLog.Install();
+        var sounds = RecordingSounds.Install();
         WatchForCoins(world);
         Assert.True(world.StepUntil(() => FloatingCloud.ActiveClouds.Count == 0, 4f), "the coins never landed");
 
