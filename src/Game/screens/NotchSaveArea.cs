@@ -68,6 +68,7 @@ public sealed class NotchSaveArea : Component
     {
         var safeArea = ScreenInfo.SafeArea;
         int width = ScreenInfo.Width, height = ScreenInfo.Height;
+        LayoutShape.Check(width, height);
         var orientation = width > height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
         float bannerRoom = BannerRoom;
         if (!forceRefresh && safeArea == lastSafeArea && lastScreenSize == (width, height) && orientation == lastOrientation
@@ -136,5 +137,6 @@ public sealed class NotchSaveArea : Component
         lastScreenSize = default;
         lastOrientation = default;
         lastBannerRoom = 0;
+        LayoutShape.Reset();
     }
 }
