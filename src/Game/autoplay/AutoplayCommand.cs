@@ -26,6 +26,8 @@ public static class AutoplayCommand
           --time-limit S      give a level up after S simulated seconds of solving
           --jobs N            headless: play levels in N worker processes at once (default 1)
           --levels-dir DIR    play the level set in DIR (its levels.json and level files) instead of the shipped one
+          --progress          print "progress: ..." lines as the solver and the random play go
+          --moves             print each cleared level's moves, a "moves: ..." line per stage
         """;
 
     /// <summary>The command line asks for the autoplay.</summary>
@@ -56,6 +58,12 @@ public static class AutoplayCommand
                     break;
                 case "--boosters":
                     options.Boosters = true;
+                    break;
+                case "--progress":
+                    options.Progress = true;
+                    break;
+                case "--moves":
+                    options.Moves = true;
                     break;
                 case "--levels":
                     if (!LevelRange.TryParse(value, out var range, out error)) return false;
@@ -157,7 +165,11 @@ public static class AutoplayCommand
         for (int number = range.First; number <= range.Last && !interrupt.Requested; number++)
         {
             var one = options.ForLevels(new LevelRange(number, number));
-            var (error, played) = PlayInFreshGame(one, hostOptions, data.Path, interrupt, r => Report(output, r, results));
+            var (error, played) = PlayInFreshGame(one, hostOptions, data.Path, interrupt, r =>
+            {
+                if (options.Moves) WriteMoves(output, r);
+                Report(output, r, results);
+            }, output);
             if (error is not null && !interrupt.Requested) return Summarise(output, results, error);
             if (!played) break;
         }
@@ -167,14 +179,19 @@ public static class AutoplayCommand
 
     /// <summary>One game from its start-up to its quit (which writes the save); the error is why nothing was played.</summary>
     static (string? Error, bool Played) PlayInFreshGame(AutoplayOptions options, HostOptions hostOptions, string dataDir,
-        InterruptSignal interrupt, Action<LevelResult> reported)
+        InterruptSignal interrupt, Action<LevelResult> reported, TextWriter output)
     {
         var host = new HeadlessHost(new PinfallSetup(), WithDataDir(hostOptions, dataDir));
         try
         {
             var runtime = host.Runtime;
             using var stop = interrupt.OnRequest(() => runtime.RequestQuit());
-            var driver = AutoplayDriver.Create(options, new InjectedTouch(host.Input), 0f, reported);
+            Action<string>? progressed = options.Progress ? line =>
+            {
+                output.WriteLine(line);
+                output.Flush();
+            } : null;
+            var driver = AutoplayDriver.Create(options, new InjectedTouch(host.Input), 0f, reported, progressed);
             while (!driver.Finished && !runtime.QuitRequested) host.Step();
             if (!driver.Finished) return (driver.Error ?? $"the game quit with code {runtime.ExitCode} before the level was played", false);
             return (driver.Error, driver.Error is null);
@@ -231,6 +248,13 @@ public static class AutoplayCommand
         string line = string.Create(c, $"autoplay: with boosters {stuck} of {runs} random runs stuck, {used} boosters used");
         if (plainRuns > 0) line += string.Create(c, $"; without them {plainStuck} of {plainRuns}");
         output.WriteLine(line);
+    }
+
+    /// <summary>The way through each stage of a cleared level, as <see cref="LevelResult.FormatMoves"/> writes it.</summary>
+    static void WriteMoves(TextWriter output, LevelResult result)
+    {
+        if (!result.Cleared) return;
+        for (int s = 0; s < result.StageMoves.Count; s++) output.WriteLine(result.FormatMoves(s));
     }
 
     internal static void Report(TextWriter output, LevelResult result, List<LevelResult> results)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Korvanex.Engine;
 using Korvanex.Engine.Logging;
 
@@ -19,6 +20,9 @@ public sealed class AutoplayDriver : Component
     IBoardTouch touch = null!;
     float pauseSeconds;
     Action<LevelResult>? reported;
+    Action<string>? progressed;
+    LevelSolver? solving;
+    int solvingLevel, shownStage = -1, shownNodes = -1;
 
     public List<LevelResult> Results { get; } = new();
     public bool Finished { get; private set; }
@@ -30,7 +34,9 @@ public sealed class AutoplayDriver : Component
     public int ExitCode => Error is not null ? 2 : Results.Exists(r => !r.Cleared) ? 1 : 0;
 
     /// <summary>A driver in its own object, kept across scene changes.</summary>
-    public static AutoplayDriver Create(AutoplayOptions options, IBoardTouch touch, float pauseSeconds = 0f, Action<LevelResult>? reported = null)
+    /// <param name="progressed">Hears the run's progress lines (<see cref="AutoplayOptions.Progress"/>).</param>
+    public static AutoplayDriver Create(AutoplayOptions options, IBoardTouch touch, float pauseSeconds = 0f, Action<LevelResult>? reported = null,
+        Action<string>? progressed = null)
     {
         var o = new SceneObject("Autoplay", active: false);
         o.SurviveSceneChanges();
@@ -39,6 +45,7 @@ public sealed class AutoplayDriver : Component
         driver.touch = touch;
         driver.pauseSeconds = pauseSeconds;
         driver.reported = reported;
+        driver.progressed = progressed;
         o.SetActive(true);
         return driver;
     }
@@ -93,12 +100,17 @@ public sealed class AutoplayDriver : Component
             var result = new LevelResult();
             // Seeded per level: a level plays the same whether it runs alone, in a range or in a worker.
             PlankBehavior.PushRandom = new Random(options.Seed * 104729 + number);
-            yield return new LevelSolver(player, options.NodeLimit, options.TimeLimit).Play(number - 1, result);
+            solving = new LevelSolver(player, options.NodeLimit, options.TimeLimit);
+            solvingLevel = number;
+            shownStage = shownNodes = -1;
+            yield return solving.Play(number - 1, result);
+            solving = null;
             if (options.Difficulty && result.Cleared)
             {
                 var randomPlay = new RandomPlay(player, new Random(options.Seed * 7919 + number));
                 for (int run = 0; run < options.DifficultyRuns; run++)
                 {
+                    progressed?.Invoke(string.Create(CultureInfo.InvariantCulture, $"progress: level {number} random run {run + 1} of {options.DifficultyRuns}"));
                     yield return randomPlay.Run(number - 1);
                     result.Runs++;
                     if (randomPlay.LastEnding == RandomPlay.Ending.Stuck) result.StuckRuns++;
@@ -121,6 +133,18 @@ public sealed class AutoplayDriver : Component
             reported?.Invoke(result);
         }
         Finish(null);
+    }
+
+    // The solver's search is a routine of its own: its stage and board states are looked at once a frame.
+    protected override void OnUpdate()
+    {
+        if (progressed is null || solving?.Solving is not { } stage) return;
+        if (solving.Stage == shownStage && stage.Nodes == shownNodes) return;
+        shownStage = solving.Stage;
+        shownNodes = stage.Nodes;
+        int stages = LevelController.Instance?.database.GetLevel(solvingLevel - 1)?.stages.Count ?? 0;
+        progressed(string.Create(CultureInfo.InvariantCulture,
+            $"progress: level {solvingLevel} stage {shownStage + 1} of {stages}, nodes {shownNodes} of {options.NodeLimit}"));
     }
 
     /// <summary>The game scene is up: its menu is open, or a level is loaded.</summary>

@@ -32,6 +32,12 @@ public sealed class AutoplayOptions
     /// <summary>Worker processes for a headless run over many levels; 1 plays them all in this process.</summary>
     public int Jobs { get; set; } = 1;
 
+    /// <summary>Print a progress line as the solver and the random play go, for a program watching the run.</summary>
+    public bool Progress { get; set; }
+
+    /// <summary>Print each cleared level's way, one line per stage, before its result line.</summary>
+    public bool Moves { get; set; }
+
     /// <summary>The same run over other levels.</summary>
     public AutoplayOptions ForLevels(LevelRange levels) => new()
     {
@@ -44,5 +50,7 @@ public sealed class AutoplayOptions
         LevelsFolder = LevelsFolder,
         TimeLimit = TimeLimit,
         Jobs = Jobs,
+        Progress = Progress,
+        Moves = Moves,
     };
 }

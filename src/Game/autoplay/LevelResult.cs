@@ -52,6 +52,39 @@ public sealed partial class LevelResult
 
     public override string ToString() => Format();
 
+    /// <summary>
+    /// The way through stage <paramref name="stage"/> (0-based) as a line: <c>moves: level 7 stage 1: 3->0 1->4</c>,
+    /// each move the base hole a screw leaves and the one it goes into.
+    /// </summary>
+    public string FormatMoves(int stage)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c, $"moves: level {Level} stage {stage + 1}:") + string.Concat(StageMoves[stage].Select(m => " " + m.ToString()));
+    }
+
+    /// <summary>Reads a line written by <see cref="FormatMoves"/>; false for any other text (numbers too large included).</summary>
+    public static bool TryParseMoves(string line, out int level, out int stage, out ScrewMove[] moves)
+    {
+        level = stage = 0;
+        moves = [];
+        var m = MovesLine().Match(line);
+        if (!m.Success) return false;
+        var c = CultureInfo.InvariantCulture;
+        if (!int.TryParse(m.Groups[1].Value, NumberStyles.None, c, out level) || !int.TryParse(m.Groups[2].Value, NumberStyles.None, c, out stage)) return false;
+        var list = new List<ScrewMove>();
+        foreach (Capture move in m.Groups[3].Captures)
+        {
+            var parts = move.Value.Trim().Split("->");
+            if (!int.TryParse(parts[0], NumberStyles.None, c, out int from) || !int.TryParse(parts[1], NumberStyles.None, c, out int to)) return false;
+            list.Add(new ScrewMove(from, to));
+        }
+        moves = list.ToArray();
+        return true;
+    }
+
+    [GeneratedRegex(@"^moves: level (\d+) stage (\d+):( \d+->\d+)*$")]
+    private static partial Regex MovesLine();
+
     /// <summary>Reads a line written by <see cref="Format"/> (a worker's output); false for any other text.</summary>
     public static bool TryParse(string line, out LevelResult result)
     {

@@ -12,6 +12,10 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit, double? timeL
     /// </summary>
     public const float AFTER_LEVEL_SECONDS = 1.5f;
 
+    /// <summary>The stage being solved (0-based) and its search so far, for a watcher of the run; null between stages.</summary>
+    public int Stage { get; private set; }
+    public StageResult? Solving { get; private set; }
+
     public IEnumerator Play(int levelIndex, LevelResult result)
     {
         var controller = LevelController.Instance!;
@@ -33,7 +37,10 @@ public sealed class LevelSolver(BoardPlayer player, int nodeLimit, double? timeL
                 yield break;
             }
             var stageResult = new StageResult();
+            Stage = s;
+            Solving = stageResult;
             yield return new StageSolver(player, nodeLimit, deadline).Solve(stageResult);
+            Solving = null;
             if (!stageResult.Cleared)
             {
                 Fail(result, s, stageResult.Failure ?? "not cleared", start);
