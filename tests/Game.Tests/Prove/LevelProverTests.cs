@@ -28,12 +28,21 @@ public sealed class LevelProverTests : IDisposable
         var answer = LevelProver.Prove(file, Quick);
 
         Assert.True(answer.Outcome == ProofOutcome.Clearable, answer.ToString());
-        // the same way the solver takes playing the level in this process
-        Assert.True(AutoplayCommand.TryParse(["--autoplay", "--levels", "8"], out var options, out string? error), error);
+        // the same way, move for move, as the solver takes playing the file as a one-level set in this process
+        string set = Path.Combine(folder.Path, "set");
+        Directory.CreateDirectory(set);
+        File.Copy(file, Path.Combine(set, "level_0001.json"));
+        File.WriteAllText(Path.Combine(set, LevelIndexFile.FileName), "{ \"levels\": [\"level_0001.json\"] }");
+        Assert.True(AutoplayCommand.TryParse(["--autoplay", "--levels-dir", set, "--moves"], out var options, out string? error), error);
         var output = new StringWriter();
         Assert.Equal(0, AutoplayCommand.Run(options, new HostOptions { Headless = true }, output));
-        Assert.True(LevelResult.TryParse(output.ToString().Split('\n')[0].Trim(), out var solved));
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
+        var way = new List<ScrewMove[]>();
+        foreach (var line in lines)
+            if (LevelResult.TryParseMoves(line, out _, out _, out var stage)) way.Add(stage);
+        Assert.True(LevelResult.TryParse(lines.First(l => l.StartsWith("level ", StringComparison.Ordinal)), out var solved));
         Assert.Equal(2, answer.Moves.Count);
+        Assert.Equal(way, answer.Moves);
         Assert.Equal(solved.Moves, answer.MoveCount);
         Assert.Equal($"clearable in {solved.Moves} moves", answer.Text);
         Assert.Equal((10, true), (answer.Runs, answer.StuckRuns <= answer.Runs));

@@ -233,7 +233,8 @@ public sealed class LevelProver : IDisposable
     Task<ProofAnswer> Answered(ProofAnswer a)
     {
         lock (gate) answer ??= a;
-        if (a.Outcome == ProofOutcome.Failed) Log.Warning("[Prove]: " + LevelFile + ": " + a.Reason);
+        if (a.Outcome == ProofOutcome.Failed)
+            Log.Warning("[Prove]: " + (a.Reason!.StartsWith(LevelFile, StringComparison.Ordinal) ? a.Reason : LevelFile + ": " + a.Reason));
         done.TrySetResult(Answer!);
         return done.Task;
     }
