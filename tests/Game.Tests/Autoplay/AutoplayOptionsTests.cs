@@ -33,12 +33,14 @@ public class AutoplayOptionsTests
     [Fact]
     public void The_command_line_sets_every_option()
     {
-        string[] args = ["--autoplay", "--levels", "2-9", "--difficulty", "--runs", "20", "--seed", "5", "--node-limit", "90", "--jobs", "4", "--levels-dir", "/tmp/x"];
+        string[] args = ["--autoplay", "--levels", "2-9", "--difficulty", "--runs", "20", "--seed", "5", "--node-limit", "90", "--jobs", "4", "--levels-dir", "/tmp/x",
+            "--progress", "--moves"];
 
         Assert.True(AutoplayCommand.TryParse(args, out var o, out string? error), error);
 
         Assert.Equal(new LevelRange(2, 9), o.Levels);
         Assert.True(o.Difficulty);
+        Assert.Equal((true, true), (o.Progress, o.Moves));
         Assert.Equal((20, 5, 90, 4, "/tmp/x"), (o.DifficultyRuns, o.Seed, o.NodeLimit, o.Jobs, o.LevelsFolder));
     }
 
