@@ -24,6 +24,18 @@ public sealed class LevelProver : IDisposable
     bool cancelled, started;
     ProofAnswer? answer;
 
+    /// <summary>Provers with a worker running: a game that quits leaves none of them behind.</summary>
+    static readonly List<LevelProver> Running = new();
+
+    static LevelProver() => AppDomain.CurrentDomain.ProcessExit += (_, _) => CancelAll();
+
+    static void CancelAll()
+    {
+        LevelProver[] running;
+        lock (Running) running = Running.ToArray();
+        foreach (var prover in running) prover.Cancel();
+    }
+
     public LevelProver(string levelFile, ProverLimits? limits = null, ProverWorker? worker = null)
     {
         LevelFile = levelFile;
@@ -112,7 +124,7 @@ public sealed class LevelProver : IDisposable
         string hash = HashOf(bytes);
 
         string folder = Path.Combine(Path.GetTempPath(), "pinfall-prove-" + Guid.NewGuid().ToString("N"));
-        Process started_;
+        Process running;
         try
         {
             Directory.CreateDirectory(folder);
@@ -127,8 +139,8 @@ public sealed class LevelProver : IDisposable
                     DeleteFolder(folder);
                     return Answered(new ProofAnswer { Outcome = ProofOutcome.Cancelled, LevelHash = hash });
                 }
-                started_ = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
-                process = started_;
+                running = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
+                process = running;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception or InvalidOperationException)
@@ -137,7 +149,8 @@ public sealed class LevelProver : IDisposable
             return Answered(ProofAnswer.Failure("the solver's worker could not be started: " + e.Message, hash));
         }
 
-        var reader = new Thread(() => Watch(started_, folder, hash)) { IsBackground = true, Name = "Prove worker" };
+        lock (Running) Running.Add(this);
+        var reader = new Thread(() => Watch(running, folder, hash)) { IsBackground = true, Name = "Prove worker" };
         reader.Start();
         return done.Task;
     }
@@ -168,7 +181,7 @@ public sealed class LevelProver : IDisposable
             p.BeginErrorReadLine();
             using var watchdog = new Timer(_ =>
             {
-                timedOut = true;
+                lock (gate) timedOut = true;
                 Kill(p);
             }, null, TimeSpan.FromSeconds(Limits.WallSeconds), Timeout.InfiniteTimeSpan);
             string? line;
@@ -202,6 +215,7 @@ public sealed class LevelProver : IDisposable
         finally
         {
             lock (gate) process = null;
+            lock (Running) Running.Remove(this);
             p.Dispose();
             DeleteFolder(folder);
         }
