@@ -123,7 +123,7 @@ public sealed class NotchSaveArea : Component
         if (width < 1 || height < 1) return;
         bool column = instance is { portraitColumn: true } && h > 0;
         bool wide = LayoutShape.IsWide(width, height);
-        float popupColumn = UIScaler.DefaultReference.X * PopupScale.For(width, height);
+        float popupColumn = UIScaler.DefaultReference.X * PopupScale.For(width, height, bannerRoom);
         for (int i = 0; i < registeredTransforms.Count; i++)
         {
             var rect = registeredTransforms[i];

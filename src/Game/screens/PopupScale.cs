@@ -20,6 +20,7 @@ public sealed class PopupScale : Component
 
     UIScaler? scaler;
     int fittedWidth = -1, fittedHeight = -1;
+    float fittedBanner = -1;
 
     static int Width => Graphics.HasBackend ? Graphics.Backend.Width : ScreenInfo.Width;
     static int Height => Graphics.HasBackend ? Graphics.Backend.Height : ScreenInfo.Height;
@@ -35,16 +36,19 @@ public sealed class PopupScale : Component
         if (NotchSaveArea.Instance is not null) NotchSaveArea.Refresh(true);
     }
 
-    /// <summary>Window pixels per reference unit of a popup in a window of this size.</summary>
-    public static float For(int width, int height)
+    /// <summary>
+    /// Window pixels per reference unit of a popup in a window of this size, <paramref name="bannerRoom"/> pixels of
+    /// it kept for the banner (the popup still fits above it).
+    /// </summary>
+    public static float For(int width, int height, float bannerRoom = 0f)
     {
         float root = ScreenShape.ScaleFor(width, height);
         if (!LayoutShape.IsWide(width, height)) return root;
-        return MathF.Max(root, MathF.Min(MIN_TEXT_SCALE, height / MIN_LAYOUT_HEIGHT));
+        return MathF.Max(root, MathF.Min(MIN_TEXT_SCALE, (height - bannerRoom) / MIN_LAYOUT_HEIGHT));
     }
 
     /// <summary>Sets <paramref name="target"/> so its layer gets <see cref="For"/> in a window of this size.</summary>
-    public static void Fit(UIScaler target, int width, int height)
+    public static void Fit(UIScaler target, int width, int height, float bannerRoom = 0f)
     {
         if (!LayoutShape.IsWide(width, height) || height < 1)
         {
@@ -54,12 +58,12 @@ public sealed class PopupScale : Component
             return;
         }
         // the height match with a reference as tall as the window's height over the scale gives exactly that scale
-        target.ReferenceResolution = new System.Numerics.Vector2(UIScaler.DefaultReference.X, height / For(width, height));
+        target.ReferenceResolution = new System.Numerics.Vector2(UIScaler.DefaultReference.X, height / For(width, height, bannerRoom));
         target.MatchHeight();
     }
 
     /// <summary><see cref="Fit(UIScaler, int, int)"/> for the window as it is now.</summary>
-    public static void Fit(UIScaler target) => Fit(target, Width, Height);
+    public static void Fit(UIScaler target) => Fit(target, Width, Height, NotchSaveArea.BannerRoom);
 
     protected override void OnCreated()
     {
@@ -76,9 +80,11 @@ public sealed class PopupScale : Component
     {
         if (scaler is null) return;
         int w = Width, h = Height;
-        if (w == fittedWidth && h == fittedHeight) return;
+        float banner = NotchSaveArea.BannerRoom;
+        if (w == fittedWidth && h == fittedHeight && banner == fittedBanner) return;
         fittedWidth = w;
         fittedHeight = h;
-        Fit(scaler, w, h);
+        fittedBanner = banner;
+        Fit(scaler, w, h, banner);
     }
 }
