@@ -49,12 +49,10 @@ public static class PageLayout
     }
 
     /// <summary>
-    /// The game screen and the menu lay themselves out across a wide window, and the skin store is a page of the
-    /// column's whole height (its preview shrinks in a shorter one); every other page is a popup or a panel, centred
-    /// at a scale that keeps its text readable (<see cref="PopupScale"/>).
+    /// The game screen and the menu lay themselves out across a wide window; every other page is a popup or a panel,
+    /// centred at a scale that keeps its text readable (<see cref="PopupScale"/>).
     /// </summary>
-    public static bool IsPopup(Type pageType) =>
-        pageType != typeof(UIGame) && pageType != typeof(UIMainMenu) && pageType != typeof(SkinStore.UISkinStore);
+    public static bool IsPopup(Type pageType) => pageType != typeof(UIGame) && pageType != typeof(UIMainMenu);
 
     /// <summary>A plain image filling the whole window behind the page's content (it takes the taps that miss the content).</summary>
     public static UIImage AddBackdrop(UIPage page, Color color)

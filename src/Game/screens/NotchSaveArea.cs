@@ -29,6 +29,7 @@ public sealed class NotchSaveArea : Component
     static NotchSaveArea? notchSaveArea;
     static readonly List<UIRect> registeredTransforms = new();
     static readonly HashSet<UIRect> spreadTransforms = new();
+    static readonly Dictionary<UIRect, float> wideColumns = new();
     static PixelRect lastSafeArea;
     static (int Width, int Height) lastScreenSize;
     static ScreenOrientation lastOrientation;
@@ -64,6 +65,16 @@ public sealed class NotchSaveArea : Component
     {
         if (!registeredTransforms.Contains(rectTransform)) registeredTransforms.Add(rectTransform);
         if (notchSaveArea is not null) Refresh(true);
+    }
+
+    /// <summary>
+    /// Fits <paramref name="rectTransform"/> from now on; a popup's on a wide window to a column
+    /// <paramref name="wideColumnWidth"/> reference units wide (a popup laid out side by side).
+    /// </summary>
+    public static void RegisterRectTransform(UIRect rectTransform, float wideColumnWidth)
+    {
+        wideColumns[rectTransform] = wideColumnWidth;
+        RegisterRectTransform(rectTransform);
     }
 
     /// <summary>Fits <paramref name="rectTransform"/> to the whole width of a wide window (a portrait column up to 4:3).</summary>
@@ -123,20 +134,23 @@ public sealed class NotchSaveArea : Component
         if (width < 1 || height < 1) return;
         bool column = instance is { portraitColumn: true } && h > 0;
         bool wide = LayoutShape.IsWide(width, height);
-        float popupColumn = UIScaler.DefaultReference.X * PopupScale.For(width, height, bannerRoom);
+        float popupScale = PopupScale.For(width, height, bannerRoom);
         for (int i = 0; i < registeredTransforms.Count; i++)
         {
             var rect = registeredTransforms[i];
             if (rect.IsDestroyed || rect.Object.IsDestroyed)
             {
                 spreadTransforms.Remove(rect);
+                wideColumns.Remove(rect);
                 registeredTransforms.RemoveAt(i--);
                 continue;
             }
             float rx = x, rw = w;
             if (column && !(wide && spreadTransforms.Contains(rect)))
             {
-                float most = wide && rect.Object.GetComponentInParent<PopupScale>() is not null ? popupColumn : h * PORTRAIT_COLUMN_ASPECT;
+                float most = wide && rect.Object.GetComponentInParent<PopupScale>() is not null
+                    ? (wideColumns.TryGetValue(rect, out float units) ? units : UIScaler.DefaultReference.X) * popupScale
+                    : h * PORTRAIT_COLUMN_ASPECT;
                 if (rw > most)
                 {
                     rx += (rw - most) * 0.5f;
@@ -156,6 +170,7 @@ public sealed class NotchSaveArea : Component
         notchSaveArea = null;
         registeredTransforms.Clear();
         spreadTransforms.Clear();
+        wideColumns.Clear();
         lastSafeArea = default;
         lastScreenSize = default;
         lastOrientation = default;

@@ -134,6 +134,12 @@ public sealed class WideLayoutTests
         yield return new Popup("starter pack", pack.popupLayer!.Object, Named(pack.popupLayer.Object, "Window Dim").Rect.ScreenRect);
         world.Tap(pack.closeButton!);
         world.Seconds(1f);
+
+        world.Tap(Menu.skinsStoreButton.button!);
+        world.Seconds(1.5f);
+        var store = UIController.GetPage<Korvanex.SkinStore.UISkinStore>()!;
+        Assert.True(store.IsPageDisplayed, "the side button opened no store");
+        yield return new Popup("store", store.Object, Named(store.Object, PageLayout.BACKDROP_NAME).Rect.ScreenRect);
     }
 
     /// <summary>The on-screen height of every text in each popup at a window size, by popup and text.</summary>
