@@ -47,6 +47,49 @@ public sealed class WideLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_end_pages_buttons_are_inside_the_window_and_apart_their_dims_cover_it_and_their_text_is_no_smaller_than_at_540x960(int width, int height)
+    {
+        var reference = new Dictionary<string, float>();
+        foreach (var page in EndPages(540, 960))
+            foreach (var (text, size) in Smallest(Texts(page.Root)))
+                reference[page.Name + "/" + text] = size;
+
+        var window = new RectF(0, 0, width, height);
+        int seen = 0;
+        foreach (var page in EndPages(width, height))
+        {
+            seen++;
+            Assert.True(Same(window, page.Dim), $"{page.Name}'s dim {page.Dim} does not cover the window {window}");
+            AssertButtonsInsideAndApart(page.Root, window, page.Name);
+            foreach (var (text, size) in Smallest(Texts(page.Root)))
+            {
+                Assert.True(reference.TryGetValue(page.Name + "/" + text, out float portrait), $"{page.Name}: \"{text}\" is not shown at 540x960");
+                Assert.True(size >= portrait - 0.01f, $"{page.Name}: \"{text}\" is {size:0.0} px high, {portrait:0.0} px at 540x960");
+            }
+        }
+        Assert.Equal(2, seen);
+    }
+
+    /// <summary>The level-complete page after the first level, then the game-over page of the second, each measured while up.</summary>
+    static IEnumerable<Popup> EndPages(int width, int height)
+    {
+        using var world = new EndScreens.EndScreenWorld(width: width, height: height);
+        AdsManager.SetForcedAdState(false);
+        world.Play(1);
+        world.Clear();
+        world.Seconds(2.5f);
+        var complete = world.Complete;
+        yield return new Popup("level complete", complete.Object, Named(complete.Object, PageLayout.BACKDROP_NAME).Rect.ScreenRect);
+
+        UIController.ResetPages();
+        world.Play(2);
+        world.Lose();
+        var over = world.GameOver;
+        yield return new Popup("game over", over.Object, Named(over.Object, PageLayout.BACKDROP_NAME).Rect.ScreenRect);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_play_button_starts_the_level_where_it_is_drawn_under_the_current_level(int width, int height)
     {
         using var world = Boot(width, height);
