@@ -37,6 +37,7 @@ public sealed class UIMainMenu : UIPage
     public const float PLAY_HEADER_ROOM = 330f;
     /// <summary>Reference units the play button keeps clear of the window's sides (and the side buttons there) on a wide map.</summary>
     public const float PLAY_SIDE_ROOM = 240f;
+    /// <summary>Reference units the play button keeps above the window's bottom on a wide map.</summary>
     public const float PLAY_BOTTOM_ROOM = 36f;
 
     /// <summary>Anchored x of the side button while it is off screen.</summary>
