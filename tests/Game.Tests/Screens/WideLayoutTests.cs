@@ -47,16 +47,16 @@ public sealed class WideLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_end_pages_buttons_are_inside_the_window_and_apart_their_dims_cover_it_and_their_text_is_no_smaller_than_at_540x960(int width, int height)
+    public void The_pages_over_a_level_keep_their_buttons_inside_the_window_and_apart_their_dims_over_it_and_their_text_no_smaller_than_at_540x960(int width, int height)
     {
         var reference = new Dictionary<string, float>();
-        foreach (var page in EndPages(540, 960))
+        foreach (var page in PagesOverALevel(540, 960))
             foreach (var (text, size) in Smallest(Texts(page.Root)))
                 reference[page.Name + "/" + text] = size;
 
         var window = new RectF(0, 0, width, height);
         int seen = 0;
-        foreach (var page in EndPages(width, height))
+        foreach (var page in PagesOverALevel(width, height))
         {
             seen++;
             Assert.True(Same(window, page.Dim), $"{page.Name}'s dim {page.Dim} does not cover the window {window}");
@@ -67,11 +67,14 @@ public sealed class WideLayoutTests
                 Assert.True(size >= portrait - 0.01f, $"{page.Name}: \"{text}\" is {size:0.0} px high, {portrait:0.0} px at 540x960");
             }
         }
-        Assert.Equal(2, seen);
+        Assert.Equal(4, seen);
     }
 
-    /// <summary>The level-complete page after the first level, then the game-over page of the second, each measured while up.</summary>
-    static IEnumerable<Popup> EndPages(int width, int height)
+    /// <summary>
+    /// The level-complete page after the first level; in the second, the pause page (Esc), its quit question and,
+    /// after "Stay" and Esc again, the game-over page when the countdown runs out; each measured while up.
+    /// </summary>
+    static IEnumerable<Popup> PagesOverALevel(int width, int height)
     {
         using var world = new EndScreens.EndScreenWorld(width: width, height: height);
         AdsManager.SetForcedAdState(false);
@@ -83,6 +86,21 @@ public sealed class WideLayoutTests
 
         UIController.ResetPages();
         world.Play(2);
+        world.Key(Key.Escape);
+        world.Seconds(1f);
+        var pause = UIController.GetPage<UIPause>()!;
+        Assert.True(pause.IsPageDisplayed, "Esc opened no pause page");
+        yield return new Popup("pause", pause.Object, pause.backgroundImage.Rect.ScreenRect);
+        world.Tap(pause.quitButton);
+        world.Seconds(0.5f);
+        Assert.True(pause.levelQuitPopUp.IsOpened, "quit opened no question");
+        yield return new Popup("quit question", pause.levelQuitPopUp.Object, pause.backgroundImage.Rect.ScreenRect);
+        world.Tap(pause.levelQuitPopUp.closeBigButton);
+        world.Seconds(0.5f);
+        world.Tap(pause.continueButton);
+        world.Seconds(1f);
+        Assert.False(pause.IsPageDisplayed);
+
         world.Lose();
         var over = world.GameOver;
         yield return new Popup("game over", over.Object, Named(over.Object, PageLayout.BACKDROP_NAME).Rect.ScreenRect);
