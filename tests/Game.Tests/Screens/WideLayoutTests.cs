@@ -196,6 +196,17 @@ public sealed class WideLayoutTests
         world.Tap(pack.closeButton!);
         world.Seconds(1f);
 
+        // no life left: play offers more
+        LivesManager.SetLifes(0);
+        world.Tap(Menu.playButton!);
+        world.Seconds(1f);
+        var lives = (AddLivesPanel)Menu.addLivesPanel!;
+        Assert.True(AddLivesPanel.IsPanelOpened, "play without a life opened no add-lives panel");
+        yield return new Popup("add lives", lives.Object, lives.backgroundImage!.Rect.ScreenRect);
+        world.Tap(lives.closeButton!);
+        world.Seconds(1f);
+        Assert.False(AddLivesPanel.IsPanelOpened);
+
         world.Tap(Menu.skinsStoreButton.button!);
         world.Seconds(1.5f);
         var store = UIController.GetPage<Korvanex.SkinStore.UISkinStore>()!;
