@@ -12,7 +12,9 @@ public class GalleryTests(VirtualScreen screen)
 {
     [Theory]
     [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
     public void The_gallery_writes_the_boards_picture_at_the_windows_size(int width, int height)
     {
         using var dir = new TempFolder();

@@ -33,12 +33,12 @@ abstract class RealGameWorld : IDisposable
     /// The game started over the data folder with every static of the last world gone and a fresh consent service;
     /// <paramref name="everyLessonHad"/>: a returning player, who has had the first level's lesson.
     /// </summary>
-    protected void StartHost(PinfallSetup setup, bool everyLessonHad)
+    protected void StartHost(PinfallSetup setup, bool everyLessonHad, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
     {
         ResetStatics();
         if (everyLessonHad) SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         SimulatedConsentService.Shared = new SimulatedConsentService();
-        Host = new HeadlessHost(setup, new HostOptions { Headless = true, DataDir = DataDir });
+        Host = new HeadlessHost(setup, new HostOptions { Headless = true, DataDir = DataDir }, width, height);
     }
 
     /// <summary>Boots until the game scene is up (and a rewarded video loaded), then closes whatever the first frame opened.</summary>

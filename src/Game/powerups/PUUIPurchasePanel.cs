@@ -44,6 +44,8 @@ public sealed class PUUIPurchasePanel : Component, IPopupWindow
         onVideo = OnVideoResult;
         onBalanceChanged = OnBalanceChanged;
         if (CurrenciesController.IsInitialized) CurrenciesController.SubscribeGlobalCallback(onBalanceChanged);
+        // a popup over the game screen: its text stays readable on a wide window
+        PopupScale.OnLayerOf(this);
         if (safeAreaTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaTransform);
         if (smallCloseButton is not null) smallCloseButton.Clicked += ClosePurchasePUPanel;
         if (bigCloseButton is not null) bigCloseButton.Clicked += ClosePurchasePUPanel;

@@ -38,6 +38,8 @@ public sealed class PUUIUnlockPanel : Component, IPopupWindow
 
     public void Show(IReadOnlyList<PUSettings> powerUps)
     {
+        // a popup over the game screen: its text stays readable on a wide window
+        PopupScale.OnLayerOf(this);
         Listen();
         unlockedPowerUps.Clear();
         for (int i = 0; i < powerUps.Count; i++) unlockedPowerUps.Add(powerUps[i]);

@@ -25,6 +25,7 @@ public static class AddLivesPanelBuilder
         var o = PageLayout.Child(root.Object, OBJECT_NAME);
         UIRect.Of(o).FillParent();
         o.AddComponent<UILayer>().SortOrder = PageLayout.UI_ROOT_SORT_ORDER + SORT_ORDER;
+        PopupScale.On(o);
 
         var dim = UIKit.Dim(o, "Backdrop");
         // The panel sits in a portrait column of its own, so it keeps its shape in a landscape window.

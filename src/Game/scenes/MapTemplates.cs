@@ -52,6 +52,7 @@ public static class MapTemplates
         map.layer = layer;
         map.column = column;
         for (int i = 0; i < data.chunks.Count; i++) map.chunkTemplates.Add(ChunkTemplate(data.chunks[i], i));
+        for (int i = 0; i < data.wideChunks.Count; i++) map.wideChunkTemplates.Add(ChunkTemplate(data.wideChunks[i], i));
         root.SetActive(true);
         return map;
     }

@@ -43,9 +43,16 @@ public static class PageLayout
         var layer = o.AddComponent<UILayer>();
         layer.SortOrder = UI_ROOT_SORT_ORDER + sortOrder;
         var page = o.AddComponent<T>();
+        if (IsPopup(typeof(T))) PopupScale.On(o);
         o.SetActive(true);
         return page;
     }
+
+    /// <summary>
+    /// The game screen and the menu lay themselves out across a wide window; every other page is a popup or a panel,
+    /// centred at a scale that keeps its text readable (<see cref="PopupScale"/>).
+    /// </summary>
+    public static bool IsPopup(Type pageType) => pageType != typeof(UIGame) && pageType != typeof(UIMainMenu);
 
     /// <summary>A plain image filling the whole window behind the page's content (it takes the taps that miss the content).</summary>
     public static UIImage AddBackdrop(UIPage page, Color color)

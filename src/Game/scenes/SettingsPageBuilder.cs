@@ -101,6 +101,10 @@ public static class SettingsPageBuilder
         var colorBlind = Toggle<SettingsColorBlindToggleButton>(accessibility, "Colour-blind", UIIconType.ColorBlind, UIIconType.ColorBlindOff, UIStyle.Blue);
         colorBlind.button.toggle = colorBlind.look;
         colorBlind.button.Object.SetActive(true);
+        page.togglesRow = UIRect.Of(toggles);
+        page.accessibilityRow = accessibility;
+        page.colorBlindCell = colorBlind.button.entry;
+        page.toggleCellWidth = CELL_WIDTH;
 
         DisplayRow(content, page);
 

@@ -47,6 +47,7 @@ public static class StarterPackBuilder
         var layer = popupObject.AddComponent<UILayer>();
         layer.SortOrder = PageLayout.UI_ROOT_SORT_ORDER + POPUP_SORT_ORDER;
         UIRect.Of(popupObject).FillParent();
+        PopupScale.On(popupObject);
         offer.popupLayer = layer;
         // the dim covers the whole window, also beside the column of a wide one
         UIKit.Dim(popupObject, "Window Dim");

@@ -7,8 +7,10 @@ namespace Korvanex;
 
 /// <summary>
 /// Fits every registered screen area to the window's safe area (the whole window on desktop), keeps the bottom free
-/// for the banner while one is shown, and keeps page content in a portrait-shaped column on wide and landscape
-/// windows (backdrops stay outside the registered areas and fill the window). Anchors follow window resizes.
+/// for the banner while one is shown, and keeps page content in a portrait-shaped column on windows wider than 9:16
+/// (backdrops stay outside the registered areas and fill the window). Beyond 4:3 a popup's column is the reference
+/// width at the popup's own scale, and an area that spreads across wide windows takes the whole width. Anchors follow
+/// window resizes.
 /// </summary>
 public sealed class NotchSaveArea : Component
 {
@@ -26,6 +28,8 @@ public sealed class NotchSaveArea : Component
 
     static NotchSaveArea? notchSaveArea;
     static readonly List<UIRect> registeredTransforms = new();
+    static readonly HashSet<UIRect> spreadTransforms = new();
+    static readonly Dictionary<UIRect, float> wideColumns = new();
     static PixelRect lastSafeArea;
     static (int Width, int Height) lastScreenSize;
     static ScreenOrientation lastOrientation;
@@ -62,6 +66,27 @@ public sealed class NotchSaveArea : Component
         if (!registeredTransforms.Contains(rectTransform)) registeredTransforms.Add(rectTransform);
         if (notchSaveArea is not null) Refresh(true);
     }
+
+    /// <summary>
+    /// Fits <paramref name="rectTransform"/> from now on; a popup's on a wide window to a column
+    /// <paramref name="wideColumnWidth"/> reference units wide (a popup laid out side by side).
+    /// </summary>
+    public static void RegisterRectTransform(UIRect rectTransform, float wideColumnWidth)
+    {
+        wideColumns[rectTransform] = wideColumnWidth;
+        RegisterRectTransform(rectTransform);
+    }
+
+    /// <summary>Fits <paramref name="rectTransform"/> to the whole width of a wide window (a portrait column up to 4:3).</summary>
+    public static void RegisterSpreadingRectTransform(UIRect rectTransform)
+    {
+        spreadTransforms.Add(rectTransform);
+        if (!registeredTransforms.Contains(rectTransform)) registeredTransforms.Add(rectTransform);
+        if (notchSaveArea is not null) Refresh(true);
+    }
+
+    /// <summary>Whether the area takes the whole width of a wide window.</summary>
+    public static bool Spreads(UIRect rectTransform) => spreadTransforms.Contains(rectTransform);
 
     /// <summary>Applies the safe area when it, the window's size or its orientation changed (or always, forced).</summary>
     public static void Refresh(bool forceRefresh)
@@ -105,25 +130,36 @@ public sealed class NotchSaveArea : Component
                 y += bannerRoom;
                 h -= bannerRoom;
             }
-            if (instance.portraitColumn && h > 0 && w > h * PORTRAIT_COLUMN_ASPECT)
-            {
-                float column = h * PORTRAIT_COLUMN_ASPECT;
-                x += (w - column) * 0.5f;
-                w = column;
-            }
         }
         if (width < 1 || height < 1) return;
-        var min = new Vector2(x / width, y / height);
-        var max = new Vector2((x + w) / width, (y + h) / height);
-        if (min.X < 0 || min.Y < 0 || max.X < 0 || max.Y < 0) return;
+        bool column = instance is { portraitColumn: true } && h > 0;
+        bool wide = LayoutShape.IsWide(width, height);
+        float popupScale = PopupScale.For(width, height, bannerRoom);
         for (int i = 0; i < registeredTransforms.Count; i++)
         {
             var rect = registeredTransforms[i];
             if (rect.IsDestroyed || rect.Object.IsDestroyed)
             {
+                spreadTransforms.Remove(rect);
+                wideColumns.Remove(rect);
                 registeredTransforms.RemoveAt(i--);
                 continue;
             }
+            float rx = x, rw = w;
+            if (column && !(wide && spreadTransforms.Contains(rect)))
+            {
+                float most = wide && rect.Object.GetComponentInParent<PopupScale>() is not null
+                    ? (wideColumns.TryGetValue(rect, out float units) ? units : UIScaler.DefaultReference.X) * popupScale
+                    : h * PORTRAIT_COLUMN_ASPECT;
+                if (rw > most)
+                {
+                    rx += (rw - most) * 0.5f;
+                    rw = most;
+                }
+            }
+            var min = new Vector2(rx / width, y / height);
+            var max = new Vector2((rx + rw) / width, (y + h) / height);
+            if (min.X < 0 || min.Y < 0 || max.X < 0 || max.Y < 0) continue;
             rect.SetAnchors(min, max);
         }
     }
@@ -133,6 +169,8 @@ public sealed class NotchSaveArea : Component
         if (notchSaveArea != this) return;
         notchSaveArea = null;
         registeredTransforms.Clear();
+        spreadTransforms.Clear();
+        wideColumns.Clear();
         lastSafeArea = default;
         lastScreenSize = default;
         lastOrientation = default;

@@ -111,8 +111,12 @@ public sealed class UIComplete : UIPage
         if (rewardLine is not null) rewardScale = new UIScaleAnimation(rewardLine);
         MeasureCard();
         powerUpsRewardPanel.Init();
-        if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+        // a wide window's shorter column brings the stars up to the balance's row: the balance stands further out
+        if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform, WIDE_COLUMN_WIDTH);
     }
+
+    /// <summary>Reference width of the page's column on a wide window.</summary>
+    public const float WIDE_COLUMN_WIDTH = 1600f;
 
     public override void PlayShowAnimation()
     {

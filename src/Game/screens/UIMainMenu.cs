@@ -31,6 +31,15 @@ public sealed class UIMainMenu : UIPage
     /// <summary>Seconds of each way of the pulse (up, then down).</summary>
     public const float PULSE_HALF_PERIOD = 0.9f;
 
+    /// <summary>Reference units between the current level's button and the play button under it on a wide map.</summary>
+    public const float PLAY_UNDER_LEVEL_GAP = 24f;
+    /// <summary>Reference units the play button keeps clear of the header on a wide map.</summary>
+    public const float PLAY_HEADER_ROOM = 330f;
+    /// <summary>Reference units the play button keeps clear of the window's sides (and the side buttons there) on a wide map.</summary>
+    public const float PLAY_SIDE_ROOM = 240f;
+    /// <summary>Reference units the play button keeps above the window's bottom on a wide map.</summary>
+    public const float PLAY_BOTTOM_ROOM = 36f;
+
     /// <summary>Anchored x of the side button while it is off screen.</summary>
     public float STORE_AD_RIGHT_OFFSET_X = 300f;
 
@@ -54,6 +63,10 @@ public sealed class UIMainMenu : UIPage
     // The pulse runs on the real clock in this page's frame update, so it never allocates.
     bool pulsing;
     float pulseTime;
+
+    // where the builder put the play button: the portrait place, also the wide map's until a level is seen
+    Vector2 playAnchorMin, playAnchorMax, playPosition;
+    bool playUnderLevel;
 
     bool starting;
     bool waitingForLives;
@@ -101,7 +114,14 @@ public sealed class UIMainMenu : UIPage
         skinsStoreButton.Init(STORE_AD_RIGHT_OFFSET_X);
         if (skinsStoreButton.Button is { } store) store.Clicked += onStoreClicked;
         if (playButton is not null) playButton.Clicked += onPlayClicked;
-        if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+        // the header and the play button spread across a wide window with the map
+        if (safeAreaRectTransform is not null) NotchSaveArea.RegisterSpreadingRectTransform(safeAreaRectTransform);
+        if (tapToPlayRect is not null)
+        {
+            playAnchorMin = tapToPlayRect.AnchorMin;
+            playAnchorMax = tapToPlayRect.AnchorMax;
+            playPosition = tapToPlayRect.AnchoredPosition;
+        }
         // the offer's rewards read the power-ups and its flag the save: both are up once pages are set up
         starterPack?.Object.SetActive(true);
     }
@@ -209,8 +229,42 @@ public sealed class UIMainMenu : UIPage
             pulseTime = (pulseTime + Clock.UnscaledDelta) % (2f * PULSE_HALF_PERIOD);
             tapToPlayRect.Node.LocalScale = new Vector3(PulseScale(pulseTime));
         }
+        if (IsPageDisplayed) PlacePlay();
         // Enter is the play button, while it takes presses; Esc here belongs to whatever popup is open
         if (PlayTakesPresses && Keyboard.Consume(Key.Enter)) playButton!.ClickButton();
+    }
+
+    /// <summary>
+    /// On a wide map the play button stands under the current level's button and follows it as the map scrolls,
+    /// kept inside the window clear of the header and the side buttons; on a portrait one it stays where it was built.
+    /// </summary>
+    void PlacePlay()
+    {
+        if (tapToPlayRect is null || safeAreaRectTransform is null) return;
+        if (MapBehavior.Instance is not { IsWide: true, IsShown: true } map)
+        {
+            if (!playUnderLevel) return;
+            playUnderLevel = false;
+            tapToPlayRect.AnchorMin = playAnchorMin;
+            tapToPlayRect.AnchorMax = playAnchorMax;
+            tapToPlayRect.AnchoredPosition = playPosition;
+            return;
+        }
+        if (!map.TryGetLevelScreenRect(NextLevelIndex(), out var level)) return;
+        float scale = canvas.ScaleFactor;
+        var area = safeAreaRectTransform.ScreenRect;
+        if (scale <= 0 || area.Width <= 0) return;
+        var size = tapToPlayRect.SizeDelta;
+        var room = safeAreaRectTransform.Rect.Size;
+        // window pixels (y down) to the content's units from its bottom-left corner
+        float x = (level.X + level.Width * 0.5f - area.X) / scale;
+        float y = (area.Y + area.Height - level.Y - level.Height) / scale - PLAY_UNDER_LEVEL_GAP - size.Y * 0.5f;
+        x = Math.Clamp(x, MathF.Min(PLAY_SIDE_ROOM + size.X * 0.5f, room.X * 0.5f), MathF.Max(room.X - PLAY_SIDE_ROOM - size.X * 0.5f, room.X * 0.5f));
+        y = Math.Clamp(y, PLAY_BOTTOM_ROOM + size.Y * 0.5f, MathF.Max(room.Y - PLAY_HEADER_ROOM - size.Y * 0.5f, PLAY_BOTTOM_ROOM + size.Y * 0.5f));
+        playUnderLevel = true;
+        tapToPlayRect.AnchorMin = Vector2.Zero;
+        tapToPlayRect.AnchorMax = Vector2.Zero;
+        tapToPlayRect.AnchoredPosition = new Vector2(x, y);
     }
 
     // --- play ---

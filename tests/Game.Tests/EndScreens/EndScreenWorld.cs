@@ -11,9 +11,11 @@ sealed class EndScreenWorld : RealGameWorld
     /// <param name="dataDir">A data folder another world used before (a restart), kept when this one goes; a fresh one otherwise.</param>
     /// <param name="initSettingsPath">Start-up settings of the test's own (other advert settings); the shipped ones otherwise.</param>
     /// <param name="waitForVideo">Boot until a rewarded video is loaded (false where none can be).</param>
-    public EndScreenWorld(string? dataDir = null, string? initSettingsPath = null, bool waitForVideo = true) : base("pinfall-end-", dataDir)
+    /// <param name="width">The window's width and <paramref name="height"/> its height in pixels.</param>
+    public EndScreenWorld(string? dataDir = null, string? initSettingsPath = null, bool waitForVideo = true,
+        int width = Engine.Hosting.HostOptions.DefaultWidth, int height = Engine.Hosting.HostOptions.DefaultHeight) : base("pinfall-end-", dataDir)
     {
-        StartHost(new PinfallSetup(initSettingsPath), everyLessonHad: true);
+        StartHost(new PinfallSetup(initSettingsPath), everyLessonHad: true, width, height);
         WaitForGameScene(waitForVideo);
     }
 

@@ -70,8 +70,8 @@ public class MapBehaviorTests
             var column = w.Map.column.ScreenRect;
             Assert.Equal(height - NotchSaveArea.DEFAULT_BANNER_HEIGHT, column.Y + column.Height, 0.5f);
             Assert.Equal(0f, column.Y, 0.5f);
-            // as tall as the pages' column, so the level buttons line up with what is drawn over them
-            Assert.Equal((height - NotchSaveArea.DEFAULT_BANNER_HEIGHT) * NotchSaveArea.PORTRAIT_COLUMN_ASPECT, column.Width, 0.5f);
+            // as tall as the pages' column, so the level buttons line up with what is drawn over them (the whole width when wide)
+            Assert.Equal(LayoutShape.IsWide(width, height) ? width : (height - NotchSaveArea.DEFAULT_BANNER_HEIGHT) * NotchSaveArea.PORTRAIT_COLUMN_ASPECT, column.Width, 0.5f);
             var first = w.ScreenPoint(w.Level(0));
             Assert.True(first.Y < height - NotchSaveArea.DEFAULT_BANNER_HEIGHT - 40, $"level 1 at {first.Y} is under the banner");
 
@@ -353,9 +353,10 @@ public class MapBehaviorTests
         using var w = new MapWorld(reached: 22);
         float lowest = w.LowestPosition;
         int id = w.Map.LowestLoadedChunk.ChunkId;
-        w.Host.Backend.Width = 1280;
+        // up to 4:3 the portrait column stays, the map in its place
+        w.Host.Backend.Width = 960;
         w.Host.Backend.Height = 720;
-        Korvanex.Engine.Platform.ScreenInfo.SetSize(1280, 720);
+        Korvanex.Engine.Platform.ScreenInfo.SetSize(960, 720);
         w.Host.Step();
         Assert.Equal(405f, w.Map.column.ScreenRect.Width, 0.5f);
         Assert.Equal(405f, Korvanex.Engine.UI.UIRect.Of(w.Map.LowestLoadedChunk.Object).ScreenRect.Width, 0.5f);
@@ -376,8 +377,9 @@ public class MapBehaviorTests
     [Theory]
     [InlineData(540, 960, 540)]     // portrait: the whole width
     [InlineData(1080, 1920, 1080)]
-    [InlineData(1280, 720, 405)]    // landscape: a 9:16 column in the middle
-    [InlineData(1920, 1080, 607.5)]
+    [InlineData(768, 1024, 576)]    // up to 4:3: a 9:16 column in the middle
+    [InlineData(1280, 720, 1280)]   // wider than 4:3: the wide pictures across the whole width
+    [InlineData(1920, 1080, 1920)]
     [InlineData(500, 1000, 500)]    // narrower than 9:16: still the whole width
     public void TheMapKeepsAPortraitColumnAndTheBackdropFillsTheWindow(int width, int height, float columnPixels)
     {
@@ -390,6 +392,8 @@ public class MapBehaviorTests
         Assert.Equal(new Korvanex.Engine.UI.RectF(0, 0, width, height), backdrop);
         var chunk = Korvanex.Engine.UI.UIRect.Of(w.Map.LowestLoadedChunk.Object).ScreenRect;
         Assert.Equal(columnPixels, chunk.Width, 0.5f);
+        Assert.Equal(LayoutShape.IsWide(width, height), w.Map.IsWide);
+        Assert.Contains(w.Map.LowestLoadedChunk.layout, w.Map.IsWide ? w.Data.wideChunks : w.Data.chunks);
         Assert.Equal(w.Data.currentLevelVerticalOffset, w.ViewHeight(w.Level(22)), Eps);
     }
 }

@@ -25,13 +25,16 @@ public class MapDataTests : IDisposable
         return file;
     }
 
-    [Fact]
-    public void TheShippedMapLoadsWithThreeDistinctChunksOfLevelsOnThePath()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the pictures of a window wider than 4:3
+    public void TheShippedMapLoadsWithThreeDistinctChunksOfLevelsOnThePath(bool wide)
     {
-        var data = MapData.Load(MapData.DefaultPath);
-        Assert.True(data.chunks.Count >= 3);
-        Assert.Equal(data.chunks.Count, data.chunks.Select(c => string.Join(";", c.path)).Distinct().Count());
-        foreach (var c in data.chunks)
+        var loaded = MapData.Load(MapData.DefaultPath);
+        var chunks = wide ? loaded.wideChunks : loaded.chunks;
+        Assert.True(chunks.Count >= 3);
+        Assert.Equal(chunks.Count, chunks.Select(c => string.Join(";", c.path)).Distinct().Count());
+        foreach (var c in chunks)
         {
             Assert.Equal(c.levels.Length, c.LevelPositions.Length);
             // each button stands on the sampled path, bottom to top
@@ -66,6 +69,9 @@ public class MapDataTests : IDisposable
     [InlineData("""{"chunks": ["../MapData.json"]}""", GoodChunk, "MapData.json", "$.chunks[0]", "not a plain file name")]
     [InlineData("""{"chunks": ["/etc/passwd"]}""", GoodChunk, "MapData.json", "$.chunks[0]", "not a plain file name")]
     [InlineData("""{"chunks": ["a.json", "missing.json"]}""", GoodChunk, "missing.json", "$", "file not found")]
+    [InlineData("""{"chunks": ["a.json"], "wideChunks": ["../MapData.json"]}""", GoodChunk, "MapData.json", "$.wideChunks[0]", "not a plain file name")]
+    [InlineData("""{"chunks": ["a.json"], "wideChunks": ["a.json", "gone.json"]}""", GoodChunk, "gone.json", "$", "file not found")]
+    [InlineData("""{"chunks": ["a.json"], "wideChunks": "a.json"}""", GoodChunk, "MapData.json", "$.wideChunks", "expected")]
     [InlineData("""{"chunks": ["a.json"]}""", """{"aspect": 9, "path": [], "levels": []}""", "a.json", "$.aspect", "must be 0.5 to 4, found 9")]
     [InlineData("""{"chunks": ["a.json"]}""", """{"aspect": 1, "path": [{"x": 0.4, "y": 0}, {"x": 0.5, "y": 1}], "levels": [0.5]}""", "a.json", "$.path[0]", "must start at (0.5, 0)")]
     [InlineData("""{"chunks": ["a.json"]}""", """{"aspect": 1, "path": [{"x": 0.5, "y": 0}, {"x": 0.5, "y": 0.9}], "levels": [0.5]}""", "a.json", "$.path[1]", "must end at (0.5, 1)")]
@@ -97,13 +103,15 @@ public class MapDataTests : IDisposable
     }
 
     /// <summary>Any shipped chunk on any other: the rows either side of the seam are the same grass and path.</summary>
-    [Fact]
-    public void ShippedChunksMeetSeamlesslyInEveryOrder()
+    [Theory]
+    [InlineData(false, 160, 160)]
+    [InlineData(true, 512, 162)] // a 16:9 window: the wide pictures, sized on a portrait column's width
+    [InlineData(true, 384, 162)] // 4:3
+    public void ShippedChunksMeetSeamlesslyInEveryOrder(bool wide, int width, int sizeBase)
     {
         var data = MapData.Load(MapData.DefaultPath);
-        const int width = 160;
-        var pictures = data.chunks.Select(c => MapPainter.Chunk(c, width)).ToList();
-        var bottom = MapPainter.Bottom(width, MapBehavior.BOTTOM_ASPECT);
+        var pictures = (wide ? data.wideChunks : data.chunks).Select(c => MapPainter.Chunk(c, width, sizeBase)).ToList();
+        var bottom = MapPainter.Bottom(width, MapBehavior.BOTTOM_ASPECT, sizeBase);
         foreach (var below in pictures.Append(bottom))
             foreach (var above in pictures)
             {

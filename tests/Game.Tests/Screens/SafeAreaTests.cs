@@ -14,8 +14,8 @@ public class SafeAreaTests
     [InlineData(1080, 1920, 0f, 1080f)]
     [InlineData(480, 1000, 0f, 480f)]    // narrower than 9:16: the full width
     [InlineData(768, 1024, 96f, 576f)]   // a wide portrait window: a 9:16 column in the middle
-    [InlineData(1280, 720, 437.5f, 405f)]
-    [InlineData(1920, 1080, 656.25f, 607.5f)]
+    [InlineData(1280, 720, 370f, 540f)]       // wider than 4:3: a popup's column at the 540×960 window's scale
+    [InlineData(1920, 1080, 656.25f, 607.5f)] // tall enough for the root's scale
     public void Content_keeps_a_portrait_column_in_the_middle_and_the_backdrop_fills_the_window(int width, int height, float left, float columnWidth)
     {
         using var world = new PageWorld(width, height);
@@ -43,8 +43,8 @@ public class SafeAreaTests
         world.Resize(1280, 720);
 
         var column = world.Fade.safeArea.ScreenRect;
-        Assert.Equal(437.5f, column.X, 0.5f);
-        Assert.Equal(405f, column.Width, 0.5f);
+        Assert.Equal(370f, column.X, 0.5f);
+        Assert.Equal(540f, column.Width, 0.5f);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class SafeAreaTests
 
         NotchSaveArea.RegisterRectTransform(late);
         NotchSaveArea.RegisterRectTransform(gone);
-        Assert.Equal(405f, late.ScreenRect.Width, 0.5f);
+        Assert.Equal(540f, late.ScreenRect.Width, 0.5f);
 
         gone.Object.Destroy();
         world.Host.Step();

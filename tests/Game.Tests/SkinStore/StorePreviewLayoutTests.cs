@@ -16,6 +16,7 @@ public class StorePreviewLayoutTests
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
     public void The_whole_preview_picture_shows_above_the_panel_and_under_the_top_row(int width, int height)
     {
         using var world = new StoreWorld(width: width, height: height);
@@ -32,7 +33,9 @@ public class StorePreviewLayoutTests
 
         var picture = RectF.FromMinMax(drawn.Min, drawn.Max);
         var column = world.Store.safeAreaRectTransform!.ScreenRect;
-        Assert.True(picture.Width > column.Width * 0.5f, $"the preview {picture} is too small to see in the column {column}");
+        // a wide window's store stands the preview beside the panel: half the column is the preview's
+        float room = LayoutShape.IsWide(width, height) ? column.Width * 0.5f : column.Width;
+        Assert.True(picture.Width > room * 0.5f, $"the preview {picture} is too small to see in the column {column}");
         Assert.True(picture.X >= -0.5f && picture.Y >= -0.5f && picture.XMax <= width + 0.5f && picture.YMax <= height + 0.5f, $"the preview {picture} leaves the window");
         Clear("panel", picture, world.Store.storeAnimatedPanelRect!.ScreenRect);
         Clear("coin balance", picture, world.Store.currencyPanel!.RectTransform.ScreenRect);

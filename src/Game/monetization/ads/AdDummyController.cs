@@ -86,7 +86,7 @@ public sealed class AdDummyController : Component
         var panelsLayer = panelsObject.AddComponent<UILayer>();
         panelsLayer.SortOrder = SORT_ORDER + 1;
         panelScaler = panelsObject.AddComponent<UIScaler>();
-        ScreenShape.Fit(panelScaler);
+        PopupScale.Fit(panelScaler);
 
         BannerObject.SetActive(false);
     }
@@ -221,7 +221,7 @@ public sealed class AdDummyController : Component
 
     void Open(SceneObject panel, UIGroupOpacity group)
     {
-        if (panelScaler is not null) ScreenShape.Fit(panelScaler); // the window may have turned since start-up
+        if (panelScaler is not null) PopupScale.Fit(panelScaler); // the window may have turned since start-up
         fade.KillActive();
         panel.SetActive(true);
         group.Alpha = 0f;

@@ -16,11 +16,16 @@ internal sealed class MapArt : IDisposable
 
     public static MapArt Current => GameRuntime.Current.Service<MapArt>();
 
-    public static Request Chunk(MapChunkLayout layout, int width) =>
-        new($"chunk {layout.name} {width}", width, (int)MathF.Round(width * layout.aspect), () => MapPainter.Chunk(layout, width));
+    public static Request Chunk(MapChunkLayout layout, int width) => Chunk(layout, width, width);
 
-    public static Request Bottom(int width, float aspect) =>
-        new($"bottom {width}", width, (int)MathF.Round(width * aspect), () => MapPainter.Bottom(width, aspect));
+    /// <summary>A chunk <paramref name="width"/> pixels wide, its path and scenery sized on <paramref name="sizeBase"/> pixels.</summary>
+    public static Request Chunk(MapChunkLayout layout, int width, int sizeBase) =>
+        new($"chunk {layout.name} {width} {sizeBase}", width, (int)MathF.Round(width * layout.aspect), () => MapPainter.Chunk(layout, width, sizeBase));
+
+    public static Request Bottom(int width, float aspect) => Bottom(width, aspect, width);
+
+    public static Request Bottom(int width, float aspect, int sizeBase) =>
+        new($"bottom {width} {sizeBase}", width, (int)MathF.Round(Math.Min(width, sizeBase) * aspect), () => MapPainter.Bottom(width, aspect, sizeBase));
 
     public static Request Disc(int size) => new($"disc {size}", size, size, () => MapPainter.Disc(size));
     public static Request Rim(int size) => new($"rim {size}", size, size, () => MapPainter.Rim(size));

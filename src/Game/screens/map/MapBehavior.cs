@@ -10,7 +10,9 @@ namespace Korvanex.Map;
 
 /// <summary>
 /// The level map behind the main menu: a column of picture chunks stacked without gaps, built around the highest
-/// level reached, that scrolls by dragging with inertia and elastic stops at both ends, and by the mouse wheel.
+/// level reached, that scrolls by dragging with inertia and elastic stops at both ends, and by the mouse wheel. On a
+/// window wider than 4:3 the column is the whole width and the chunks are the wide pictures, whose path winds across
+/// it; the map switches at once when the window crosses 4:3, built again around the highest level reached.
 /// Chunks come from one pool per picture and go back to it when they leave the view, so a drag creates nothing.
 /// Map positions are in view heights: 0 is the bottom edge of the view, 1 the top edge.
 /// </summary>
@@ -30,12 +32,17 @@ public sealed class MapBehavior : Component, IUIPointerHandler
     public MapData data = new();
     /// <summary>The chunk templates, one per picture of <see cref="data"/>, in its order.</summary>
     public List<SceneObjectTemplate> chunkTemplates = new();
+    /// <summary>The wide layout's chunk templates, one per wide picture of <see cref="data"/>, in its order.</summary>
+    public List<SceneObjectTemplate> wideChunkTemplates = new();
     /// <summary>The column the chunks stand in, and the layer that draws the map.</summary>
     public UIRect column = null!;
     public UILayer layer = null!;
 
     readonly List<MapChunkBehavior> loadedChunks = new(8);
-    readonly List<PoolGeneric<MapChunkBehavior>> pools = new();
+    readonly List<PoolGeneric<MapChunkBehavior>> portraitPools = new();
+    readonly List<PoolGeneric<MapChunkBehavior>> widePools = new();
+    List<PoolGeneric<MapChunkBehavior>> pools = null!;
+    bool wide;
     ArtSet art;
     int artWidth = -1;
     int screenWidth, screenHeight;
@@ -60,6 +67,12 @@ public sealed class MapBehavior : Component, IUIPointerHandler
     public static MapBehavior? Instance => instance;
     public float MapVisibleRectWidth { get; private set; }
     public float MapVisibleRectHeight { get; private set; }
+    /// <summary>What the buttons, the path and the scenery are sized on: the column's width, a portrait column's in a wide map.</summary>
+    public float SizeBase => MathF.Min(MapVisibleRectWidth, MapVisibleRectHeight * PORTRAIT_ASPECT);
+    /// <summary>The map stands across a wide window, in its wide pictures.</summary>
+    public bool IsWide => wide;
+    /// <summary>The chunk pictures in use: the wide ones on a wide window.</summary>
+    public List<MapChunkLayout> Chunks => wide ? data.wideChunks : data.chunks;
     public IReadOnlyList<MapChunkBehavior> LoadedChunks => loadedChunks;
     public MapChunkBehavior LowestLoadedChunk => loadedChunks[0];
     public MapChunkBehavior HighestLoadedChunk => loadedChunks[^1];
@@ -85,8 +98,15 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         {
             var pool = new PoolGeneric<MapChunkBehavior>(chunkTemplates[i], "Map Chunk " + i, column.Node);
             pool.Init();
-            pools.Add(pool);
+            portraitPools.Add(pool);
         }
+        for (int i = 0; i < wideChunkTemplates.Count; i++)
+        {
+            var pool = new PoolGeneric<MapChunkBehavior>(wideChunkTemplates[i], "Wide Map Chunk " + i, column.Node);
+            pool.Init();
+            widePools.Add(pool);
+        }
+        pools = portraitPools;
         MeasureColumn();
         inputEnabled = false;
         layer.Enabled = false;
@@ -95,8 +115,10 @@ public sealed class MapBehavior : Component, IUIPointerHandler
     protected override void OnDestroyed()
     {
         layer.Rect.RemoveHandler(this);
-        foreach (var pool in pools) PoolManager.DestroyPool(pool);
-        pools.Clear();
+        foreach (var pool in portraitPools) PoolManager.DestroyPool(pool);
+        foreach (var pool in widePools) PoolManager.DestroyPool(pool);
+        portraitPools.Clear();
+        widePools.Clear();
         if (instance == this) instance = null;
     }
 
@@ -116,7 +138,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         MeasureColumn();
         inputEnabled = true;
         isMouseDown = false;
-        if (chunkTemplates.Count == 0)
+        if (pools.Count == 0)
         {
             Log.Error("[Map]: the map has no chunks to show");
             return;
@@ -256,6 +278,22 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         for (int i = 0; i < loadedChunks.Count; i++)
             if (loadedChunks[i].HasDisabledLevels) return loadedChunks[i];
         return null;
+    }
+
+    /// <summary>Where level <paramref name="levelIndex"/>'s button is drawn, in window pixels, while its chunk is loaded.</summary>
+    public bool TryGetLevelScreenRect(int levelIndex, out RectF screen)
+    {
+        for (int i = 0; i < loadedChunks.Count; i++)
+        {
+            var chunk = loadedChunks[i];
+            if (levelIndex < chunk.StartLevelCount || levelIndex >= chunk.StartLevelCount + chunk.LevelsCount) continue;
+            var level = chunk.levels[levelIndex - chunk.StartLevelCount];
+            if (!level.Object.ActiveSelf) break;
+            screen = UIRect.Of(level.Object).ScreenRect;
+            return true;
+        }
+        screen = default;
+        return false;
     }
 
     // --- input ---
@@ -406,7 +444,7 @@ public sealed class MapBehavior : Component, IUIPointerHandler
 
     // --- chunks ---
 
-    int LevelsOf(int chunkId) => data.chunks[chunkId % data.chunks.Count].levels.Length;
+    int LevelsOf(int chunkId) => Chunks[chunkId % Chunks.Count].levels.Length;
 
     MapChunkBehavior CreateChunk(int chunkId, int startLevelCount)
     {
@@ -434,7 +472,8 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         get
         {
             int n = 0;
-            foreach (var pool in pools) n += pool.PooledObjects.Count;
+            foreach (var pool in portraitPools) n += pool.PooledObjects.Count;
+            foreach (var pool in widePools) n += pool.PooledObjects.Count;
             return n;
         }
     }
@@ -445,9 +484,17 @@ public sealed class MapBehavior : Component, IUIPointerHandler
 
     float bannerRoom;
 
-    /// <summary>The window changed size: the column and its pictures follow, the map keeps its place.</summary>
+    /// <summary>
+    /// The window changed size: the column and its pictures follow, the map keeps its place; across 4:3 the other
+    /// pictures come, around the highest level reached again.
+    /// </summary>
     void Relayout()
     {
+        if (WantsWide() != wide)
+        {
+            Show();
+            return;
+        }
         float keep = loadedChunks.Count > 0 ? LowestLoadedChunk.Position : 0;
         MeasureColumn();
         for (int i = 0; i < loadedChunks.Count; i++) loadedChunks[i].Init(loadedChunks[i].ChunkId, loadedChunks[i].StartLevelCount);
@@ -457,10 +504,21 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         ScrollMap();
     }
 
+    bool WantsWide() => LayoutShape.IsWide(ScreenWidth, ScreenHeight) && data.wideChunks.Count > 0 && widePools.Count > 0;
+
     void MeasureColumn()
     {
         screenWidth = ScreenWidth;
         screenHeight = ScreenHeight;
+        bool shape = WantsWide();
+        if (shape != wide || pools is null)
+        {
+            // the chunks of the other shape go back to their pools first
+            ReleaseAllChunks();
+            wide = shape;
+            pools = wide ? widePools : portraitPools;
+            artWidth = -1;
+        }
         bannerRoom = NotchSaveArea.BannerRoom;
         var size = layer.Size;
         // the view ends above the banner's strip, as the pages do: the first levels stay in sight over it
@@ -468,8 +526,8 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         MapVisibleRectHeight = size.Y > strip * 2 ? size.Y - strip : size.Y > 0 ? size.Y : UIScaler.DefaultReference.Y;
         column.AnchoredPosition = new Vector2(0, MapVisibleRectHeight < size.Y ? strip : 0f);
         float aspect = screenHeight > bannerRoom ? screenWidth / (screenHeight - bannerRoom) : PORTRAIT_ASPECT;
-        MapVisibleRectWidth = data.adjustForWideScreenes && aspect >= PORTRAIT_ASPECT
-            ? MapVisibleRectHeight * PORTRAIT_ASPECT
+        MapVisibleRectWidth = wide ? (size.X > 0 ? size.X : MapVisibleRectHeight * aspect)
+            : data.adjustForWideScreenes && aspect >= PORTRAIT_ASPECT ? MapVisibleRectHeight * PORTRAIT_ASPECT
             : MapVisibleRectHeight * aspect;
         column.SizeDelta = new Vector2(MapVisibleRectWidth, MapVisibleRectHeight);
 
@@ -478,10 +536,10 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         {
             artWidth = pixels;
             // a map not shown yet (a new player starts in a level) paints its pictures when it first shows
-            art = IsShown ? ArtSet.For(data, pixels) : default;
+            art = IsShown ? ArtSet.For(Chunks, pixels, SizeBasePixels) : default;
             WarmPools();
         }
-        else if (IsShown && art.Chunks is null) art = ArtSet.For(data, pixels);
+        else if (IsShown && art.Chunks is null) art = ArtSet.For(Chunks, pixels, SizeBasePixels);
     }
 
     /// <summary>Enough chunks of each picture to cover the view with room to spare, made before any drag.</summary>
@@ -489,12 +547,12 @@ public sealed class MapBehavior : Component, IUIPointerHandler
     {
         if (pools.Count == 0) return;
         float smallest = float.MaxValue;
-        foreach (var c in data.chunks) smallest = MathF.Min(smallest, MapVisibleRectWidth * c.aspect / MapVisibleRectHeight);
+        foreach (var c in Chunks) smallest = MathF.Min(smallest, MapVisibleRectWidth * c.aspect / MapVisibleRectHeight);
         int live = (int)MathF.Ceiling(1.1f / smallest) + 2;
         int each = (int)MathF.Ceiling(live / (float)pools.Count) + 1;
         foreach (var pool in pools) pool.CreatePoolObjects(each);
         int levels = 0;
-        foreach (var c in data.chunks) levels += c.levels.Length;
+        foreach (var c in Chunks) levels += c.levels.Length;
         LevelNumbers.Warm(Math.Max(LevelsCount, 0) + levels * 4);
     }
 
@@ -512,6 +570,8 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         level.levelNumber.FontSize = size * 0.42f;
     }
 
+    int SizeBasePixels => Math.Max(16, (int)MathF.Ceiling(SizeBase * layer.ScaleFactor));
+
     /// <summary>The pictures for one column width.</summary>
     readonly struct ArtSet
     {
@@ -522,13 +582,14 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         public UISprite? Halo { get; init; }
         public UISprite? Lock { get; init; }
 
-        public static ArtSet For(MapData data, int width)
+        public static ArtSet For(List<MapChunkLayout> chunks, int width, int sizeBase)
         {
-            int n = data.chunks.Count;
-            int button = Math.Max(8, (int)MathF.Ceiling(width * MapChunkBehavior.LEVEL_BUTTON_SIZE));
+            int n = chunks.Count;
+            sizeBase = Math.Min(sizeBase, width);
+            int button = Math.Max(8, (int)MathF.Ceiling(sizeBase * MapChunkBehavior.LEVEL_BUTTON_SIZE));
             var requests = new MapArt.Request[n + 5];
-            for (int i = 0; i < n; i++) requests[i] = MapArt.Chunk(data.chunks[i], width);
-            requests[n] = MapArt.Bottom(width, BOTTOM_ASPECT);
+            for (int i = 0; i < n; i++) requests[i] = MapArt.Chunk(chunks[i], width, sizeBase);
+            requests[n] = MapArt.Bottom(width, BOTTOM_ASPECT, sizeBase);
             requests[n + 1] = MapArt.Disc(button);
             requests[n + 2] = MapArt.Rim(button);
             requests[n + 3] = MapArt.Halo(button * 2);

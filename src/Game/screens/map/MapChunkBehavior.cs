@@ -10,7 +10,7 @@ namespace Korvanex.Map;
 /// </summary>
 public sealed class MapChunkBehavior : Component
 {
-    /// <summary>Button diameter as a fraction of the chunk width.</summary>
+    /// <summary>Button diameter as a fraction of the map's size base (the chunk width in a portrait column).</summary>
     public const float LEVEL_BUTTON_SIZE = 0.17f;
 
     public UIImage background = null!;
@@ -55,7 +55,7 @@ public sealed class MapChunkBehavior : Component
         Rect.SizeDelta = new Vector2(width, Height);
         background.Sprite = Map.ChunkSprite(templateIndex);
 
-        float size = width * LEVEL_BUTTON_SIZE;
+        float size = Map.SizeBase * LEVEL_BUTTON_SIZE;
         var places = layout.LevelPositions;
         int levelCount = MapBehavior.LevelsCount;
         bool infinite = MapBehavior.InfiniteLevels;
@@ -86,7 +86,7 @@ public sealed class MapChunkBehavior : Component
         bottom.SetActive(first);
         if (first)
         {
-            UIRect.Of(bottom).SizeDelta = new Vector2(width, width * MapBehavior.BOTTOM_ASPECT);
+            UIRect.Of(bottom).SizeDelta = new Vector2(width, Map.SizeBase * MapBehavior.BOTTOM_ASPECT);
             if (bottomImage is not null) bottomImage.Sprite = Map.BottomSprite;
         }
     }

@@ -13,6 +13,11 @@ public sealed class MapChunkLayout
 {
     public const float SEAM_X = 0.5f;
     public const float MIN_ASPECT = 0.5f, MAX_ASPECT = 4f;
+    /// <summary>
+    /// The most of a wide chunk's width its size base (a portrait column, 9:16 of the view's height) takes: at 4:3,
+    /// the narrowest wide window. Scenery sizes are fractions of the size base.
+    /// </summary>
+    public const float WIDE_SIZE_SHARE = 0.5625f / (4f / 3f);
     public const int MAX_PATH_POINTS = 64, MAX_LEVELS = 24, MAX_DECORATIONS = 256;
 
     static readonly string[] Kinds = ["tree", "pine", "bush", "flowers", "pond", "hill", "rock", "meadow"];
@@ -28,10 +33,11 @@ public sealed class MapChunkLayout
     /// <summary>The level buttons' places (fractions of the chunk), computed from the path.</summary>
     public Vector2[] LevelPositions { get; private set; } = [];
 
-    public static MapChunkLayout Load(string file)
+    /// <param name="sizeShare">How much of the chunk's width its size base takes at most: 1 in a portrait column, <see cref="WIDE_SIZE_SHARE"/> for a wide chunk.</param>
+    public static MapChunkLayout Load(string file, float sizeShare = 1f)
     {
         using var document = JsonSyntax.Parse(ContentFile.Read(file), file);
-        return Read(document.RootElement, file);
+        return Read(document.RootElement, file, sizeShare);
     }
 
     public static MapChunkLayout Parse(string json, string file)
@@ -39,7 +45,7 @@ public sealed class MapChunkLayout
         try
         {
             using var document = JsonSyntax.Parse(System.Text.Encoding.UTF8.GetBytes(json), file);
-            return Read(document.RootElement, file);
+            return Read(document.RootElement, file, 1f);
         }
         catch (LevelDataException e)
         {
@@ -47,7 +53,7 @@ public sealed class MapChunkLayout
         }
     }
 
-    static MapChunkLayout Read(JsonElement root, string file)
+    static MapChunkLayout Read(JsonElement root, string file, float sizeShare)
     {
         var f = new JsonFields(root, "$", file, "aspect", "path", "levels", "decorations");
         var c = new MapChunkLayout { name = Path.GetFileNameWithoutExtension(file) };
@@ -79,7 +85,7 @@ public sealed class MapChunkLayout
         }
 
         if (f.TryGet("decorations", out _))
-            c.decorations = f.List("decorations", (e, p) => MapDecoration.Read(e, p, file, c.aspect, Kinds), MAX_DECORATIONS, "decorations").ToArray();
+            c.decorations = f.List("decorations", (e, p) => MapDecoration.Read(e, p, file, c.aspect / sizeShare, Kinds), MAX_DECORATIONS, "decorations").ToArray();
 
         c.LevelPositions = new Vector2[c.levels.Length];
         var curve = MapPath.Sample(c.path, c.aspect);

@@ -4,7 +4,8 @@ namespace Korvanex.Map;
 
 /// <summary>
 /// The level map's settings asset (content/MapData.json): the chunk pictures the map repeats in order (chunk id i
-/// uses entry i modulo the count), the portrait-column switch and where the map stops at both ends, in view heights
+/// uses entry i modulo the count), the landscape-wide pictures it repeats instead on windows wider than 4:3 (none:
+/// the portrait column there too), the portrait-column switch and where the map stops at both ends, in view heights
 /// (0 is the bottom edge of the view, 1 the top edge). A new instance holds the defaults and no chunks.
 /// </summary>
 public sealed class MapData
@@ -18,6 +19,10 @@ public sealed class MapData
     public List<string> chunkFiles = new();
     /// <summary>The chunk pictures, read from <see cref="chunkFiles"/>.</summary>
     public List<MapChunkLayout> chunks = new();
+    /// <summary>Chunk file names of the wide layout, as the asset lists them.</summary>
+    public List<string> wideChunkFiles = new();
+    /// <summary>The chunk pictures of the wide layout, read from <see cref="wideChunkFiles"/>.</summary>
+    public List<MapChunkLayout> wideChunks = new();
     public bool adjustForWideScreenes = true;
     public float currentLevelVerticalOffset = 0.4f;
     public float firstChunkMaxLevelVerticalOffset = 0.2f;
@@ -46,7 +51,7 @@ public sealed class MapData
 
     static MapData Read(JsonElement root, string file, string chunksFolder)
     {
-        var f = new JsonFields(root, "$", file, "chunks", "adjustForWideScreenes", "currentLevelVerticalOffset",
+        var f = new JsonFields(root, "$", file, "chunks", "wideChunks", "adjustForWideScreenes", "currentLevelVerticalOffset",
             "firstChunkMaxLevelVerticalOffset", "lastLevelVerticalOffset");
         var d = new MapData();
         if (f.TryGet("adjustForWideScreenes", out _)) d.adjustForWideScreenes = f.Bool("adjustForWideScreenes");
@@ -57,13 +62,23 @@ public sealed class MapData
 
         d.chunkFiles = f.List("chunks", (e, path) => JsonFields.ReadString(e, path, file), MAX_CHUNKS, "chunks");
         if (d.chunkFiles.Count == 0) throw f.Error("chunks", "the map needs at least one chunk");
-        for (int i = 0; i < d.chunkFiles.Count; i++)
+        ReadChunks(f, "chunks", d.chunkFiles, d.chunks, file, chunksFolder, 1f);
+        if (f.TryGet("wideChunks", out _))
         {
-            string path = f.PathOf("chunks") + "[" + i + "]";
-            string chunkFile = ContentFile.Resolve(chunksFolder, d.chunkFiles[i], file, path);
-            d.chunks.Add(MapChunkLayout.Load(chunkFile));
+            d.wideChunkFiles = f.List("wideChunks", (e, path) => JsonFields.ReadString(e, path, file), MAX_CHUNKS, "chunks");
+            ReadChunks(f, "wideChunks", d.wideChunkFiles, d.wideChunks, file, chunksFolder, MapChunkLayout.WIDE_SIZE_SHARE);
         }
         return d;
+    }
+
+    static void ReadChunks(JsonFields f, string field, List<string> files, List<MapChunkLayout> into, string file, string chunksFolder, float sizeShare)
+    {
+        for (int i = 0; i < files.Count; i++)
+        {
+            string path = f.PathOf(field) + "[" + i + "]";
+            string chunkFile = ContentFile.Resolve(chunksFolder, files[i], file, path);
+            into.Add(MapChunkLayout.Load(chunkFile, sizeShare));
+        }
     }
 
     static float InRange(JsonFields f, string name, float min, float max)

@@ -43,47 +43,64 @@ internal static class MapPainter
     /// <summary>Path width as a fraction of the chunk width.</summary>
     public const float PATH_WIDTH = 0.085f;
 
-    public static PixelCanvas Chunk(MapChunkLayout layout, int width)
+    public static PixelCanvas Chunk(MapChunkLayout layout, int width) => Chunk(layout, width, width);
+
+    /// <summary>
+    /// A chunk <paramref name="width"/> pixels wide whose sizes (path, scenery) are fractions of
+    /// <paramref name="sizeBase"/> pixels: the width of a portrait column, a portrait column's width in a wide one.
+    /// </summary>
+    public static PixelCanvas Chunk(MapChunkLayout layout, int width, float sizeBase)
     {
         int height = Math.Max(1, (int)MathF.Round(width * layout.aspect));
         var c = new PixelCanvas(width, height);
         c.Clear(Grass);
         var deco = layout.decorations;
+        float u = sizeBase;
         // ground first (meadows, hills, the pond), then the path, then what stands on the grass, far to near
-        foreach (var d in deco) if (d.Kind == "meadow") Meadow(c, d, width, height);
-        foreach (var d in deco) if (d.Kind == "hill") HillShape(c, d, width, height);
-        foreach (var d in deco) if (d.Kind == "pond") Pond(c, d, width, height);
-        PathShape(c, MapPath.Sample(layout.path, layout.aspect), width, height, extendEnds: true);
+        foreach (var d in deco) if (d.Kind == "meadow") Meadow(c, d, width, height, u);
+        foreach (var d in deco) if (d.Kind == "hill") HillShape(c, d, width, height, u);
+        foreach (var d in deco) if (d.Kind == "pond") Pond(c, d, width, height, u);
+        PathShape(c, MapPath.Sample(layout.path, layout.aspect), width, height, u, extendEnds: true);
         var standing = new List<MapDecoration>();
         foreach (var d in deco) if (d.Kind is "tree" or "pine" or "bush" or "flowers" or "rock") standing.Add(d);
         standing.Sort((a, b) => b.Position.Y.CompareTo(a.Position.Y));
-        foreach (var d in standing) Standing(c, d, width, height);
+        foreach (var d in standing) Standing(c, d, width, height, u);
         return c;
     }
 
     /// <summary>The meadow under the first chunk: a cottage where the path begins, a fence, flowers.</summary>
-    public static PixelCanvas Bottom(int width, float aspect)
+    public static PixelCanvas Bottom(int width, float aspect) => Bottom(width, aspect, width);
+
+    /// <summary>
+    /// The meadow <paramref name="width"/> pixels wide and <paramref name="aspect"/> of <paramref name="sizeBase"/>
+    /// high: the cottage's yard a portrait column wide in the middle, more scenery beside it on a wide map.
+    /// </summary>
+    public static PixelCanvas Bottom(int width, float aspect, float sizeBase)
     {
-        int height = Math.Max(1, (int)MathF.Round(width * aspect));
+        float w = MathF.Min(sizeBase, width);
+        int height = Math.Max(1, (int)MathF.Round(w * aspect));
         var c = new PixelCanvas(width, height);
         c.Clear(Grass);
-        float w = width;
-        Vector2 P(float x, float y) => new(x * w, (1f - y) * height);
-        c.FillCircle(0.12f * w, 0.7f * height, 0.3f * w, Paint.Radial(P(0.12f, 0.3f), 0.3f * w, GrassDark, GrassDark.WithAlpha(0f)));
-        c.FillCircle(0.9f * w, 0.5f * height, 0.25f * w, Paint.Radial(P(0.9f, 0.5f), 0.25f * w, GrassLight, GrassLight.WithAlpha(0f)));
+        float left = (width - w) * 0.5f;
+        // x: a fraction of the yard's width, from its left edge
+        float X(float x) => left + x * w;
+        Vector2 P(float x, float y) => new(X(x), (1f - y) * height);
+        MapDecoration Yard(string kind, float x, float y, float size, int seed) => new(kind, new Vector2(X(x) / width, y), size, seed);
+        c.FillCircle(X(0.12f), 0.7f * height, 0.3f * w, Paint.Radial(P(0.12f, 0.3f), 0.3f * w, GrassDark, GrassDark.WithAlpha(0f)));
+        c.FillCircle(X(0.9f), 0.5f * height, 0.25f * w, Paint.Radial(P(0.9f, 0.5f), 0.25f * w, GrassLight, GrassLight.WithAlpha(0f)));
         // the path runs from the door up to the seam; the cottage sits high, so it shows while the first chunk
         // is held at its stop
         const float DoorY = 0.6f, YardY = 0.58f;
         // it starts inside the cottage, so its rounded end stays hidden behind the walls
         var path = new[] { new Vector2(0.5f, DoorY + 0.06f), new Vector2(0.5f, 0.8f), new Vector2(0.5f, 1.15f) };
-        PathShape(c, path, width, height, extendEnds: false);
+        PathShape(c, path, width, height, w, extendEnds: false);
         for (int side = -1; side <= 1; side += 2)
         {
             float x0 = 0.5f + side * 0.14f, x1 = 0.5f + side * 0.46f;
             for (int i = 0; i <= 6; i++)
             {
                 float x = x0 + (x1 - x0) * i / 6f;
-                c.FillRoundedRect(x * w - 0.008f * w, (1f - YardY) * height - 0.05f * w, 0.016f * w, 0.06f * w, 0.006f * w, Fence);
+                c.FillRoundedRect(X(x) - 0.008f * w, (1f - YardY) * height - 0.05f * w, 0.016f * w, 0.06f * w, 0.006f * w, Fence);
             }
             c.DrawLine(P(x0, YardY) + new Vector2(0, -0.035f * w), P(x1, YardY) + new Vector2(0, -0.035f * w), 0.012f * w, Fence);
             c.DrawLine(P(x0, YardY) + new Vector2(0, -0.012f * w), P(x1, YardY) + new Vector2(0, -0.012f * w), 0.012f * w, Fence);
@@ -97,37 +114,46 @@ internal static class MapPainter
         c.FillRoundedRect(door.X - 0.026f * w, door.Y - 0.06f * w, 0.052f * w, 0.06f * w, 0.018f * w, Door);
         c.FillRoundedRect(door.X - hw + 0.025f * w, door.Y - hh + 0.025f * w, 0.045f * w, 0.035f * w, 0.008f * w, Water);
         c.FillRoundedRect(door.X + hw - 0.07f * w, door.Y - hh + 0.025f * w, 0.045f * w, 0.035f * w, 0.008f * w, Water);
-        Standing(c, new MapDecoration("tree", new Vector2(0.14f, 0.7f), 0.09f, 3), width, height);
-        Standing(c, new MapDecoration("pine", new Vector2(0.86f, 0.74f), 0.08f, 4), width, height);
-        Standing(c, new MapDecoration("flowers", new Vector2(0.3f, 0.4f), 0.07f, 5), width, height);
-        Standing(c, new MapDecoration("flowers", new Vector2(0.72f, 0.38f), 0.07f, 6), width, height);
-        Standing(c, new MapDecoration("bush", new Vector2(0.88f, 0.2f), 0.05f, 7), width, height);
+        var standing = new List<MapDecoration>
+        {
+            Yard("tree", 0.14f, 0.7f, 0.09f, 3), Yard("pine", 0.86f, 0.74f, 0.08f, 4), Yard("flowers", 0.3f, 0.4f, 0.07f, 5),
+            Yard("flowers", 0.72f, 0.38f, 0.07f, 6), Yard("bush", 0.88f, 0.2f, 0.05f, 7),
+        };
+        // beside the yard on a wide map: a row of trees, bushes and flowers out to both edges
+        string[] kinds = ["tree", "bush", "pine", "flowers", "tree", "flowers"];
+        int k = 0;
+        for (float x = -0.45f; X(x) > 0.02f * w; x -= 0.32f, k++)
+            standing.Add(Yard(kinds[k % kinds.Length], x, 0.35f + 0.25f * (k % 2), 0.06f + 0.02f * (k % 3), 11 + k));
+        for (float x = 1.45f; X(x) < width - 0.02f * w; x += 0.32f, k++)
+            standing.Add(Yard(kinds[k % kinds.Length], x, 0.6f - 0.25f * (k % 2), 0.06f + 0.02f * (k % 3), 11 + k));
+        standing.Sort((a, b) => b.Position.Y.CompareTo(a.Position.Y));
+        foreach (var d in standing) Standing(c, d, width, height, w);
         return c;
     }
 
-    static void Meadow(PixelCanvas c, MapDecoration d, int w, int h)
+    static void Meadow(PixelCanvas c, MapDecoration d, int w, int h, float u)
     {
         var p = new Vector2(d.Position.X * w, (1f - d.Position.Y) * h);
-        float r = d.Size * w;
+        float r = d.Size * u;
         c.FillCircle(p.X, p.Y, r, Paint.Radial(p, r, GrassLight, GrassLight.WithAlpha(0f)));
     }
 
-    static void HillShape(PixelCanvas c, MapDecoration d, int w, int h)
+    static void HillShape(PixelCanvas c, MapDecoration d, int w, int h, float u)
     {
         var p = new Vector2(d.Position.X * w, (1f - d.Position.Y) * h);
-        float r = d.Size * w;
+        float r = d.Size * u;
         c.FillCircle(p.X, p.Y, r, Paint.Radial(p, r, Hill, Hill.WithAlpha(0f)));
         var light = p + new Vector2(-0.2f * r, -0.25f * r);
         c.FillCircle(light.X, light.Y, r * 0.55f, Paint.Radial(light, r * 0.55f, HillLight.WithAlpha(0.8f), HillLight.WithAlpha(0f)));
     }
 
-    static void Pond(PixelCanvas c, MapDecoration d, int w, int h)
+    static void Pond(PixelCanvas c, MapDecoration d, int w, int h, float u)
     {
         var p = new Vector2(d.Position.X * w, (1f - d.Position.Y) * h);
-        float rx = d.Size * w, ry = rx * 0.68f;
+        float rx = d.Size * u, ry = rx * 0.68f;
         c.FillPolygon(Ellipse(p, rx * 1.12f, ry * 1.16f), Shore);
         c.FillPolygon(Ellipse(p, rx, ry), Paint.Radial(p + new Vector2(0, ry * 0.2f), rx, WaterDeep, Water));
-        c.StrokePolygon(Ellipse(p + new Vector2(-rx * 0.15f, -ry * 0.35f), rx * 0.45f, ry * 0.22f), 0.006f * w, Color.White.WithAlpha(0.55f));
+        c.StrokePolygon(Ellipse(p + new Vector2(-rx * 0.15f, -ry * 0.35f), rx * 0.45f, ry * 0.22f), 0.006f * u, Color.White.WithAlpha(0.55f));
         var rng = new Random(d.Seed);
         for (int i = 0; i < 3; i++)
         {
@@ -140,19 +166,19 @@ internal static class MapPainter
         }
     }
 
-    static void PathShape(PixelCanvas c, Vector2[] polyline, int w, int h, bool extendEnds)
+    static void PathShape(PixelCanvas c, Vector2[] polyline, int w, int h, float u, bool extendEnds)
     {
         int n = polyline.Length;
         var pts = new List<Vector2>(n + 2);
         if (extendEnds) pts.Add(new Vector2(polyline[0].X, -0.2f));
         pts.AddRange(polyline);
         if (extendEnds) pts.Add(new Vector2(polyline[^1].X, 1.2f));
-        float edge = (PATH_WIDTH + 0.018f) * w, fill = PATH_WIDTH * w;
+        float edge = (PATH_WIDTH + 0.018f) * u, fill = PATH_WIDTH * u;
         Vector2 Px(Vector2 q) => new(q.X * w, (1f - q.Y) * h);
         for (int i = 1; i < pts.Count; i++) c.DrawLine(Px(pts[i - 1]), Px(pts[i]), edge, PathEdge);
         for (int i = 1; i < pts.Count; i++) c.DrawLine(Px(pts[i - 1]), Px(pts[i]), fill, PathFill);
         // a few pebbles along the middle, evenly spaced in pixels so they match at the seams
-        float spacing = 0.07f * w, run = spacing * 0.5f;
+        float spacing = 0.07f * u, run = spacing * 0.5f;
         for (int i = 1; i < pts.Count; i++)
         {
             Vector2 a = Px(pts[i - 1]), b = Px(pts[i]);
@@ -160,17 +186,17 @@ internal static class MapPainter
             while (run <= len && len > 0)
             {
                 var q = Vector2.Lerp(a, b, run / len);
-                if (q.Y > 0.02f * w && q.Y < h - 0.02f * w) c.FillCircle(q.X, q.Y, 0.006f * w, PathDot);
+                if (q.Y > 0.02f * u && q.Y < h - 0.02f * u) c.FillCircle(q.X, q.Y, 0.006f * u, PathDot);
                 run += spacing;
             }
             run -= len;
         }
     }
 
-    static void Standing(PixelCanvas c, MapDecoration d, int w, int h)
+    static void Standing(PixelCanvas c, MapDecoration d, int w, int h, float u)
     {
         var p = new Vector2(d.Position.X * w, (1f - d.Position.Y) * h);
-        float s = d.Size * w;
+        float s = d.Size * u;
         switch (d.Kind)
         {
             case "tree":

@@ -6,6 +6,8 @@ namespace Korvanex;
 /// <summary>
 /// The settings page: a panel of setting buttons sized to the entries that show, sliding up over a darkened
 /// backdrop. The close button, a tap on the backdrop or Esc slides it away; the controls card, while up, goes first.
+/// A wide window has less height for the panel at the text size it keeps: there the colour-blind toggle joins the
+/// first row of toggles while that row has room for it.
 /// </summary>
 public sealed class UISettings : UIPage
 {
@@ -17,7 +19,18 @@ public sealed class UISettings : UIPage
     public SceneObject? controlsCard;
     public UIButton? controlsCloseButton;
 
+    /// <summary>The first row of toggles, and the row of its own the colour-blind toggle stands in on a portrait window.</summary>
+    public UIRect? togglesRow;
+    public SceneObject? accessibilityRow;
+    public SceneObject? colorBlindCell;
+    /// <summary>Reference width of one toggle's cell.</summary>
+    public float toggleCellWidth = 205f;
+
     public bool IsControlsShown => controlsCard is { ActiveSelf: true };
+    /// <summary>The colour-blind toggle stands in the first row (a wide window).</summary>
+    public bool IsColorBlindInFirstRow => colorBlindCell is not null && togglesRow is not null && colorBlindCell.Node.Parent == togglesRow.Node;
+
+    bool? rowsWide;
 
     UISlideAnimation slide = null!;
     SimpleCallback onOpened = null!, onClosed = null!;
@@ -46,6 +59,7 @@ public sealed class UISettings : UIPage
     public override void PlayShowAnimation()
     {
         ShowControls(false);
+        FitRows();
         RecalculatePanelSize();
         slide.Show(onOpened);
     }
@@ -55,9 +69,32 @@ public sealed class UISettings : UIPage
     protected override void OnUpdate()
     {
         if (!isPageDisplayed || state == UIPageState.Leaving) return;
+        // the window may cross 4:3 while the page is up
+        if (rowsWide != LayoutShape.IsWideNow)
+        {
+            FitRows();
+            RecalculatePanelSize();
+        }
         if (!Keyboard.Consume(Key.Escape)) return;
         if (IsControlsShown) OnControlsCloseClicked();
         else OnCloseButtonClicked();
+    }
+
+    /// <summary>On a wide window the colour-blind toggle joins the first row when it fits there; back in its own row otherwise.</summary>
+    void FitRows()
+    {
+        bool wide = LayoutShape.IsWideNow;
+        rowsWide = wide;
+        if (colorBlindCell is null || togglesRow is null || accessibilityRow is null) return;
+        bool inFirst = IsColorBlindInFirstRow;
+        int shown = 0;
+        var row = togglesRow.Node;
+        for (int i = 0; i < row.ChildCount; i++)
+            if (row.GetChild(i).Object.ActiveSelf && row.GetChild(i).Object != colorBlindCell) shown++;
+        bool join = wide && (shown + 1) * toggleCellWidth <= togglesRow.SizeDelta.X;
+        if (join == inFirst) return;
+        colorBlindCell.Node.SetParent(join ? row : accessibilityRow.Node, keepWorldPosition: false);
+        accessibilityRow.SetActive(!join);
     }
 
     /// <summary>The panel's height: the content's own margins plus every entry of the column that shows.</summary>

@@ -10,7 +10,9 @@ namespace Korvanex.SkinStore;
 /// buttons, a horizontally scrolling grid of product tiles in two rows, the coin balance, a button that grants coins
 /// for a rewarded video, and close. Tiles come from the "StoreItem" pool; the preview stage is made for the tab when
 /// the product view is drawn and destroyed when it is drawn again or the page hides. The panel slides up from below
-/// as the page opens and back down as it closes; the banner advert hides while the page is up. Esc closes it.
+/// as the page opens and back down as it closes; the banner advert hides while the page is up. Esc closes it. A wide
+/// window has less height at the text size a popup keeps: there the preview stands beside the panel instead of
+/// above it, in a column two reference widths wide.
 /// </summary>
 public sealed class UISkinStore : UIPage, ISkinStorePage
 {
@@ -23,6 +25,8 @@ public sealed class UISkinStore : UIPage, ISkinStorePage
     public const float PANEL_OVERSHOOT = 100f;
     public const float PANEL_RISE_TIME = 0.4f, PANEL_SETTLE_TIME = 0.2f;
     public const float FADE_TIME = 0.3f, CLOSE_BUTTON_TIME = 0.3f;
+    /// <summary>Reference width of the store's column on a wide window: the preview's half and the panel's.</summary>
+    public const float WIDE_COLUMN_WIDTH = 2160f;
 
     public SceneObjectTemplate? tabTemplate;
     public Node? tabContainer;
@@ -99,7 +103,53 @@ public sealed class UISkinStore : UIPage, ISkinStorePage
         currencyPanel?.Init();
         if (closeButton is not null) closeButton.Clicked += onClose;
         if (coinsForAdsButton is not null) coinsForAdsButton.Clicked += onCoinsForAds;
-        if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+        if (previewCanvasGroup is not null)
+        {
+            var area = UIRect.Of(previewCanvasGroup.Object);
+            previewPortrait = (area.AnchorMin, area.AnchorMax, area.OffsetMin, area.OffsetMax);
+        }
+        if (storeAnimatedPanelRect is not null) panelPortrait = (storeAnimatedPanelRect.AnchorMin, storeAnimatedPanelRect.AnchorMax);
+        if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform, WIDE_COLUMN_WIDTH);
+        FitShape();
+    }
+
+    (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 OffsetMin, Vector2 OffsetMax) previewPortrait;
+    (Vector2 AnchorMin, Vector2 AnchorMax) panelPortrait;
+    bool? fittedWide;
+
+    /// <summary>The store's two shapes: the preview above the panel up to 4:3, the preview beside it (left) beyond.</summary>
+    void FitShape()
+    {
+        bool wide = LayoutShape.IsWideNow;
+        if (fittedWide == wide) return;
+        fittedWide = wide;
+        if (previewCanvasGroup is not null)
+        {
+            var area = UIRect.Of(previewCanvasGroup.Object);
+            var (min, max, offMin, offMax) = previewPortrait;
+            if (wide)
+            {
+                // the left half, under the top row, as high as the panel stands beside it
+                area.AnchorMin = Vector2.Zero;
+                area.AnchorMax = new Vector2(0.5f, 1f);
+                area.OffsetMin = new Vector2(0, 0);
+                area.OffsetMax = new Vector2(0, offMax.Y);
+            }
+            else
+            {
+                area.AnchorMin = min;
+                area.AnchorMax = max;
+                area.OffsetMin = offMin;
+                area.OffsetMax = offMax;
+            }
+        }
+        if (storeAnimatedPanelRect is not null)
+        {
+            var at = storeAnimatedPanelRect.AnchoredPosition;
+            storeAnimatedPanelRect.AnchorMin = wide ? new Vector2(0.75f, panelPortrait.AnchorMin.Y) : panelPortrait.AnchorMin;
+            storeAnimatedPanelRect.AnchorMax = wide ? new Vector2(0.75f, panelPortrait.AnchorMax.Y) : panelPortrait.AnchorMax;
+            storeAnimatedPanelRect.AnchoredPosition = at;
+        }
     }
 
     // --- what the store controller asks of the page ---
@@ -363,6 +413,8 @@ public sealed class UISkinStore : UIPage, ISkinStorePage
 
     protected override void OnUpdate()
     {
+        // the window may cross 4:3 at any time
+        FitShape();
         if (!isPageDisplayed || state == UIPageState.Leaving || graphicRaycaster is not { ReceivesInput: true }) return;
         // a panel or an advert over the store takes Esc itself
         if (AddLivesPanel.IsPanelOpened || AdsManager.WaitingForRewardVideoCallback) return;
