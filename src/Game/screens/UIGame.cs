@@ -23,6 +23,10 @@ public sealed class UIGame : UIPage
     public UIGroupOpacity? noMoreMovesIndicator;
     public UIButton? exitButton;
     public UIButton? replayButton;
+    /// <summary>A free place for one more corner button, beside <see cref="replayButton"/> in either layout.</summary>
+    public UIRect? hintSlot;
+    /// <summary>Puts the screen in its portrait or wide layout as the window's shape asks.</summary>
+    public GameScreenLayout? layout;
     public ReplayPopupBehavior? replayPopupBehavior;
     public StageCompletePopup? stageCompletePopup;
     public SceneObject? devOverlay;
@@ -74,6 +78,7 @@ public sealed class UIGame : UIPage
 
         messageBox.Init();
         if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+        layout?.Refresh();
         if (devOverlay is not null) DevPanelEnabler.RegisterPanel(devOverlay);
         stagePanel.Init();
         if (noMoreMovesIndicator is not null)

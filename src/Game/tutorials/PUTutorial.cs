@@ -131,7 +131,9 @@ public abstract class PUTutorial : BaseTutorial
         var buttonWorld = TutorialCanvasController.WorldPositionOf(buttonRect);
         if (GameUI is { } page)
         {
-            page.MessageBox.Activate(Highlight(firstMessage, textHighlightColor), buttonWorld + new Vector3(0f, BUTTON_MESSAGE_OFFSET_Y, 0f), MESSAGE_FONT_SIZE);
+            // the bar stands beside the board in a wide window: the text goes level with the button, over the board
+            var messageAt = page.layout is { IsWide: true } ? buttonWorld : buttonWorld + new Vector3(0f, BUTTON_MESSAGE_OFFSET_Y, 0f);
+            page.MessageBox.Activate(Highlight(firstMessage, textHighlightColor), messageAt, MESSAGE_FONT_SIZE);
             page.MessageBox.ActivateTutorial();
         }
         TutorialCanvasController.ActivateTutorialCanvas(Korvanex.Engine.UI.UIRect.Of(powerUpPanel.Object), keepLayout: true, fade: true);
