@@ -58,8 +58,9 @@ public static class GamePageBuilder
         page.replayButton = CornerButton(content, "Replay Button", TopRight, new Vector2(-MARGIN, -MARGIN), UIIconType.Replay);
         layout.Add(page.exitButton.Rect, UIPlacement.At(left, TopLeft, TopLeft, new Vector2(MARGIN, -MARGIN), CornerSize));
         layout.Add(page.replayButton.Rect, UIPlacement.At(right, TopRight, TopRight, new Vector2(-MARGIN, -MARGIN), CornerSize));
-        // a free place for one more corner button, left of replay
-        page.hintSlot = Container(content, HINT_SLOT_NAME, TopRight, new Vector2(-(MARGIN + CORNER_BUTTON + CORNER_GAP), -MARGIN), CornerSize);
+        // a free place for one more button: under pause, level with the countdown, in the portrait column (the
+        // level label leaves no room beside replay there); beside replay in a wide window
+        page.hintSlot = Container(content, HINT_SLOT_NAME, TopLeft, new Vector2(MARGIN, -(COUNTDOWN_Y + COUNTDOWN_HEIGHT * 0.5f - CORNER_BUTTON * 0.5f)), CornerSize);
         layout.Add(page.hintSlot, UIPlacement.At(right, TopRight, TopRight, new Vector2(-(MARGIN + CORNER_BUTTON + CORNER_GAP), -MARGIN), CornerSize));
 
         var labelColumn = LevelLabelColumn(root, out var labelScaler);

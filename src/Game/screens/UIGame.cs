@@ -23,7 +23,10 @@ public sealed class UIGame : UIPage
     public UIGroupOpacity? noMoreMovesIndicator;
     public UIButton? exitButton;
     public UIButton? replayButton;
-    /// <summary>A free place for one more corner button, beside <see cref="replayButton"/> in either layout.</summary>
+    /// <summary>
+    /// A free place for one more button of the size of the corner ones: beside <see cref="replayButton"/> in a wide
+    /// window, under <see cref="exitButton"/> (level with the countdown) in a portrait one.
+    /// </summary>
     public UIRect? hintSlot;
     /// <summary>Puts the screen in its portrait or wide layout as the window's shape asks.</summary>
     public GameScreenLayout? layout;
