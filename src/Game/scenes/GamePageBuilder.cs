@@ -74,7 +74,7 @@ public static class GamePageBuilder
         label.Node.LocalScale = Vector3.Zero;
         layout.FollowLabel(UIRect.Of(label));
         layout.levelLabelSlot = Container(left.Object, "Level Label Slot", Top, new Vector2(0, -WIDE_LABEL_Y), new Vector2(640, 110));
-        layout.companionScalers = [labelScaler];
+        layout.labelScaler = labelScaler;
 
         BuildStageDots(page, content);
         layout.Add(UIRect.Of(page.stagePanel.containerTransform!.Object),
@@ -145,8 +145,9 @@ public static class GamePageBuilder
         var layer = o.AddComponent<UILayer>();
         layer.SortOrder = PageLayout.UI_ROOT_SORT_ORDER + LEVEL_LABEL_SORT_ORDER;
         layer.ReceivesInput = false;
-        // as large as the game screen's text in a wide window
+        // as large as the game screen's text while the wide game screen shows it
         scaler = o.AddComponent<WideLayerScaler>();
+        scaler.driven = true;
         var column = UIRect.Of(Child(o, "Safe Area")).FillParent();
         if (root.Object.GetComponent<NotchSaveArea>() is { } fitter) fitter.safePanels = [.. fitter.safePanels, column];
         return column.Object;

@@ -27,8 +27,8 @@ public sealed class GameScreenLayout : Component
     public UILinearLayout? powerUpsRow;
     /// <summary>Half the board's plate width in world units; the side columns end there.</summary>
     public float boardHalfWidth = BoardArt.DefaultBoardSize.X * 0.5f;
-    /// <summary>The layers that take the wide scale with this page (the level label's, the lessons' overlay).</summary>
-    public WideLayerScaler[] companionScalers = [];
+    /// <summary>The level label's layer: the wide scale while the label stands on this page in a wide window.</summary>
+    public WideLayerScaler? labelScaler;
 
     readonly List<Entry> entries = new();
     UIPlacement labelPortrait;
@@ -83,11 +83,7 @@ public sealed class GameScreenLayout : Component
 
     protected override void OnUpdate() => Refresh();
 
-    void FitScalers()
-    {
-        GetComponent<WideLayerScaler>()?.Fit();
-        for (int i = 0; i < companionScalers.Length; i++) companionScalers[i].Fit();
-    }
+    void FitScalers() => GetComponent<WideLayerScaler>()?.Fit();
 
     void Apply(Entry entry, bool toWide)
     {
@@ -126,11 +122,13 @@ public sealed class GameScreenLayout : Component
         if (rightColumn is not null) rightColumn.SizeDelta = new Vector2(MathF.Max(0f, right), 0f);
     }
 
-    // The label is the menu's as well: it stands in the left column only while the game screen shows it in a wide window.
+    // The label is the menu's as well: it stands in the left column, at this page's scale, only while the game screen
+    // shows it in a wide window.
     void PlaceLabel(bool isWide)
     {
         if (label is null || label.IsDestroyed) return;
         bool onGame = isWide && levelLabelSlot is not null && page is { IsPageDisplayed: true } && !UIController.IsDisplayed<UIMainMenu>();
+        labelScaler?.Set(onGame);
         if (onGame)
         {
             var slot = levelLabelSlot!;

@@ -14,10 +14,13 @@ public sealed class WideLayerScaler : Component
     /// <summary>The wide layout's height in layer units.</summary>
     public const float REFERENCE_HEIGHT = 1440f;
 
-    UIScaler scaler = null!;
+    /// <summary>
+    /// Off: the layer follows the window's shape by itself. On: the page that shares the layer says when it takes
+    /// the wide scale, through <see cref="Set"/> (the level label's, which the menu shows too).
+    /// </summary>
+    public bool driven;
 
-    /// <summary>The scale a wide layer has in a window this tall: window pixels per layer unit.</summary>
-    public static float WideScale(float height) => height / REFERENCE_HEIGHT;
+    UIScaler scaler = null!;
 
     protected override void OnCreated()
     {
@@ -28,12 +31,17 @@ public sealed class WideLayerScaler : Component
     }
 
     // a desktop window changes shape at any time
-    protected override void OnUpdate() => Fit();
+    protected override void OnUpdate()
+    {
+        if (!driven) Fit();
+    }
 
     /// <summary>Switches the scale to the window's shape now (a layout laid out again within a frame asks first).</summary>
-    public void Fit()
+    public void Fit() => Set(LayoutShape.IsWideNow);
+
+    /// <summary>The wide layout's scale on or off.</summary>
+    public void Set(bool wide)
     {
-        bool wide = LayoutShape.IsWideNow;
         if (scaler.Enabled != wide) scaler.Enabled = wide;
     }
 }

@@ -133,13 +133,20 @@ public sealed class WideGameScreenTests
     public void Every_part_of_the_game_screen_is_inside_the_window_and_apart_and_a_wide_window_gives_the_board_its_height(int width, int height)
     {
         using var world = FullLevel(width, height);
+        AssertLaidOut(world, width, height);
+    }
+
+    /// <summary>
+    /// Every part inside the window and apart from the others; in a wide window the plate at least 80 % of the height
+    /// the board has, nothing over it, and the bar standing beside it in its order.
+    /// </summary>
+    static void AssertLaidOut(BoosterGameWorld world, int width, int height)
+    {
         bool wide = LayoutShape.IsWide(width, height);
         Assert.Equal(wide, world.Page.layout!.IsWide);
 
         var window = new RectF(0, 0, width, height);
         var parts = Parts(world);
-        foreach (var p in parts) Console.Error.WriteLine($"DBG {p.Name} {p.Rect}");
-        Console.Error.WriteLine($"DBG slot anchored {world.Page.hintSlot!.AnchoredPosition} {world.Page.hintSlot.AnchorMin} {world.Page.hintSlot.Pivot} {world.Page.hintSlot.SizeDelta} parent {world.Page.hintSlot.ParentRect!.Object.Name} {world.Page.hintSlot.ParentRect!.Rect}");
         Assert.Equal(4 + 5 + 2, parts.Count);
         foreach (var (name, rect) in parts)
         {
@@ -244,8 +251,8 @@ public sealed class WideGameScreenTests
 
         world.Resize(1920, 1080);
 
-        Assert.True(world.Page.layout!.IsWide);
-        Assert.True(Plate().Height >= MIN_PLATE_SHARE * (1080 - NotchSaveArea.BannerRoom));
+        // laid out wide at once
+        AssertLaidOut(world, 1920, 1080);
         Assert.True(UIController.IsDisplayed<UIGame>());
         Assert.False(UIController.IsDisplayed<UIPause>());
         Assert.True(GameController.IsGameActive);
@@ -273,7 +280,7 @@ public sealed class WideGameScreenTests
 
         // back to the portrait window: every part where it stood before
         world.Resize(540, 960);
-        Assert.False(world.Page.layout.IsWide);
+        AssertLaidOut(world, 540, 960);
         var again = Parts(world);
         Assert.Equal(portraitParts.Select(p => p.Name), again.Select(p => p.Name));
         for (int i = 0; i < again.Count; i++)
@@ -283,6 +290,39 @@ public sealed class WideGameScreenTests
             Assert.True(Vector2.Distance(new Vector2(before.X, before.Y), new Vector2(after.X, after.Y)) < 0.5f && MathF.Abs(before.Width - after.Width) < 0.5f,
                 $"{name} stood at {before} in the portrait window and at {after} after the round trip");
         }
+    }
+
+    [Fact]
+    public void The_level_label_stands_beside_the_wide_board_in_a_level_and_goes_back_to_the_menus_place_and_size_after()
+    {
+        using var world = new BoosterGameWorld(FULL_LEVEL, StockEveryBooster, (1280, 720));
+        world.Seconds(1f);
+        var label = UILevelNumberText.Label!;
+        var onMenu = Screen(label.Rect);
+        // the label takes the scale of the page it stands on
+        float menuScale = UIRect.Of(UIController.GetPage<UIMainMenu>()!.Object).Layer!.ScaleFactor;
+        Assert.Equal(menuScale, label.Rect.Layer!.ScaleFactor, 0.001f);
+
+        world.PlayFromMenu();
+        world.Seconds(1f);
+        var inLevel = Screen(label.Rect);
+        Assert.True(inLevel.Center.X < Plate().X, $"the label {inLevel} is not beside the board {Plate()}");
+        Assert.Equal(UIRect.Of(world.Page.Object).Layer!.ScaleFactor, label.Rect.Layer.ScaleFactor, 0.001f);
+
+        world.Tap(world.Page.exitButton!);
+        world.Seconds(0.5f);
+        var pause = UIController.GetPage<UIPause>()!;
+        world.Tap(pause.quitButton);
+        world.Seconds(0.4f);
+        world.Tap(pause.levelQuitPopUp.confirmButton);
+        world.WaitFor(() => UIController.IsDisplayed<UIMainMenu>() && UILevelNumberText.IsDisplayed, 5, "the menu with its label");
+        world.Seconds(1f);
+
+        var back = Screen(label.Rect);
+        Assert.Equal(menuScale, label.Rect.Layer.ScaleFactor, 0.001f);
+        Assert.Equal(onMenu.X, back.X, 0.5f);
+        Assert.Equal(onMenu.Y, back.Y, 0.5f);
+        Assert.Equal(onMenu.Width, back.Width, 0.5f);
     }
 
     [Fact]
