@@ -42,6 +42,9 @@ public sealed class GameScreenLayout : Component
     /// <summary>The wide layout is in place.</summary>
     public bool IsWide => wide == true;
 
+    /// <summary>Raised when the window crossed 4:3 and the screen was laid out again, with whether it is wide now.</summary>
+    public event Action<bool>? Changed;
+
     /// <summary>
     /// <paramref name="rect"/> goes to <paramref name="wideUIPlacement"/> in a wide window and back to where it stands
     /// now (its portrait place) otherwise.
@@ -63,12 +66,18 @@ public sealed class GameScreenLayout : Component
         bool now = LayoutShape.IsWideNow;
         if (now != wide)
         {
+            bool first = wide is null;
             wide = now;
             FitScalers();
             pending = 0;
             for (int i = 0; i < entries.Count; i++) Apply(entries[i], now);
             if (powerUpsRow is not null) powerUpsRow.Axis = now ? UIAxis.Vertical : UIAxis.Horizontal;
             lastFit = new Vector4(float.NaN);
+            if (!first)
+            {
+                FitColumns();
+                Changed?.Invoke(now);
+            }
         }
         else if (pending > 0)
         {

@@ -214,6 +214,7 @@ public sealed class UIGame : UIPage
     // Esc closes the replay popup, or pauses a level in play; the pause page takes Esc while it is up.
     protected override void OnUpdate()
     {
+        messageBox.Follow();
         if (replayPopupBehavior is { IsOpened: true } popup)
         {
             if (Keyboard.Consume(Key.Escape)) popup.Hide();

@@ -365,4 +365,46 @@ public sealed class WideGameScreenTests
         world.Frames(3);
         Assert.True(lesson.IsFinished);
     }
+
+    [Theory]
+    [InlineData(540, 960, 1280, 720)]
+    [InlineData(1920, 1080, 540, 960)]
+    public void A_window_resized_across_4_3_in_the_hammer_lesson_keeps_the_lifted_button_the_hand_and_the_text_with_it(int width, int height, int toWidth, int toHeight)
+    {
+        using var world = new BoosterGameWorld(3, null, (width, height));
+        world.PlayFromMenu();
+        world.Tap(world.UnlockPanel.closeButton!);
+        var lesson = (PUTutorial)TutorialController.GetTutorial(TutorialID.PURemovePlank)!;
+        Assert.True(lesson.IsRunning);
+        world.Seconds(0.5f);
+
+        world.Resize(toWidth, toHeight);
+        world.Seconds(0.5f);
+        Assert.Equal(LayoutShape.IsWide(toWidth, toHeight), world.Page.layout!.IsWide);
+
+        var rect = UIRect.Of(world.Button(PUType.DestroyPlank).Object);
+        var lifted = TutorialCanvasController.ActiveTransformCases.Single(c => c.rectTransform == rect);
+        var home = Screen(UIRect.Of(lifted.dummyObject!));
+        var drawn = Screen(rect);
+        Assert.Equal(home.X, drawn.X, 1f);
+        Assert.Equal(home.Y, drawn.Y, 1f);
+        Assert.Equal(home.Width, drawn.Width, 1f);
+        var hand = TutorialCanvasController.ScreenOf(TutorialCanvasController.PointerWorldPosition);
+        Assert.InRange(hand.X, drawn.X, drawn.X + drawn.Width);
+        Assert.InRange(hand.Y, drawn.Y - 2 * drawn.Height, drawn.Y + drawn.Height * 0.5f);
+        var box = Screen(world.Page.messageBoxContainer!);
+        Assert.True(Inside(box, new RectF(0, 0, toWidth, toHeight)), $"the lesson's text {box} leaves the window");
+        Assert.False(Overlap(box, drawn), "the lesson's text covers the button it presents");
+
+        world.Host.Input.Tap(drawn.Center);
+        world.Frames(3);
+        Assert.Same(PUController.GetPowerUpBehavior(PUType.DestroyPlank), PUController.SelectedPU);
+        var plank = LevelController.StageLoader.Planks[0];
+        world.Host.Input.Tap(Camera.Main!.WorldToScreen(plank.Node.Position with { Z = 0 }));
+        world.Frames(3);
+        Assert.True(lesson.IsFinished);
+        // the button is home, in the bar as the window has it now
+        Assert.False(TutorialCanvasController.IsLifted(rect));
+        Assert.Same(world.Bar.containerTransform!.Node, rect.Node.Parent);
+    }
 }
