@@ -51,7 +51,10 @@ public sealed class CameraScaler : Component
         PreferencesStore.Current.SetFloat(PREFS_KEY, camera.Aspect * editedSize);
     }
 
-    protected override void OnAfterUpdate()
+    protected override void OnAfterUpdate() => Refresh();
+
+    /// <summary>Fits the view to the window now if its shape or the banner changed (a screen laid out again asks first).</summary>
+    public void Refresh()
     {
         if (camera.Aspect != lastAspect || BannerShare() != lastBannerShare) Fit();
     }

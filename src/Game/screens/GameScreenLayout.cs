@@ -92,7 +92,12 @@ public sealed class GameScreenLayout : Component
 
     protected override void OnUpdate() => Refresh();
 
-    void FitScalers() => GetComponent<WideLayerScaler>()?.Fit();
+    // the page's scale and the board's view follow the window before anything is placed against them
+    void FitScalers()
+    {
+        GetComponent<WideLayerScaler>()?.Fit();
+        CameraScaler.Main?.Refresh();
+    }
 
     void Apply(Entry entry, bool toWide)
     {

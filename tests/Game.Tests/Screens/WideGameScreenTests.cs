@@ -325,6 +325,33 @@ public sealed class WideGameScreenTests
         Assert.Equal(onMenu.Width, back.Width, 0.5f);
     }
 
+    /// <summary>
+    /// The hammer's button lifted over its place in the bar at its size there, the hand over it, the text in the
+    /// window: level with the button beside a wide board, over it in a portrait window. Gives where the button is drawn.
+    /// </summary>
+    static RectF AssertPresented(BoosterGameWorld world, int width, int height)
+    {
+        var rect = UIRect.Of(world.Button(PUType.DestroyPlank).Object);
+        var lifted = TutorialCanvasController.ActiveTransformCases.Single(c => c.rectTransform == rect);
+        var home = Screen(UIRect.Of(lifted.dummyObject!));
+        var drawn = Screen(rect);
+        Assert.Equal(home.X, drawn.X, 1f);
+        Assert.Equal(home.Y, drawn.Y, 1f);
+        Assert.Equal(home.Width, drawn.Width, 1f);
+        Assert.Equal(home.Height, drawn.Height, 1f);
+
+        Assert.True(TutorialCanvasController.IsPointerShown);
+        var hand = TutorialCanvasController.ScreenOf(TutorialCanvasController.PointerWorldPosition);
+        Assert.InRange(hand.X, drawn.X, drawn.X + drawn.Width);
+        Assert.InRange(hand.Y, drawn.Y - 2 * drawn.Height, drawn.Y + drawn.Height * 0.5f);
+        var box = Screen(world.Page.messageBoxContainer!);
+        Assert.True(Inside(box, new RectF(0, 0, width, height)), $"the lesson's text {box} leaves the window");
+        Assert.False(Overlap(box, drawn), "the lesson's text covers the button it presents");
+        if (LayoutShape.IsWide(width, height)) Assert.InRange(drawn.Center.Y, box.Y, box.Y + box.Height);
+        else Assert.True(box.Y + box.Height < drawn.Y, $"the lesson's text {box} is not over the button {drawn}");
+        return drawn;
+    }
+
     [Fact]
     public void In_a_wide_window_the_hammer_lesson_lifts_its_button_where_it_stands_and_the_hand_and_text_are_beside_it()
     {
@@ -335,26 +362,7 @@ public sealed class WideGameScreenTests
         Assert.True(lesson.IsRunning);
         world.Seconds(0.5f);
 
-        var button = world.Button(PUType.DestroyPlank);
-        var rect = UIRect.Of(button.Object);
-        var lifted = TutorialCanvasController.ActiveTransformCases.Single(c => c.rectTransform == rect);
-        // on the overlay the button keeps its place and its size: the placeholder in the bar shows where that is
-        var home = Screen(UIRect.Of(lifted.dummyObject!));
-        var drawn = Screen(rect);
-        Assert.Equal(home.X, drawn.X, 1f);
-        Assert.Equal(home.Y, drawn.Y, 1f);
-        Assert.Equal(home.Width, drawn.Width, 1f);
-        Assert.Equal(home.Height, drawn.Height, 1f);
-
-        // the hand stands over the button, the text beside it, both in the window
-        Assert.True(TutorialCanvasController.IsPointerShown);
-        var hand = TutorialCanvasController.ScreenOf(TutorialCanvasController.PointerWorldPosition);
-        Assert.InRange(hand.X, drawn.X, drawn.X + drawn.Width);
-        Assert.InRange(hand.Y, drawn.Y - 2 * drawn.Height, drawn.Y + drawn.Height * 0.5f);
-        var box = Screen(world.Page.messageBoxContainer!);
-        Assert.True(Inside(box, new RectF(0, 0, 1280, 720)), $"the lesson's text {box} leaves the window");
-        Assert.False(Overlap(box, drawn), "the lesson's text covers the button it presents");
-        Assert.InRange(drawn.Center.Y, box.Y, box.Y + box.Height);
+        var drawn = AssertPresented(world, 1280, 720);
 
         // the button works where it is drawn: pressed, then a plank tapped, the lesson is over
         world.Host.Input.Tap(drawn.Center);
@@ -382,19 +390,8 @@ public sealed class WideGameScreenTests
         world.Seconds(0.5f);
         Assert.Equal(LayoutShape.IsWide(toWidth, toHeight), world.Page.layout!.IsWide);
 
+        var drawn = AssertPresented(world, toWidth, toHeight);
         var rect = UIRect.Of(world.Button(PUType.DestroyPlank).Object);
-        var lifted = TutorialCanvasController.ActiveTransformCases.Single(c => c.rectTransform == rect);
-        var home = Screen(UIRect.Of(lifted.dummyObject!));
-        var drawn = Screen(rect);
-        Assert.Equal(home.X, drawn.X, 1f);
-        Assert.Equal(home.Y, drawn.Y, 1f);
-        Assert.Equal(home.Width, drawn.Width, 1f);
-        var hand = TutorialCanvasController.ScreenOf(TutorialCanvasController.PointerWorldPosition);
-        Assert.InRange(hand.X, drawn.X, drawn.X + drawn.Width);
-        Assert.InRange(hand.Y, drawn.Y - 2 * drawn.Height, drawn.Y + drawn.Height * 0.5f);
-        var box = Screen(world.Page.messageBoxContainer!);
-        Assert.True(Inside(box, new RectF(0, 0, toWidth, toHeight)), $"the lesson's text {box} leaves the window");
-        Assert.False(Overlap(box, drawn), "the lesson's text covers the button it presents");
 
         world.Host.Input.Tap(drawn.Center);
         world.Frames(3);
