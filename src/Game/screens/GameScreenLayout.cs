@@ -10,7 +10,8 @@ namespace Korvanex;
 /// Lays the game screen out for the window's shape. Portrait (up to 4:3): every element where the builder put it,
 /// in the safe column over and under the board. Wide: the board stands in the middle as tall as the window allows,
 /// with a column on each side of it: the pause button, the level label, the stage dots, the countdown and the coin
-/// balance on the left; replay with the free slot beside it and the power-up bar, standing as a column, on the right. A window that crosses 4:3 is laid out again in the same frame; nothing of the level in play changes.
+/// balance on the left; replay with the free slot beside it and the power-up bar, standing as a column, on the
+/// right. A window that crosses 4:3 is laid out again in the same frame; nothing of the level in play changes.
 /// </summary>
 public sealed class GameScreenLayout : Component
 {
@@ -46,10 +47,10 @@ public sealed class GameScreenLayout : Component
     public event Action<bool>? Changed;
 
     /// <summary>
-    /// <paramref name="rect"/> goes to <paramref name="wideUIPlacement"/> in a wide window and back to where it stands
+    /// <paramref name="rect"/> goes to <paramref name="widePlacement"/> in a wide window and back to where it stands
     /// now (its portrait place) otherwise.
     /// </summary>
-    public void Add(UIRect rect, UIPlacement wideUIPlacement) => entries.Add(new Entry(rect, UIPlacement.Of(rect), wideUIPlacement));
+    public void Add(UIRect rect, UIPlacement widePlacement) => entries.Add(new Entry(rect, UIPlacement.Of(rect), widePlacement));
 
     /// <summary>The shared level label follows <see cref="levelLabelSlot"/> while this page shows it in a wide window.</summary>
     public void FollowLabel(UIRect levelLabel)

@@ -113,7 +113,6 @@ public abstract class PUTutorial : BaseTutorial
         }
     }
 
-    /// <summary>Takes the booster's button and gives the one free booster of the lesson (to a player who has none).</summary>
     // while the button is presented, a window laid out again (a resize across 4:3) gets the text placed anew
     void ListenForLayout(bool on)
     {
@@ -129,6 +128,7 @@ public abstract class PUTutorial : BaseTutorial
         else ListenForLayout(false);
     }
 
+    /// <summary>Takes the booster's button and gives the one free booster of the lesson (to a player who has none).</summary>
     protected bool TakeButton()
     {
         powerUpPanel = PUController.PowerUpsUIController?.GetPanel(POWER_UP_TYPE);
