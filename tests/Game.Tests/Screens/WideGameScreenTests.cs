@@ -134,6 +134,17 @@ public sealed class WideGameScreenTests
     {
         using var world = FullLevel(width, height);
         AssertLaidOut(world, width, height);
+
+        // the corner buttons answer a click where they are drawn
+        world.Host.Input.Tap(Screen(world.Page.replayButton!.Rect).Center);
+        world.Seconds(ReplayPopupBehavior.ANIMATION_DURATION + 0.1f);
+        Assert.True(world.Page.ReplayPopup!.IsOpened, $"a click on replay opened nothing at {width}×{height}");
+        world.Key(Key.Escape);
+        world.Seconds(ReplayPopupBehavior.ANIMATION_DURATION + 0.1f);
+        Assert.False(world.Page.ReplayPopup.IsOpened);
+        world.Host.Input.Tap(Screen(world.Page.exitButton!.Rect).Center);
+        world.Frames(3);
+        Assert.True(UIController.IsDisplayed<UIPause>(), $"a click on pause opened nothing at {width}×{height}");
     }
 
     /// <summary>
