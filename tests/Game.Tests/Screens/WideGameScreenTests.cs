@@ -415,4 +415,22 @@ public sealed class WideGameScreenTests
         Assert.False(TutorialCanvasController.IsLifted(rect));
         Assert.Same(world.Bar.containerTransform!.Node, rect.Node.Parent);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_frame_of_the_hammer_lesson_allocates_nothing_once_warm(int width, int height)
+    {
+        using var world = new BoosterGameWorld(3, null, (width, height));
+        world.PlayFromMenu();
+        world.Tap(world.UnlockPanel.closeButton!);
+        world.Seconds(2f);
+        Assert.True(TutorialCanvasController.IsPointerShown);
+        Assert.True(world.Page.MessageBox.IsShown);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"120 frames at {width}×{height} allocated {allocated} bytes");
+    }
 }
