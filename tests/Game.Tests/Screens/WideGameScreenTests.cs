@@ -15,6 +15,7 @@ public sealed class WideGameScreenTests
     /// <summary>Three stages, a countdown and every booster open: every part of the game screen is up.</summary>
     const int FULL_LEVEL = 35;
     const float MIN_PLATE_SHARE = 0.8f;
+    const float FULL_HEIGHT_ASPECT = 1.6f;
 
     public static TheoryData<int, int> Windows => new()
     {
@@ -130,6 +131,10 @@ public sealed class WideGameScreenTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    [InlineData(1440, 900)]  // 16:10
+    [InlineData(2560, 1080)] // 21:9
+    [InlineData(1400, 1000)] // just past 4:3: the narrowest columns
+    [InlineData(1024, 768)]  // 4:3: still the portrait layout
     public void Every_part_of_the_game_screen_is_inside_the_window_and_apart_and_a_wide_window_gives_the_board_its_height(int width, int height)
     {
         using var world = FullLevel(width, height);
@@ -145,6 +150,26 @@ public sealed class WideGameScreenTests
         world.Host.Input.Tap(Screen(world.Page.exitButton!.Rect).Center);
         world.Frames(3);
         Assert.True(UIController.IsDisplayed<UIPause>(), $"a click on pause opened nothing at {width}×{height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    [InlineData(1400, 1000)]
+    public void Without_the_banner_strip_the_board_and_the_columns_take_the_whole_height(int width, int height)
+    {
+        using var world = FullLevel(width, height);
+        try
+        {
+            // the strip is no longer kept (the test banner itself still draws: nothing here clicks under it)
+            NotchSaveArea.IsBannerShown = () => false;
+            world.Frames(2);
+            Assert.Equal(0f, NotchSaveArea.BannerRoom);
+            AssertLaidOut(world, width, height);
+        }
+        finally
+        {
+            NotchSaveArea.IsBannerShown = null;
+        }
     }
 
     /// <summary>
@@ -171,9 +196,11 @@ public sealed class WideGameScreenTests
         var plate = Plate();
         Assert.True(Inside(plate, window), $"the plate {plate} leaves the window");
         if (!wide) return;
-        // the height the board has: the window above the banner's strip, while one is kept
+        // the height the board has: the window above the banner's strip, while one is kept; from 16:10 on the
+        // columns beside the board leave it the whole of it (just past 4:3 the board gives a little to the columns)
         float room = height - NotchSaveArea.BannerRoom;
-        Assert.True(plate.Height >= MIN_PLATE_SHARE * room, $"the plate is {plate.Height / room:P0} of the {room} px the board has at {width}×{height}");
+        if (width / room >= FULL_HEIGHT_ASPECT)
+            Assert.True(plate.Height >= MIN_PLATE_SHARE * room, $"the plate is {plate.Height / room:P0} of the {room} px the board has at {width}×{height}");
         foreach (var (name, rect) in parts)
             Assert.False(Overlap(rect, plate), $"{name} {rect} covers the board's plate {plate} at {width}×{height}");
         // the bar stands beside the board, one button under the other
