@@ -33,12 +33,22 @@ abstract class RealGameWorld : IDisposable
     /// The game started over the data folder with every static of the last world gone and a fresh consent service;
     /// <paramref name="everyLessonHad"/>: a returning player, who has had the first level's lesson.
     /// </summary>
-    protected void StartHost(PinfallSetup setup, bool everyLessonHad, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
+    /// <param name="window">The window's size in pixels; 540×960 when not given.</param>
+    protected void StartHost(PinfallSetup setup, bool everyLessonHad, (int Width, int Height)? window = null)
     {
         ResetStatics();
         if (everyLessonHad) SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         SimulatedConsentService.Shared = new SimulatedConsentService();
-        Host = new HeadlessHost(setup, new HostOptions { Headless = true, DataDir = DataDir }, width, height);
+        Host = new HeadlessHost(setup, new HostOptions { Headless = true, DataDir = DataDir, Width = window?.Width, Height = window?.Height });
+    }
+
+    /// <summary>The window takes a new size, as a player dragging its edge or going full screen, and one frame passes.</summary>
+    public void Resize(int width, int height)
+    {
+        Host.Backend.Width = width;
+        Host.Backend.Height = height;
+        ScreenInfo.SetSize(width, height);
+        Frames(1);
     }
 
     /// <summary>Boots until the game scene is up (and a rewarded video loaded), then closes whatever the first frame opened.</summary>

@@ -7,7 +7,9 @@ namespace Korvanex;
 
 /// <summary>
 /// Keeps the board camera at least <see cref="minWidth"/> wide on each side of its centre, so a narrow window shows
-/// the whole board and a wide one keeps its edited size. A desktop window can change shape at any time, so the check
+/// the whole board and a portrait one keeps its edited size. A wide window (beyond 4:3) shows the board as tall as
+/// its height allows, <see cref="wideHalfHeight"/>, as long as the columns beside the board keep their room; the
+/// pick ray goes through this camera, so taps follow. A desktop window can change shape at any time, so the check
 /// runs again whenever the window's aspect changes. While the bottom of the window is kept for the banner, the view
 /// grows downwards by that strip, so what was in view before stays in the window above the banner.
 /// </summary>
@@ -16,6 +18,15 @@ public sealed class CameraScaler : Component
     public const string PREFS_KEY = "CameraScalerWidth";
 
     public float minWidth = 6f;
+    /// <summary>Half the view's height in a wide window: the board's 13.5-unit plate fills 86 % of it.</summary>
+    public float wideHalfHeight = 7.85f;
+    /// <summary>Half the board's plate width: the wide view keeps the side columns' room beyond it.</summary>
+    public float boardHalfWidth = BoardArt.DefaultBoardSize.X * 0.5f;
+    /// <summary>
+    /// Each side column's least width in a wide window, as a share of the view's height: room for the level label
+    /// and the booster buttons. A window just past 4:3 shows the board a little smaller to keep it.
+    /// </summary>
+    public float wideColumnShare = 0.42f;
 
     Camera camera = null!;
     float editedSize;
@@ -40,7 +51,10 @@ public sealed class CameraScaler : Component
         PreferencesStore.Current.SetFloat(PREFS_KEY, camera.Aspect * editedSize);
     }
 
-    protected override void OnAfterUpdate()
+    protected override void OnAfterUpdate() => Refresh();
+
+    /// <summary>Fits the view to the window now if its shape or the banner changed (a screen laid out again asks first).</summary>
+    public void Refresh()
     {
         if (camera.Aspect != lastAspect || BannerShare() != lastBannerShare) Fit();
     }
@@ -52,6 +66,13 @@ public sealed class CameraScaler : Component
         return height > room * 2 && room > 0 ? room / height : 0f;
     }
 
+    // the half width, aspect × size, holds the plate and a column of 2 × share × size on each side
+    float WideSize(float aspect)
+    {
+        float room = aspect - 2f * wideColumnShare;
+        return room > 0 ? MathF.Max(wideHalfHeight, boardHalfWidth / room) : editedSize;
+    }
+
     void Fit()
     {
         lastAspect = camera.Aspect;
@@ -59,8 +80,12 @@ public sealed class CameraScaler : Component
         float share = lastBannerShare;
         // the view above the banner is (1 - share) of the window's height
         float aboveAspect = share > 0 ? lastAspect / (1 - share) : lastAspect;
-        float halfWidth = aboveAspect * editedSize;
-        FittedSize = halfWidth < minWidth && halfWidth > 0 ? editedSize * (minWidth / halfWidth) : editedSize;
+        if (LayoutShape.IsWide((int)camera.PixelWidth, (int)camera.PixelHeight)) FittedSize = WideSize(aboveAspect);
+        else
+        {
+            float halfWidth = aboveAspect * editedSize;
+            FittedSize = halfWidth < minWidth && halfWidth > 0 ? editedSize * (minWidth / halfWidth) : editedSize;
+        }
         float size = FittedSize / (1 - share);
         camera.OrthographicSize = size;
         // the fitted view's centre stays where it was edited, in the middle of the part above the banner

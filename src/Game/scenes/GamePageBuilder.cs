@@ -8,7 +8,9 @@ namespace Korvanex;
 /// The game screen's hierarchy, on the 1080×1920 reference in the portrait safe column: the corner buttons, the level
 /// label with the stage dots and the countdown under it, the no-more-moves banner, the stage-complete fade over the
 /// whole window and the replay popup on a layer of its own, the coin balance under the replay button, the power-up
-/// bar at the bottom and a place for the tutorial message box. Looks and buttons come from the UI kit.
+/// bar at the bottom and a place for the tutorial message box. Each element's place in a wide window (a column on
+/// each side of the board, 1440 units tall) is given to the page's <see cref="GameScreenLayout"/> beside it. Looks
+/// and buttons come from the UI kit.
 /// </summary>
 public static class GamePageBuilder
 {
@@ -25,23 +27,44 @@ public static class GamePageBuilder
     public const string REPLAY_BODY = "Start this stage over?";
     public const string REPLAY_VIDEO_TEXT = "Watch video";
 
+    public const string WIDE_AREA_NAME = "Wide Area";
+    public const string HINT_SLOT_NAME = "Hint Slot";
+
     const float MARGIN = 36f;
-    const float CORNER_BUTTON = 150f;
+    const float CORNER_BUTTON = 150f, CORNER_GAP = 24f;
     const float COUNTDOWN_Y = 230f, COUNTDOWN_HEIGHT = 100f;
     const float COINS_SCALE = 0.65f;
+    // the wide layout's columns, from the top of the window (1440 units tall)
+    const float WIDE_LABEL_Y = 230f, WIDE_STAGES_Y = 370f, WIDE_COUNTDOWN_Y = 450f, WIDE_COINS_Y = 600f;
+    const float WIDE_BAR_WIDTH = 240f;
+    /// <summary>Four power-up buttons with their spacing, stood up beside the board.</summary>
+    const float WIDE_BAR_BUTTONS = 4 * PowerUpsBarBuilder.BUTTON_SIZE + 3 * PowerUpsBarBuilder.BUTTON_SPACING;
+    static readonly Vector2 CornerSize = new(CORNER_BUTTON, CORNER_BUTTON);
     static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
 
     public static UIGame Build(UIController root)
     {
         var page = PageLayout.AddPage<UIGame>(root, PAGE_NAME, PAGE_SORT_ORDER);
+        page.Object.AddComponent<WideLayerScaler>();
         var safe = PageLayout.AddSafeArea(page);
         page.safeAreaRectTransform = safe;
         var content = safe.Object;
+        var layout = BuildWideArea(page);
+        var wide = layout.wideArea!;
+        var left = layout.leftColumn!;
+        var right = layout.rightColumn!;
 
         page.exitButton = CornerButton(content, "Exit Button", TopLeft, new Vector2(MARGIN, -MARGIN), UIIconType.Pause);
         page.replayButton = CornerButton(content, "Replay Button", TopRight, new Vector2(-MARGIN, -MARGIN), UIIconType.Replay);
+        layout.Add(page.exitButton.Rect, UIPlacement.At(left, TopLeft, TopLeft, new Vector2(MARGIN, -MARGIN), CornerSize));
+        layout.Add(page.replayButton.Rect, UIPlacement.At(right, TopRight, TopRight, new Vector2(-MARGIN, -MARGIN), CornerSize));
+        // a free place for one more button: under pause, level with the countdown, in the portrait column (the
+        // level label leaves no room beside replay there); beside replay in a wide window
+        page.hintSlot = Container(content, HINT_SLOT_NAME, TopLeft, new Vector2(MARGIN, -(COUNTDOWN_Y + COUNTDOWN_HEIGHT * 0.5f - CORNER_BUTTON * 0.5f)), CornerSize);
+        layout.Add(page.hintSlot, UIPlacement.At(right, TopRight, TopRight, new Vector2(-(MARGIN + CORNER_BUTTON + CORNER_GAP), -MARGIN), CornerSize));
 
-        var label = Child(LevelLabelColumn(root), "Level Number");
+        var labelColumn = LevelLabelColumn(root, out var labelScaler);
+        var label = Child(labelColumn, "Level Number");
         UIRect.Of(label).Place(Top, Top, new Vector2(0, -46), new Vector2(640, 110));
         var labelText = Text(label, "LEVEL 1", UIStyle.TEXT_TITLE, UIStyle.Ink, bold: true);
         labelText.CharacterSpacing = 4f;
@@ -49,9 +72,15 @@ public static class GamePageBuilder
         // out of sight until a page pops it in
         labelText.Enabled = false;
         label.Node.LocalScale = Vector3.Zero;
+        layout.FollowLabel(UIRect.Of(label));
+        layout.levelLabelSlot = Container(left.Object, "Level Label Slot", Top, new Vector2(0, -WIDE_LABEL_Y), new Vector2(640, 110));
+        layout.labelScaler = labelScaler;
 
         BuildStageDots(page, content);
+        layout.Add(UIRect.Of(page.stagePanel.containerTransform!.Object),
+            new UIPlacement(left, new Vector2(0f, 1f), new Vector2(1f, 1f), Top, new Vector2(0, -WIDE_STAGES_Y), new Vector2(0, 44), Vector3.One));
         page.gameplayTimer = BuildCountdown(content);
+        layout.Add(UIRect.Of(page.gameplayTimer.Object), UIPlacement.At(left, Top, Top, new Vector2(0, -WIDE_COUNTDOWN_Y), new Vector2(300, COUNTDOWN_HEIGHT)));
 
         // under the replay button, level with the countdown and right of it: clear of the label, the dots and the
         // corner buttons; the menu's counter at a smaller scale, so it leaves the countdown room
@@ -59,30 +88,66 @@ public static class GamePageBuilder
         page.coinsPanelContainer = Container(content, "Coins Panel Container", TopRight, new Vector2(-MARGIN, -(COUNTDOWN_Y + COUNTDOWN_HEIGHT * 0.5f - coinsSize.Y * 0.5f)), coinsSize);
         page.coinsPanel = WidgetTemplates.CoinCounter(page.coinsPanelContainer.Object);
         page.coinsPanel.Node.LocalScale = new Vector3(COINS_SCALE, COINS_SCALE, 1f);
+        // a wide window has room for the menu's own size, under the countdown
+        layout.Add(page.coinsPanelContainer, UIPlacement.At(left, Top, Top, new Vector2(0, -WIDE_COINS_Y), WidgetTemplates.CoinCounterSize));
+        layout.Add(UIRect.Of(page.coinsPanel.Object), UIPlacement.Of(UIRect.Of(page.coinsPanel.Object)).WithScale(1f));
+
         page.messageBoxContainer = Container(content, "Message Box", Bottom, new Vector2(0, 330), new Vector2(960, 300));
         page.powerUpsBarContainer = Container(content, "Power Ups Bar", Bottom, new Vector2(0, 40), new Vector2(1000, 240));
         PowerUpsBarBuilder.Build(page, page.powerUpsBarContainer, page.Object);
+        layout.powerUpsRow = page.powerUpsBarContainer.Object.GetComponentInChildren<UILinearLayout>();
+        // a column beside the board, from under the corner buttons down to the bottom margin, its buttons in the middle
+        float barTop = MARGIN + CORNER_BUTTON + MARGIN;
+        layout.Add(page.powerUpsBarContainer, new UIPlacement(right, Bottom, Top, Centre, new Vector2(0, (MARGIN - barTop) * 0.5f),
+            new Vector2(WIDE_BAR_WIDTH, -(MARGIN + barTop)), Vector3.One));
+        // the spent booster's message floats up from over the top button
+        if (page.powerUpsUIController?.floatingTextRectTransform?.ParentRect is { } floatingAnchor)
+            layout.Add(floatingAnchor, UIPlacement.At(page.powerUpsBarContainer, Centre, Centre, new Vector2(0, WIDE_BAR_BUTTONS * 0.5f), Vector2.Zero));
 
         page.noMoreMovesIndicator = BuildNoMoreMoves(content);
+        layout.Add(UIRect.Of(page.noMoreMovesIndicator.Object), UIPlacement.At(wide, Bottom, Bottom, new Vector2(0, 40), new Vector2(820, 150)));
         page.stageCompletePopup = BuildStageComplete(page.Object);
         page.replayPopupBehavior = BuildReplayPopup(page.Object);
 
         page.devOverlay = Child(content, "Dev Overlay");
         UIRect.Of(page.devOverlay).FillParent();
+        layout.Add(UIRect.Of(page.devOverlay), new UIPlacement(wide, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero, Vector3.One));
+        page.layout = layout;
         return page;
+    }
+
+    /// <summary>
+    /// The wide layout's area over the whole window (not a column: the fitter leaves it alone) and the two columns
+    /// beside the board, which the page's layout keeps fitted to the board camera.
+    /// </summary>
+    static GameScreenLayout BuildWideArea(UIGame page)
+    {
+        var layout = page.Object.AddComponent<GameScreenLayout>();
+        var area = UIRect.Of(Child(page.Object, WIDE_AREA_NAME)).FillParent();
+        layout.wideArea = area;
+        layout.leftColumn = UIRect.Of(Child(area.Object, "Left Column"));
+        layout.leftColumn.SetAnchors(Vector2.Zero, new Vector2(0f, 1f));
+        layout.leftColumn.Pivot = new Vector2(0f, 0.5f);
+        layout.rightColumn = UIRect.Of(Child(area.Object, "Right Column"));
+        layout.rightColumn.SetAnchors(new Vector2(1f, 0f), Vector2.One);
+        layout.rightColumn.Pivot = new Vector2(1f, 0.5f);
+        return layout;
     }
 
     /// <summary>
     /// The level label is shared by the game page and the main menu, so it stands on a layer of its own under the
     /// root, over both pages, in a safe column of its own; it shows only while one of them has popped it in.
     /// </summary>
-    static SceneObject LevelLabelColumn(UIController root)
+    static SceneObject LevelLabelColumn(UIController root, out WideLayerScaler scaler)
     {
         var o = new SceneObject(LEVEL_LABEL_NAME);
         o.Node.SetParent(root.Node, keepWorldPosition: false);
         var layer = o.AddComponent<UILayer>();
         layer.SortOrder = PageLayout.UI_ROOT_SORT_ORDER + LEVEL_LABEL_SORT_ORDER;
         layer.ReceivesInput = false;
+        // as large as the game screen's text while the wide game screen shows it
+        scaler = o.AddComponent<WideLayerScaler>();
+        scaler.driven = true;
         var column = UIRect.Of(Child(o, "Safe Area")).FillParent();
         if (root.Object.GetComponent<NotchSaveArea>() is { } fitter) fitter.safePanels = [.. fitter.safePanels, column];
         return column.Object;

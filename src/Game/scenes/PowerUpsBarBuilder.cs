@@ -5,8 +5,9 @@ using Korvanex.Engine.UI;
 namespace Korvanex;
 
 /// <summary>
-/// The power-up bar in the room the game page leaves for it at the bottom, the message floated over it, and its
-/// two popups (purchase and unlock) on a layer over the game page. Built with the UI kit.
+/// The power-up bar in the room the game page leaves for it (along the bottom, or standing beside the board in a
+/// wide window: the page's layout turns its row), the message floated over it, and its two popups (purchase and
+/// unlock) on a layer over the game page. Built with the UI kit.
 /// </summary>
 public static class PowerUpsBarBuilder
 {
@@ -21,7 +22,7 @@ public static class PowerUpsBarBuilder
     public const float BUTTON_SIZE = 200f;
     public const float BUTTON_SPACING = 36f;
     const float BADGE = 76f;
-    static readonly Vector2 Centre = new(0.5f, 0.5f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f);
+    static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f);
     static readonly Color Outline = UIStyle.Green;
     static readonly Color LockShade = Color.Hex("#3D3560").WithAlpha(0.72f);
     static readonly Color BusyShade = Color.Hex("#3D3560").WithAlpha(0.35f);
@@ -41,7 +42,10 @@ public static class PowerUpsBarBuilder
         bar.containerTransform = UIRect.Of(row);
         bar.itemTemplate = new SceneObjectTemplate("Power Up Button", BuildButton);
 
-        var floating = UIKit.Placed(barObject, "Floating Message", new Vector2(0, container.SizeDelta.Y * 0.5f + 60), new Vector2(900, 90));
+        // over the bar's top edge, whether the bar lies along the bottom or stands beside the board
+        var top = UIKit.Child(barObject, "Floating Message Anchor");
+        UIRect.Of(top).Place(Top, Centre, Vector2.Zero, Vector2.Zero);
+        var floating = UIKit.Placed(top, "Floating Message", new Vector2(0, 60), new Vector2(900, 90));
         bar.floatingTextRectTransform = UIRect.Of(floating);
         var message = UIKit.Label(floating, "Text", "", UIStyle.TEXT_BUTTON, UIStyle.TextLight);
         message.AutoSize = false;

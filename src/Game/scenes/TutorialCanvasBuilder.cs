@@ -24,7 +24,7 @@ public static class TutorialCanvasBuilder
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 MessageBoxSize = new(900, 200);
 
-    /// <summary>The overlay under <paramref name="uiRoot"/>, the UI root whose scaler it shares.</summary>
+    /// <summary>The overlay under <paramref name="uiRoot"/>, the UI root whose scaler it shares in a portrait window.</summary>
     public static TutorialCanvasController Build(SceneObject uiRoot)
     {
         var o = new SceneObject(CANVAS_NAME, active: false);
@@ -32,6 +32,8 @@ public static class TutorialCanvasBuilder
         var layer = o.AddComponent<UILayer>();
         layer.SortOrder = PageLayout.UI_ROOT_SORT_ORDER + CANVAS_SORT_ORDER;
         UIRect.Of(o).FillParent();
+        // the game screen's scale in a wide window, so a lifted element keeps its size on the overlay
+        o.AddComponent<WideLayerScaler>();
 
         var fade = UIKit.Child(o, "Fade");
         UIRect.Of(fade).FillParent();

@@ -23,6 +23,13 @@ public sealed class UIGame : UIPage
     public UIGroupOpacity? noMoreMovesIndicator;
     public UIButton? exitButton;
     public UIButton? replayButton;
+    /// <summary>
+    /// A free place for one more button of the size of the corner ones: beside <see cref="replayButton"/> in a wide
+    /// window, under <see cref="exitButton"/> (level with the countdown) in a portrait one.
+    /// </summary>
+    public UIRect? hintSlot;
+    /// <summary>Puts the screen in its portrait or wide layout as the window's shape asks.</summary>
+    public GameScreenLayout? layout;
     public ReplayPopupBehavior? replayPopupBehavior;
     public StageCompletePopup? stageCompletePopup;
     public SceneObject? devOverlay;
@@ -74,6 +81,7 @@ public sealed class UIGame : UIPage
 
         messageBox.Init();
         if (safeAreaRectTransform is not null) NotchSaveArea.RegisterRectTransform(safeAreaRectTransform);
+        layout?.Refresh();
         if (devOverlay is not null) DevPanelEnabler.RegisterPanel(devOverlay);
         stagePanel.Init();
         if (noMoreMovesIndicator is not null)
@@ -206,6 +214,7 @@ public sealed class UIGame : UIPage
     // Esc closes the replay popup, or pauses a level in play; the pause page takes Esc while it is up.
     protected override void OnUpdate()
     {
+        messageBox.Follow();
         if (replayPopupBehavior is { IsOpened: true } popup)
         {
             if (Keyboard.Consume(Key.Escape)) popup.Hide();

@@ -14,6 +14,8 @@ public sealed class MessageBox
     public UIText? messageText;
     public SimpleBounce bounceEffect = new();
 
+    float worldY;
+
     public bool IsShown => rectTransform is { Object.ActiveSelf: true };
     public string Text => messageText?.Text ?? "";
 
@@ -35,7 +37,8 @@ public sealed class MessageBox
             messageText.FontSize = fontSize;
         }
         rectTransform.Object.SetActive(true);
-        MoveToWorldY(worldPosition.Y);
+        worldY = worldPosition.Y;
+        MoveToWorldY(worldY);
         bounceEffect.Bounce();
     }
 
@@ -53,12 +56,23 @@ public sealed class MessageBox
         if (rectTransform is not null) TutorialCanvasController.ActivateTutorialCanvas(rectTransform, false, false);
     }
 
-    // Only y moves: the box keeps its column. Measured in layer units, so a bounce under way does not count.
-    void MoveToWorldY(float worldY)
+    /// <summary>Keeps a shown box at its board height over the board's middle while the window changes shape (every frame).</summary>
+    public void Follow()
+    {
+        if (IsShown) MoveToWorldY(worldY);
+    }
+
+    // The box stands over the board's middle (its column's middle in a portrait window), at a board height: a
+    // lifted box is put back there too when the window changes. Measured in layer units, so a bounce under way does
+    // not count.
+    void MoveToWorldY(float y)
     {
         var box = rectTransform!;
         if (box.Layer is not { } layer) return;
-        float targetY = layer.ScreenToLayer(TutorialCanvasController.ScreenOf(new Vector3(0f, worldY, 0f))).Y;
-        box.AnchoredPosition += new Vector2(0f, targetY - box.Rect.Center.Y);
+        var target = layer.ScreenToLayer(TutorialCanvasController.ScreenOf(new Vector3(BoardCentreX, y, 0f)));
+        var shift = target - box.Rect.Center;
+        if (MathF.Abs(shift.X) > 0.01f || MathF.Abs(shift.Y) > 0.01f) box.AnchoredPosition += shift;
     }
+
+    static float BoardCentreX => Korvanex.Engine.Rendering.Camera.Main?.Node.Position.X ?? 0f;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvanex.Engine;
+using Korvanex.Engine.UI;
 
 namespace Korvanex;
 
@@ -23,12 +24,13 @@ public abstract class PUTutorial : BaseTutorial
     protected TutorialBaseSave? saveData;
     protected UIGame? gameUI;
     protected PUUIBehavior? powerUpPanel;
-    bool listensForUnlock, listensForLevelLeft, listensForUse;
+    bool listensForUnlock, listensForLevelLeft, listensForUse, listensForLayout;
     bool holdsCountdown;
     int heldBefore;
 
     readonly PowerUpCallback onUnlocked, onUsed;
     readonly SimpleCallback onLevelLeft;
+    readonly Action<bool> onLayoutChanged;
 
     protected PUTutorial()
     {
@@ -36,6 +38,7 @@ public abstract class PUTutorial : BaseTutorial
         onUnlocked = OnPUUnlocked;
         onUsed = OnPUUsed;
         onLevelLeft = OnLevelLeft;
+        onLayoutChanged = OnLayoutChanged;
     }
 
     /// <summary>The booster this lesson teaches.</summary>
@@ -110,6 +113,21 @@ public abstract class PUTutorial : BaseTutorial
         }
     }
 
+    // while the button is presented, a window laid out again (a resize across 4:3) gets the text placed anew
+    void ListenForLayout(bool on)
+    {
+        if (on == listensForLayout || GameUI?.layout is not { } layout) return;
+        listensForLayout = on;
+        if (on) layout.Changed += onLayoutChanged;
+        else layout.Changed -= onLayoutChanged;
+    }
+
+    void OnLayoutChanged(bool wide)
+    {
+        if (IsRunning && powerUpPanel is { } panel && TutorialCanvasController.IsLifted(UIRect.Of(panel.Object))) HighlightButton();
+        else ListenForLayout(false);
+    }
+
     /// <summary>Takes the booster's button and gives the one free booster of the lesson (to a player who has none).</summary>
     protected bool TakeButton()
     {
@@ -127,15 +145,20 @@ public abstract class PUTutorial : BaseTutorial
     {
         if (powerUpPanel is null) return;
         powerUpPanel.SettleScale();
-        var buttonRect = powerUpPanel.Button is { } b ? b.Rect : Korvanex.Engine.UI.UIRect.Of(powerUpPanel.Object);
+        // lifted already (a new layout): over its placeholder first
+        TutorialCanvasController.FollowPlaceholders();
+        var buttonRect = powerUpPanel.Button is { } b ? b.Rect : UIRect.Of(powerUpPanel.Object);
         var buttonWorld = TutorialCanvasController.WorldPositionOf(buttonRect);
         if (GameUI is { } page)
         {
-            page.MessageBox.Activate(Highlight(firstMessage, textHighlightColor), buttonWorld + new Vector3(0f, BUTTON_MESSAGE_OFFSET_Y, 0f), MESSAGE_FONT_SIZE);
+            // the bar stands beside the board in a wide window: the text goes level with the button, over the board
+            var messageAt = page.layout is { IsWide: true } ? buttonWorld : buttonWorld + new Vector3(0f, BUTTON_MESSAGE_OFFSET_Y, 0f);
+            page.MessageBox.Activate(Highlight(firstMessage, textHighlightColor), messageAt, MESSAGE_FONT_SIZE);
             page.MessageBox.ActivateTutorial();
         }
-        TutorialCanvasController.ActivateTutorialCanvas(Korvanex.Engine.UI.UIRect.Of(powerUpPanel.Object), keepLayout: true, fade: true);
-        TutorialCanvasController.ActivatePointer(buttonWorld + PointerOffset, TutorialCanvasController.POINTER_SHOW_PU);
+        TutorialCanvasController.ActivateTutorialCanvas(UIRect.Of(powerUpPanel.Object), keepLayout: true, fade: true);
+        TutorialCanvasController.ActivatePointer(buttonRect, PointerOffset, TutorialCanvasController.POINTER_SHOW_PU);
+        ListenForLayout(true);
     }
 
     /// <summary>The countdown is held, its label hidden, while the lesson runs.</summary>
@@ -217,6 +240,7 @@ public abstract class PUTutorial : BaseTutorial
     void StopListening()
     {
         ListenForUse(false);
+        ListenForLayout(false);
         if (listensForUnlock)
         {
             PUController.Unlocked -= onUnlocked;
@@ -230,6 +254,7 @@ public abstract class PUTutorial : BaseTutorial
         if (teaching == this) teaching = null;
         waiting.Remove(this);
         ListenForUse(false);
+        ListenForLayout(false);
         ListenForLevelLeft(false);
         LetGoOfCountdown(showLabel: false);
         if (listensForUnlock) PUController.Unlocked -= onUnlocked;

@@ -36,8 +36,10 @@ public sealed class TutorialCanvasController : Component
     public static readonly int POINTER_DEFAULT = AnimationController.NameToId(CLICK_STATE);
     public static readonly int POINTER_SHOW_PU = AnimationController.NameToId(SHOW_STATE);
 
-    // the hand follows its board point every frame, so a resized window keeps it on target
-    Vector3 pointerWorld;
+    // the hand follows its board point every frame, so a resized window keeps it on target; pointed at a UI
+    // element, it follows the element
+    Vector3 pointerWorld, pointerOffset;
+    UIRect? pointerTarget;
     bool pointerShown;
 
     public static TutorialCanvasController? Instance => instance;
@@ -65,10 +67,21 @@ public sealed class TutorialCanvasController : Component
     }
 
     /// <summary>Shows the hand at a board point playing a gesture ("Click" or "Show") from its start.</summary>
-    public static void ActivatePointer(Vector3 worldPosition, int animationId)
+    public static void ActivatePointer(Vector3 worldPosition, int animationId) => ActivatePointer(worldPosition, null, default, animationId);
+
+    /// <summary>
+    /// Shows the hand <paramref name="worldOffset"/> (board units) from the middle of a UI element, following it when
+    /// the window's layout moves it.
+    /// </summary>
+    public static void ActivatePointer(UIRect target, Vector3 worldOffset, int animationId) =>
+        ActivatePointer(WorldPositionOf(target) + worldOffset, target, worldOffset, animationId);
+
+    static void ActivatePointer(Vector3 worldPosition, UIRect? target, Vector3 offset, int animationId)
     {
         var self = instance;
         if (self?.pointerAnimator is not { } animator) return;
+        self.pointerTarget = target;
+        self.pointerOffset = offset;
         self.pointerWorld = new Vector3(worldPosition.X, worldPosition.Y, 0f);
         self.pointerShown = true;
         animator.Object.SetActive(true);
@@ -85,6 +98,7 @@ public sealed class TutorialCanvasController : Component
         var self = instance;
         if (self is null) return;
         self.pointerShown = false;
+        self.pointerTarget = null;
         self.pointerAnimator?.Object.SetActive(false);
         if (tutorialCanvas is not null) tutorialCanvas.Enabled = false;
     }
@@ -148,12 +162,24 @@ public sealed class TutorialCanvasController : Component
 
     protected override void OnUpdate()
     {
+        FollowPlaceholders();
         if (pointerShown) PlacePointer();
+    }
+
+    /// <summary>
+    /// Lifted elements that left a placeholder stay over it: a window laid out again (a resize across 4:3) moves
+    /// the placeholder, and the element shown above the fade goes with it, at its size on screen.
+    /// </summary>
+    public static void FollowPlaceholders()
+    {
+        var cases = activeTransformCases;
+        for (int i = 0; i < cases.Count; i++) cases[i].FollowPlaceholder();
     }
 
     void PlacePointer()
     {
         if (pointerAnimator is null || tutorialCanvas is null) return;
+        if (pointerTarget is { IsDestroyed: false } target) pointerWorld = (WorldPositionOf(target) + pointerOffset) with { Z = 0f };
         var rect = UIRect.Of(pointerAnimator.Object);
         var layerPoint = tutorialCanvas.ScreenToLayer(ScreenOf(pointerWorld));
         rect.AnchorMin = Vector2.Zero;
@@ -184,6 +210,8 @@ public sealed class TutorialCanvasController : Component
         public readonly int siblingIndex;
         public SceneObject? dummyObject;
         public bool isActive;
+        Vector2 placeholderScreen;
+        float placeholderScale = 1f;
 
         public TransformCase(UIRect element)
         {
@@ -225,13 +253,37 @@ public sealed class TutorialCanvasController : Component
                 dummyObject = dummy;
             }
             element.Node.SetParent(newParent.Node, keepWorldPosition: false);
-            var layer = newParent.Layer;
-            var layerPoint = layer is not null ? layer.ScreenToLayer(screenPivot) : screenPivot;
-            var parentOrigin = newParent.Rect.Min;
             element.AnchorMin = Vector2.Zero;
             element.AnchorMax = Vector2.Zero;
             element.SizeDelta = drawnSize;
-            element.AnchoredPosition = layerPoint - parentOrigin;
+            PlaceAt(screenPivot);
+            placeholderScreen = screenPivot;
+        }
+
+        // the element's pivot at a window point, in the units of the layer it is lifted onto
+        void PlaceAt(Vector2 screenPivot)
+        {
+            var element = rectTransform;
+            var parent = element.ParentRect;
+            var layer = parent?.Layer;
+            var layerPoint = layer is not null ? layer.ScreenToLayer(screenPivot) : screenPivot;
+            element.AnchoredPosition = layerPoint - (parent?.Rect.Min ?? Vector2.Zero);
+        }
+
+        /// <summary>Back over the placeholder when the layout moved it, at the placeholder's size on screen.</summary>
+        public void FollowPlaceholder()
+        {
+            if (!isActive || dummyObject is null || rectTransform.IsDestroyed) return;
+            var placeholder = UIRect.Of(dummyObject);
+            var screenPivot = Vector2.Transform(placeholder.PivotPosition, placeholder.LocalToScreen);
+            // the two layers may take a new scale in different frames: units on the overlay per unit of the placeholder's
+            float from = placeholder.Layer?.ScaleFactor ?? 1f, to = rectTransform.ParentRect?.Layer?.ScaleFactor ?? 1f;
+            float scale = from / to;
+            if (Vector2.DistanceSquared(screenPivot, placeholderScreen) < 0.01f && MathF.Abs(scale - placeholderScale) < 1e-4f) return;
+            placeholderScreen = screenPivot;
+            placeholderScale = scale;
+            rectTransform.SizeDelta = placeholder.Size * scale;
+            PlaceAt(screenPivot);
         }
 
         /// <summary>Puts the element back; a second call does nothing.</summary>

@@ -15,7 +15,7 @@ sealed class EndScreenWorld : RealGameWorld
     public EndScreenWorld(string? dataDir = null, string? initSettingsPath = null, bool waitForVideo = true,
         int width = Engine.Hosting.HostOptions.DefaultWidth, int height = Engine.Hosting.HostOptions.DefaultHeight) : base("pinfall-end-", dataDir)
     {
-        StartHost(new PinfallSetup(initSettingsPath), everyLessonHad: true, width, height);
+        StartHost(new PinfallSetup(initSettingsPath), everyLessonHad: true, (width, height));
         WaitForGameScene(waitForVideo);
     }
 

@@ -195,7 +195,7 @@ public class GameControllerTests
     [InlineData(1080, 1920)]
     [InlineData(600, 1000)]  // half-width 6.3: wide enough already
     [InlineData(1000, 1000)]
-    [InlineData(1280, 720)]  // landscape: unchanged
+    [InlineData(1024, 768)]  // 4:3 is still laid out as a portrait window
     public void The_camera_keeps_at_least_its_least_half_width_and_leaves_wide_screens_alone(int width, int height)
     {
         using var host = new HeadlessHost(width: width, height: height);
@@ -214,5 +214,28 @@ public class GameControllerTests
         }
         else Assert.Equal(editedSize, camera.OrthographicSize);
         Assert.Equal(edited, PreferencesStore.Current.GetFloat(CameraScaler.PREFS_KEY), 3);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 1440, true)]
+    [InlineData(1440, 900, true)]   // 16:10
+    [InlineData(2560, 1080, true)]  // 21:9
+    [InlineData(1400, 1000, false)] // just past 4:3: the columns keep their room, the board gives a little
+    [InlineData(1030, 768, false)]
+    public void A_wide_window_shows_the_board_as_tall_as_its_height_allows_with_room_for_a_column_each_side(int width, int height, bool fullHeight)
+    {
+        using var host = new HeadlessHost(width: width, height: height);
+        var camera = GameSceneBuilder.CreateBoardCamera();
+        var scaler = camera.Object.GetComponent<CameraScaler>()!;
+        host.Step();
+
+        float view = 2 * camera.OrthographicSize;
+        float plate = BoardArt.DefaultBoardSize.Y / view;
+        Assert.True(plate <= 0.9f, $"the plate fills {plate:P0} of the view: no room above and below it");
+        Assert.Equal(fullHeight, plate >= 0.8f);
+        float side = camera.Aspect * camera.OrthographicSize - BoardArt.DefaultBoardSize.X * 0.5f;
+        Assert.True(side >= scaler.wideColumnShare * view - 1e-3f, $"{side:0.00} units beside the board in a {view:0.00}-unit view at {width}×{height}");
     }
 }

@@ -88,6 +88,42 @@ public class FirstLevelTutorialTests
         Assert.True(SaveController.IsSaveRequired); // on its way to the disk
     }
 
+    [Fact]
+    public void Through_resizes_across_4_3_the_text_keeps_its_board_height_over_the_board_and_the_screw_taps_where_it_is_drawn()
+    {
+        using var world = LevelWorld.LaunchOver(Settings(showTutorial: true), 0, null, Levels());
+        world.Seconds(StageLoader.ASSEMBLY_TIME + 0.1f);
+        var box = world.Page.MessageBox;
+
+        void Resize(int width, int height)
+        {
+            world.Host.Backend.Width = width;
+            world.Host.Backend.Height = height;
+            Korvanex.Engine.Platform.ScreenInfo.SetSize(width, height);
+            world.Seconds(box.bounceEffect.bounceDuration + 0.05f);
+        }
+
+        void AssertOnBoard(float boxWorldY)
+        {
+            var centre = box.rectTransform!.ScreenRect.Center;
+            var expected = TutorialCanvasController.ScreenOf(new Vector3(0, boxWorldY, 0));
+            Assert.Equal(expected.Y, centre.Y, 1f);
+            Assert.Equal(expected.X, centre.X, 1f);
+        }
+
+        Resize(1280, 720);
+        Assert.True(world.Page.layout!.IsWide);
+        AssertOnBoard(Screw.Y + FirstLevelTutorial.FIRST_MESSAGE_OFFSET_Y);
+        Assert.Equal(new Vector3(Screw, 0), TutorialCanvasController.PointerWorldPosition);
+
+        world.Tap(Screw); // lifted where the wide view draws it
+        Assert.Equal(Second, box.Text);
+        Resize(540, 960);
+        AssertOnBoard(Target.Y + FirstLevelTutorial.SECOND_MESSAGE_OFFSET_Y);
+        world.Tap(Target);
+        Assert.True(Lesson.IsFinished);
+    }
+
     [Theory]
     [InlineData(0f, 2.5f)] // the hole the hand points at
     [InlineData(3f, 4f)]   // any other free hole ends it as well
