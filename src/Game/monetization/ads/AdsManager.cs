@@ -24,6 +24,7 @@ public static class AdsManager
         new AdDummyHandler(AdProvider.Dummy),
         new AdMobHandler(AdProvider.AdMob),
         new NimbraAdsLegacyHandler(AdProvider.NimbraAdsLegacy),
+        new AdDesktopHandler(AdProvider.Desktop),
     ];
 
     static readonly Dictionary<AdProvider, AdProviderHandler> advertisingActiveModules = new();
