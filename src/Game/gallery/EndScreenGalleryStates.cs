@@ -80,6 +80,20 @@ public static class EndScreenGalleryStates
 
         // The interstitial closed: back in the level with the banner at the foot of the window.
         gallery.Add("ad-banner", CloseTheInterstitial, GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 1f));
+
+        // The shipped adverts again: the add-lives panel's video button makes the desktop's plain "Bonus" offer.
+        gallery.Chapter("a player on level 2 with one life, the shipped adverts serving", save => save.Level(LOST_LEVEL).Lessons(had: true).Lives(1)
+            .EveryBooster(unlocked: false));
+        gallery.Add("offer-bonus", AskForTheBonus, GalleryContext.FramesFor(AdDesktopController.FADE_DURATION + 0.4f));
+    }
+
+    static IEnumerator AskForTheBonus(GalleryContext g)
+    {
+        yield return PlayAndSpendTheLife(g);
+        yield return RunOut(g);
+        yield return ClickAndWait(g, "Replay Button", () => LivesPanel is { IsOpened: true }, "the add-lives panel");
+        yield return GalleryContext.Seconds(AddLivesPanel.ANIMATION_DURATION + 0.3f);
+        yield return ClickAndWait(g, "Video Button", () => g.DesktopOffer.IsShown, "the desktop's bonus offer");
     }
 
     static AddLivesPanel? LivesPanel => UIController.GetPage<UIGameOver>()?.addLivesPanel as AddLivesPanel;

@@ -89,7 +89,7 @@ public sealed class BoosterPurchasePanelTests
         world.Tap(world.Button(PUType.Timer).button!);
         var panel = world.PurchasePanel;
         world.Tap(panel.purchaseRVButton!);
-        world.WaitFor(() => world.Dummy.IsRewardedShown, 3, "the test rewarded video");
+        world.WaitFor(() => world.IsRewardedShown, 3, "the rewarded offer");
 
         world.Key(Key.Escape);
         Assert.True(panel.IsOpened);
