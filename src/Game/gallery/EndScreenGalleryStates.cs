@@ -20,7 +20,7 @@ public static class EndScreenGalleryStates
     public static void AddLevelComplete(GalleryRegistry gallery)
     {
         gallery.Add("level-complete", ClearByTaps, CompleteFrames);
-        // ×3 pressed and its video watched: the triple counted up and landed, the emptied card folded under the line.
+        // ×3 pressed and the bonus taken: the triple counted up and landed, the emptied card folded under the line.
         gallery.Add("level-complete-tripled", WatchTheTriple,
             GalleryContext.FramesFor(UIComplete.CARD_FIT_DURATION + UIComplete.BUTTONS_POP_DURATION + 0.6f));
     }
@@ -28,8 +28,9 @@ public static class EndScreenGalleryStates
     static IEnumerator WatchTheTriple(GalleryContext g)
     {
         yield return g.Click("Triple Reward Button");
-        yield return GalleryContext.Until(() => g.TestAdverts.IsRewardedShown, "the video the triple asks for");
-        yield return g.Click("Get Reward Button");
+        yield return GalleryContext.Until(() => g.DesktopOffer.IsShown, "the bonus the triple asks for");
+        yield return GalleryContext.Seconds(AdDesktopController.FADE_DURATION + 0.1f);
+        yield return g.Click("Take Button");
         var page = UIController.GetPage<UIComplete>() ?? throw new InvalidOperationException("no level-complete page");
         yield return GalleryContext.Until(() => page.IsTripleTaken && page.CanPressNext, "the triple landed and next taking presses");
     }
