@@ -86,6 +86,15 @@ public static class EndScreenGalleryStates
         gallery.Chapter("a player on level 2 with one life, the shipped adverts serving", save => save.Level(LOST_LEVEL).Lessons(had: true).Lives(1)
             .EveryBooster(unlocked: false));
         gallery.Add("offer-bonus", AskForTheBonus, GalleryContext.FramesFor(AdDesktopController.FADE_DURATION + 0.4f));
+        // "Take it": the life comes, the panels close, and the game-over page shows the life to replay with.
+        gallery.Add("offer-bonus-taken", TakeTheBonus, GalleryContext.FramesFor(0.8f));
+    }
+
+    static IEnumerator TakeTheBonus(GalleryContext g)
+    {
+        yield return g.Click("Take Button");
+        yield return GalleryContext.Until(() => !g.DesktopOffer.IsShown && LivesManager.Lives > 0, "the life the bonus gives");
+        yield return GalleryContext.Until(() => LivesPanel is not { IsOpened: true }, "the add-lives panel to close");
     }
 
     static IEnumerator AskForTheBonus(GalleryContext g)
