@@ -51,7 +51,8 @@ public class FullscreenTests(VirtualScreen screen)
                 Assert.True(c.R + c.G + c.B > 90, $"({x}, {y}) is left dark: {c.R},{c.G},{c.B}");
             }
             var bottom = Raylib.GetImageColor(image, 640, 1000);
-            Assert.False(bottom.B > bottom.G + 30, $"a banner's purple along the bottom: {bottom.R},{bottom.G},{bottom.B}");
+            // the pale foot of the map's sky, not the test banner's dark purple strip
+            Assert.True(bottom.R + bottom.G + bottom.B > 450, $"a dark strip along the bottom: {bottom.R},{bottom.G},{bottom.B}");
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -107,4 +107,37 @@ public class DesktopOfferTests
         Assert.False(Offer.IsShown);
         Assert.Equal(0f, NotchSaveArea.BannerRoom); // no strip kept for a banner that never comes
     }
+
+    // The gallery's advert pictures pick the test provider in a run that started with the shipped settings, and give
+    // the shipped ones back: the banner comes with its strip and goes with it, the test video answers, then the Bonus again.
+    [Fact]
+    public void The_test_provider_picked_in_a_running_game_serves_and_hands_back()
+    {
+        using var world = new AdsWorld(DESKTOP_ONLY).Booted();
+        Assert.False(AdsManager.IsModuleActive(AdProvider.Dummy));
+
+        AdsManager.SelectProvider(AdType.Banner, AdProvider.Dummy);
+        AdsManager.SelectProvider(AdType.RewardedVideo, AdProvider.Dummy);
+        world.Frames(2);
+        Assert.True(world.Dummy.IsBannerShown);
+        Assert.Equal(NotchSaveArea.DEFAULT_BANNER_HEIGHT, NotchSaveArea.BannerRoom);
+        var results = new List<bool>();
+        AdsManager.ShowRewardBasedVideo(results.Add);
+        world.Frames(2);
+        Assert.True(world.Dummy.IsRewardedShown);
+        Assert.False(Offer.IsShown);
+        world.Tap(world.Dummy.RewardedGetRewardButton);
+        Assert.Equal([true], results);
+
+        AdsManager.SelectProvider(AdType.Banner, AdProvider.Disable);
+        AdsManager.SelectProvider(AdType.RewardedVideo, AdProvider.Desktop);
+        world.Frames(2);
+        Assert.False(world.Dummy.IsBannerShown);
+        Assert.Equal(0f, NotchSaveArea.BannerRoom);
+        AdsManager.ShowRewardBasedVideo(results.Add);
+        world.Frames(2);
+        Assert.True(Offer.IsShown);
+        world.Tap(Offer.DeclineButton);
+        Assert.Equal([true, false], results);
+    }
 }

@@ -58,7 +58,7 @@ public sealed class AdDesktopController : Component
         // the corner's cross would be a third answer: the two buttons say it all
         popup.CloseButton.Root.SetActive(false);
 
-        UIKit.Icon(popup.Body, "Coin", UIIconType.Star, 150, position: new Vector2(0, 170));
+        UIKit.Icon(popup.Body, "Star", UIIconType.Star, 150, position: new Vector2(0, 170));
         var take = UIKit.TextButton(popup.Body, "Take Button", TAKE_TEXT, UIStyle.Green, ButtonSize);
         take.Rect.AnchoredPosition = new Vector2(0, -20);
         takeButton = take.Button;
