@@ -14,11 +14,12 @@ sealed class BoosterGameWorld : RealGameWorld
 {
     /// <param name="level">The player's level (1-based): the one play starts.</param>
     /// <param name="prepare">Writes into the save before it goes to disk (stock, coins, lessons, unlocks).</param>
-    public BoosterGameWorld(int level, Action? prepare = null) : base("pinfall-booster-")
+    /// <param name="testAdverts">Every kind of advert from the test provider (banner, interstitials, video panels).</param>
+    public BoosterGameWorld(int level, Action? prepare = null, bool testAdverts = false) : base("pinfall-booster-")
     {
         WriteSave(level, prepare);
         // the lessons are as the save has them: booster lessons are what these tests play
-        StartHost(new PinfallSetup(), everyLessonHad: false);
+        StartHost(SetupFor(testAdverts), everyLessonHad: false);
         WaitFor(() => UIController.IsDisplayed<UIMainMenu>() && LoadingGraphics.Instance is null, 30, "the main menu");
         WaitFor(AdsManager.IsRewardBasedVideoLoaded, 30, "a rewarded video");
     }
