@@ -15,6 +15,8 @@ public sealed class AdDesktopHandler : AdProviderHandler
 
     public AdDesktopHandler(AdProvider providerType) : base(providerType) { }
 
+    public override bool RewardsWithVideo => false;
+
     /// <summary>The on-screen offer, once initialised.</summary>
     public AdDesktopController? Controller => controller is { IsDestroyed: false } ? controller : null;
 

@@ -70,6 +70,9 @@ public static class AdsManager
     /// <summary>The layout keeps the bottom of the window for the banner: a banner network is set and forced adverts are on.</summary>
     public static bool IsBannerRoomKept => IsReady && Monetization.IsActive && settings is { bannerType: not (AdProvider.Disable or AdProvider.Desktop) } && IsForcedAdEnabled();
     public static bool WaitingForRewardVideoCallback => waitingForRewardVideoCallback;
+    /// <summary>The icon a rewarded offer's button wears: a camera for a video network, a present for a plain bonus.</summary>
+    public static UIIconType RewardedOfferIcon =>
+        settings is not null && GetAdProvider(settings.rewardedVideoType) is { RewardsWithVideo: false } ? UIIconType.Gift : UIIconType.Video;
     /// <summary>Engine time (seconds) after which the next interstitial may appear.</summary>
     public static double LastInterstitialTime => lastInterstitialTime;
     public static IReadOnlyList<LoadingTask> LoadingTasks => loadingTasks;
