@@ -15,6 +15,8 @@ static class HeadlessLayout
     /// <summary>A returning player, past the first level's lesson, so the game opens on its menu; <paramref name="prepare"/> adds to the save.</summary>
     public static void WriteReturningPlayersSave(string folder, Action? prepare = null)
     {
+        // a fresh launch's save, not the one a game run headless earlier in this process left loaded
+        FreshLaunch();
         Serializer.Init(folder);
         SaveController.Load(0);
         TutorialSaves.MarkEveryTutorialFinished();
@@ -32,6 +34,8 @@ static class HeadlessLayout
         File.Copy(Path.Combine(saveFolder, "save"), copy.File("save"));
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
+        // the game reads the copy from disk as a launch does, not what an earlier run in this process still holds
+        FreshLaunch();
         try
         {
             using var host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = copy.Path, Width = 540, Height = 960 });
@@ -41,10 +45,21 @@ static class HeadlessLayout
         }
         finally
         {
-            SaveController.WaitForWrites();
+            FreshLaunch();
             DataFolder.UseDefault();
             Log.EchoToConsole = echo;
         }
+    }
+
+    /// <summary>Forgets what a game run in this process keeps in its statics: the loaded save, the adverts, the coins, the lives.</summary>
+    static void FreshLaunch()
+    {
+        SaveController.ResetForTests(); // its writes finished first
+        AdsManager.ResetForTests();
+        Monetization.ResetForTests();
+        CurrenciesController.ResetForTests();
+        LivesManager.ResetForTests();
+        SimulatedSdkThread.Clear();
     }
 
     /// <summary>The window pixel of the rectangle's middle, its layer brought up to date first.</summary>
