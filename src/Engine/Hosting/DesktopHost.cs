@@ -100,7 +100,7 @@ public sealed class DesktopHost
             setup.Start(runtime, options);
             if (options.ReportStartup) Console.WriteLine($"startup.setup_done {SinceProcessStart():F0} ms");
             clock.Start();
-            double last = 0, lastInput = 0;
+            double last = 0, lastInput = 0, trimmedAt = 0;
             for (long frame = 0; !runtime.QuitRequested && !Raylib.WindowShouldClose(); frame++)
             {
                 frameNow = frame;
@@ -130,7 +130,18 @@ public sealed class DesktopHost
                 // Opening the sound device can take a while; sounds load when first played, so nothing waits for it
                 // before the first frame is up (until then the silent backend keeps every call working).
                 if (frame == 0) HostServices.StartAudio(silent: false);
-                if (frame == collectAt) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                if (frame == collectAt)
+                {
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    NativeHeap.Trim();
+                    trimmedAt = now;
+                }
+                // pictures made as screens first show (a board, a page) leave freed native heap behind them too
+                else if (now - trimmedAt >= NativeHeap.TRIM_SECONDS)
+                {
+                    NativeHeap.Trim();
+                    trimmedAt = now;
+                }
                 if (Keyboard.Pressed(Key.F12)) SaveScreenshot(backend, DataFolder.Combine($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (options.Frames > 0 && frame + 1 >= options.Frames) break;
             }
