@@ -85,7 +85,12 @@ public static class EndScreenGalleryStates
         // The shipped adverts again: the add-lives panel's video button makes the desktop's plain "Bonus" offer.
         gallery.Chapter("a player on level 2 with one life, the shipped adverts serving", save => save.Level(LOST_LEVEL).Lessons(had: true).Lives(1)
             .EveryBooster(unlocked: false));
-        gallery.Add("offer-bonus", AskForTheBonus, GalleryContext.FramesFor(AdDesktopController.FADE_DURATION + 0.4f));
+        // The same page and panel as above, their offers wearing the plain bonus's present instead of a camera.
+        gallery.Add("game-over-bonus", LoseTheLevel, GalleryContext.FramesFor(UIGame.BUTTON_FADE_DURATION + 2.4f));
+        gallery.Add("add-lives-bonus", g => ClickAndWait(g, "Replay Button", () => LivesPanel is { IsOpened: true }, "the add-lives panel"),
+            GalleryContext.FramesFor(AddLivesPanel.ANIMATION_DURATION + 0.7f));
+        gallery.Add("offer-bonus", g => ClickAndWait(g, "Video Button", () => g.DesktopOffer.IsShown, "the desktop's bonus offer"),
+            GalleryContext.FramesFor(AdDesktopController.FADE_DURATION + 0.4f));
         // "Take it": the life comes, the panels close, and the game-over page shows the life to replay with.
         gallery.Add("offer-bonus-taken", TakeTheBonus, GalleryContext.FramesFor(0.8f));
     }
@@ -97,13 +102,10 @@ public static class EndScreenGalleryStates
         yield return GalleryContext.Until(() => LivesPanel is not { IsOpened: true }, "the add-lives panel to close");
     }
 
-    static IEnumerator AskForTheBonus(GalleryContext g)
+    static IEnumerator LoseTheLevel(GalleryContext g)
     {
         yield return PlayAndSpendTheLife(g);
         yield return RunOut(g);
-        yield return ClickAndWait(g, "Replay Button", () => LivesPanel is { IsOpened: true }, "the add-lives panel");
-        yield return GalleryContext.Seconds(AddLivesPanel.ANIMATION_DURATION + 0.3f);
-        yield return ClickAndWait(g, "Video Button", () => g.DesktopOffer.IsShown, "the desktop's bonus offer");
     }
 
     static AddLivesPanel? LivesPanel => UIController.GetPage<UIGameOver>()?.addLivesPanel as AddLivesPanel;
