@@ -59,7 +59,7 @@ public sealed class PinfallSetup : IGameSetup
 
         runtime.Scenes.Register(STARTUP_SCENE, "Startup", scene => StartupSceneBuilder.Build(scene, settings));
         // the game scene's files are read while the loading screen runs; a later build of the scene reads them again
-        var reading = GameSceneBuilder.ReadContentAhead();
+        GameSceneBuilder.ContentReadAhead? reading = new();
         runtime.Scenes.Register(GAME_SCENE, "Game", scene =>
         {
             var ahead = reading;

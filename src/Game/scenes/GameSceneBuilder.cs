@@ -20,8 +20,8 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene) => Build(scene, null);
 
-    /// <param name="reading">The content files read ahead on a worker (<see cref="ReadContentAhead"/>); read here when null.</param>
-    public static void Build(Scene scene, Task<GameContent>? reading)
+    /// <param name="reading">The content files read ahead on a worker; read here when null.</param>
+    public static void Build(Scene scene, ContentReadAhead? reading)
     {
         var camera = CreateBoardCamera();
         Backdrop.Create(camera);
@@ -34,11 +34,36 @@ public static class GameSceneBuilder
     public sealed record GameContent(LevelDatabase Levels, LivesData Lives, MapData Map, PUDatabase PowerUps, List<BoardSkinStyle> Boards, SkinStoreDatabase Store);
 
     /// <summary>
-    /// Starts reading the game scene's content files on a worker, so the loading screen does not stand still while
-    /// the levels are parsed in the frame that builds the scene. Only files are read there; a broken one is reported
-    /// when the scene is built, as if it had been read then.
+    /// The game scene's content files read on a worker while the loading screen runs, so the screen does not stand
+    /// still while the levels are parsed in the frame that builds the scene. The read waits for the loading screen's
+    /// first frames (it would only hold them up), unless the scene wants it sooner. Only files are read there; a
+    /// broken one is reported when the scene is built, as if it had been read then.
     /// </summary>
-    public static Task<GameContent> ReadContentAhead() => Task.Run(ReadContent);
+    public sealed class ContentReadAhead
+    {
+        /// <summary>Frames drawn before the read starts.</summary>
+        public const int FRAMES_BEFORE_READING = 2;
+
+        readonly Task<GameContent> reading;
+        volatile bool wanted;
+
+        public ContentReadAhead()
+        {
+            long start = Clock.Frame;
+            reading = Task.Run(async () =>
+            {
+                while (!wanted && Clock.Frame >= start && Clock.Frame < start + FRAMES_BEFORE_READING) await Task.Delay(5).ConfigureAwait(false);
+                return ReadContent();
+            });
+        }
+
+        /// <summary>The content, waiting for the read to finish (it starts now if it had not).</summary>
+        public GameContent Take()
+        {
+            wanted = true;
+            return reading.GetAwaiter().GetResult();
+        }
+    }
 
     static GameContent ReadContent() => new(
         LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder),
@@ -159,12 +184,12 @@ public static class GameSceneBuilder
     };
 
     /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message, shown in the window.</summary>
-    static bool TryLoadContent(Task<GameContent>? reading, out GameContent content)
+    static bool TryLoadContent(ContentReadAhead? reading, out GameContent content)
     {
         try
         {
             _ = GameSettings.Data;
-            content = reading is null ? ReadContent() : reading.GetAwaiter().GetResult();
+            content = reading is null ? ReadContent() : reading.Take();
             PowerUpTemplates.Attach(content.PowerUps);
             return true;
         }
