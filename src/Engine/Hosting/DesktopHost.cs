@@ -30,7 +30,6 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        NativeHeap.LimitArenas();
         using var folderHold = HostServices.Prepare(options, out string? busy);
         WebAddressOpener.Backend = new SystemWebOpener();
         var remembered = WindowSettings.Load();
