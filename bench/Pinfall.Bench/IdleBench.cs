@@ -105,7 +105,7 @@ internal static partial class IdleBench
     }
 
     /// <summary>A returning player, past the lessons, so the game opens on its menu; written by the game's own save storage.</summary>
-    static void WriteReturningPlayersSave(string folder)
+    internal static void WriteReturningPlayersSave(string folder)
     {
         Directory.CreateDirectory(folder);
         Serializer.Init(folder);

@@ -58,7 +58,14 @@ public sealed class PinfallSetup : IGameSetup
         }
 
         runtime.Scenes.Register(STARTUP_SCENE, "Startup", scene => StartupSceneBuilder.Build(scene, settings));
-        runtime.Scenes.Register(GAME_SCENE, "Game", GameSceneBuilder.Build);
+        // the game scene's files are read while the loading screen runs; a later build of the scene reads them again
+        GameSceneBuilder.ContentReadAhead? reading = new();
+        runtime.Scenes.Register(GAME_SCENE, "Game", scene =>
+        {
+            var ahead = reading;
+            reading = null;
+            GameSceneBuilder.Build(scene, ahead);
+        });
         runtime.Scenes.Load(STARTUP_SCENE);
     }
 }

@@ -41,8 +41,8 @@ public class FullscreenTests(VirtualScreen screen)
         var image = Raylib.LoadImage(shot);
         try
         {
-            // the frame is drawn at the screen's size, to its corners: the banner across the bottom, the map's
-            // meadow beside the portrait column, nothing left black or cropped
+            // the frame is drawn at the screen's size, to its corners: the map down to the bottom edge (no banner in
+            // the shipped settings), its meadow beside the portrait column, nothing left black or cropped
             Assert.Equal(1280, image.Width);
             Assert.Equal(1024, image.Height);
             foreach (var (x, y) in new[] { (4, 4), (1275, 4), (4, 1019), (1275, 1019), (640, 1000), (640, 512) })
@@ -50,8 +50,9 @@ public class FullscreenTests(VirtualScreen screen)
                 var c = Raylib.GetImageColor(image, x, y);
                 Assert.True(c.R + c.G + c.B > 90, $"({x}, {y}) is left dark: {c.R},{c.G},{c.B}");
             }
-            var banner = Raylib.GetImageColor(image, 640, 1000);
-            Assert.True(banner.B > banner.G + 30, $"no banner along the bottom: {banner.R},{banner.G},{banner.B}");
+            var bottom = Raylib.GetImageColor(image, 640, 1000);
+            // the pale foot of the map's sky, not the test banner's dark purple strip
+            Assert.True(bottom.R + bottom.G + bottom.B > 450, $"a dark strip along the bottom: {bottom.R},{bottom.G},{bottom.B}");
         }
         finally { Raylib.UnloadImage(image); }
     }

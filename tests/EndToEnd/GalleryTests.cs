@@ -38,8 +38,8 @@ public class GalleryTests(VirtualScreen screen)
             Assert.Equal(width, image.Width);
             Assert.Equal(height, image.Height);
             // the board's pale face in the middle, the backdrop's blue at the top corner: the frame was drawn, not blank
-            // (the board sits in the middle of the part above the test banner's 90 px)
-            var middle = Raylib.GetImageColor(image, width / 2, (height - 90) / 2);
+            // (no banner in the shipped settings: the board sits in the middle of the window)
+            var middle = Raylib.GetImageColor(image, width / 2, height / 2);
             Assert.True(middle.R > 220 && middle.G > 220 && middle.B > 220, $"the middle is not the board: {middle.R},{middle.G},{middle.B}");
             var corner = Raylib.GetImageColor(image, 4, 4);
             Assert.True(corner.B > corner.R + 40, $"the corner is not the backdrop: {corner.R},{corner.G},{corner.B}");

@@ -6,15 +6,11 @@ namespace Korvanex.EndToEnd;
 [Collection("screen")]
 public class PlayThroughTests(VirtualScreen screen)
 {
-    // Window pixels in a 540×960 window: the pages stand in the 540×870 column above the test banner's 90 px.
-    const int PlayX = 270, PlayY = 780;          // main menu: the play button
-    const int NextX = 325, NextY = 732;          // level complete: next
-    const int QuitLevelX = 270, QuitLevelY = 567; // pause: quit level
-    const int ConfirmX = 362, ConfirmY = 548;     // quit popup: quit
-
     [Fact]
     public void The_lesson_on_level_one_won_next_level_then_quit_to_the_menu_and_close_keeps_the_progress()
     {
+        // the window pixels of what the clicks press, read off the same 540×960 layout headless
+        var spots = HeadlessLayout.ReadPlaySpots();
         using var dir = new TempFolder();
         string shot = dir.File("last-frame.png");
         using var game = new GameProcess(screen.Display, "--data-dir", dir.Path, "--size", "540x960", "--screenshot", shot);
@@ -29,14 +25,14 @@ public class PlayThroughTests(VirtualScreen screen)
         Xdotool.Click(screen.Display, window, hole.X, hole.Y);
         Thread.Sleep(6000); // the plank falls, the game page closes, the reward counts up and its coins fly home
 
-        Xdotool.Click(screen.Display, window, NextX, NextY);
+        Xdotool.Click(screen.Display, window, spots.Next);
         Thread.Sleep(2500); // overlay, level 2 loads
 
         Xdotool.Key(screen.Display, "Escape");
         Thread.Sleep(1000);
-        Xdotool.Click(screen.Display, window, QuitLevelX, QuitLevelY);
+        Xdotool.Click(screen.Display, window, spots.QuitLevel);
         Thread.Sleep(1000);
-        Xdotool.Click(screen.Display, window, ConfirmX, ConfirmY);
+        Xdotool.Click(screen.Display, window, spots.Confirm);
         Thread.Sleep(2000); // overlay, the menu comes back
 
         X11.RequestClose(screen.Display, window);
@@ -46,7 +42,7 @@ public class PlayThroughTests(VirtualScreen screen)
         var image = Raylib.LoadImage(shot);
         try
         {
-            var play = Raylib.GetImageColor(image, PlayX, PlayY);
+            var play = Raylib.GetImageColor(image, (int)spots.Play.X, (int)spots.Play.Y);
             Assert.True(play.G > 150 && play.R < 130 && play.B < 130, $"the last frame shows no play button: {play.R},{play.G},{play.B}");
         }
         finally { Raylib.UnloadImage(image); }

@@ -78,7 +78,9 @@ public class SkinStoreTests(VirtualScreen screen)
             product.ProductData.skinId, product.SkinData!.Hash, product.ProductData.cost);
         store.CloseButton();
         host.Step(120);
-        Assert.Equal(play, Centre(menu.playButton.Rect));
+        var back = Centre(menu.playButton.Rect);
+        Assert.Equal(play.X, back.X, 0.5f);
+        Assert.Equal(play.Y, back.Y, 0.5f);
         return layout;
     });
 

@@ -7,14 +7,16 @@ using Korvanex.Engine.UI;
 namespace Korvanex.Tests;
 
 /// <summary>
-/// The real game booted headless from its shipped content over a temporary data folder, its adverts from the
-/// on-screen test provider. Frames let the simulated advert thread deliver what is due, as the window's would; taps
+/// The real game booted headless from its shipped content over a temporary data folder, its adverts as the shipped
+/// settings choose them (the desktop's plain offers), or every kind from the on-screen test provider for tests about
+/// adverts (<see cref="SetupFor"/>). Frames let the simulated advert thread deliver what is due, as the window's would; taps
 /// and keys go through the real pointer and keyboard. Each world keeps only what its own tests need on top.
 /// </summary>
 abstract class RealGameWorld : IDisposable
 {
     readonly bool echo = Log.EchoToConsole;
     readonly bool ownsDataDir;
+    AdvertSettingsFolder? advertSettings;
 
     /// <param name="prefix">The start of the fresh data folder's name.</param>
     /// <param name="dataDir">A data folder another world used before (a restart), kept when this one goes; a fresh one otherwise.</param>
@@ -28,6 +30,24 @@ abstract class RealGameWorld : IDisposable
     public HeadlessHost Host { get; private set; } = null!;
     public string DataDir { get; }
     public AdDummyController Dummy => ((AdDummyHandler)AdsManager.GetAdProvider(AdProvider.Dummy)!).Controller!;
+    public AdDesktopController Desktop => RewardedOffer.Desktop;
+
+    /// <summary>The rewarded offer is on screen (<see cref="RewardedOffer"/>).</summary>
+    public bool IsRewardedShown => RewardedOffer.IsShown;
+
+    /// <summary>The offer's answer: "GET REWARD" / "Take it" (true) or "CLOSE" / "No thanks" (false).</summary>
+    public UIButton RewardedButton(bool watch) => RewardedOffer.Button(watch);
+
+    /// <summary>
+    /// The start-up: <paramref name="initSettingsPath"/>, the shipped settings when null, or with
+    /// <paramref name="testAdverts"/> a copy whose adverts all come from the test provider (removed with the world).
+    /// </summary>
+    protected PinfallSetup SetupFor(bool testAdverts, string? initSettingsPath = null)
+    {
+        if (!testAdverts) return new PinfallSetup(initSettingsPath);
+        advertSettings = AdvertSettingsFolder.TestProvider();
+        return new PinfallSetup(advertSettings.InitSettingsPath);
+    }
 
     /// <summary>
     /// The game started over the data folder with every static of the last world gone and a fresh consent service;
@@ -111,11 +131,11 @@ abstract class RealGameWorld : IDisposable
         Frames(2);
     }
 
-    /// <summary>The test advert's answer: "GET REWARD" or "CLOSE", once it is on screen.</summary>
+    /// <summary>The rewarded offer's answer (<see cref="RewardedButton"/>), once it is on screen.</summary>
     public void AnswerVideo(bool watch)
     {
-        WaitFor(() => Dummy.IsRewardedShown, 3, "the test rewarded video");
-        Tap(watch ? Dummy.RewardedGetRewardButton : Dummy.RewardedCloseButton);
+        WaitFor(() => IsRewardedShown, 3, "the rewarded offer");
+        Tap(RewardedButton(watch));
         Frames(2);
     }
 
@@ -129,6 +149,7 @@ abstract class RealGameWorld : IDisposable
         DataFolder.UseDefault();
         Log.EchoToConsole = echo;
         if (ownsDataDir) DeleteDataDir(DataDir);
+        advertSettings?.Dispose();
     }
 
     public static void DeleteDataDir(string dataDir)

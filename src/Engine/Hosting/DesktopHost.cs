@@ -68,7 +68,18 @@ public sealed class DesktopHost
         if (hz > 0) { ScreenInfo.RefreshRateNumerator = hz; ScreenInfo.RefreshRateDenominator = 1; }
         ScreenInfo.DisplayHeight = Raylib.GetMonitorHeight(monitor);
 
-        var backend = new RaylibDrawBackend();
+        var window = new RaylibDrawBackend();
+        var clock = new Stopwatch();
+        double frameStart = 0;
+        int appliedFps = -2;
+        // a frame that would look as the one on screen is not drawn: the window's input is read and its time waited
+        var backend = new RedrawOnChangeBackend(window, () =>
+        {
+            Raylib.PollInputEvents();
+            if (appliedFps <= 0) return;
+            double left = frameStart + 1.0 / appliedFps - clock.Elapsed.TotalSeconds;
+            if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+        });
         Graphics.Backend = backend;
         var runtime = new GameRuntime(input ?? RaylibInput.Create());
         var renderer = runtime.Service<FrameRenderer>();
@@ -88,13 +99,13 @@ public sealed class DesktopHost
             WaitFor(preparing);
             setup.Start(runtime, options);
             if (options.ReportStartup) Console.WriteLine($"startup.setup_done {SinceProcessStart():F0} ms");
-            var clock = Stopwatch.StartNew();
-            double last = 0, lastInput = 0;
-            int appliedFps = -2;
+            clock.Start();
+            double last = 0, lastInput = 0, trimmedAt = 0;
             for (long frame = 0; !runtime.QuitRequested && !Raylib.WindowShouldClose(); frame++)
             {
                 frameNow = frame;
                 double now = clock.Elapsed.TotalSeconds;
+                frameStart = now;
                 bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
                 if (AnyInput()) lastInput = now;
                 int fps = BackgroundFrameRate.Choose(Clock.TargetFrameRate, focused, minimised, now - lastInput);
@@ -119,14 +130,26 @@ public sealed class DesktopHost
                 // Opening the sound device can take a while; sounds load when first played, so nothing waits for it
                 // before the first frame is up (until then the silent backend keeps every call working).
                 if (frame == 0) HostServices.StartAudio(silent: false);
-                if (frame == collectAt) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                if (frame == collectAt)
+                {
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    NativeHeap.Trim();
+                    trimmedAt = now;
+                }
+                // pictures made as screens first show (a board, a page) leave freed native heap behind them too
+                else if (now - trimmedAt >= NativeHeap.TRIM_SECONDS)
+                {
+                    NativeHeap.Trim();
+                    trimmedAt = now;
+                }
                 if (Keyboard.Pressed(Key.F12)) SaveScreenshot(backend, DataFolder.Combine($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
                 if (options.Frames > 0 && frame + 1 >= options.Frames) break;
             }
             // A broken data file: the player reads why in the window, not only in the log.
             if (runtime.FatalError is { } fatal && !Volatile.Read(ref terminated) && !Raylib.WindowShouldClose())
-                FatalErrorScreen.RunInWindow(backend, runtime.Service<UI.UIFonts>(), fatal, options.Frames, () => Volatile.Read(ref terminated));
+                FatalErrorScreen.RunInWindow(window, runtime.Service<UI.UIFonts>(), fatal, options.Frames, () => Volatile.Read(ref terminated));
             if (options.ScreenshotPath is not null) SaveScreenshot(backend, Path.GetFullPath(options.ScreenshotPath));
+            if (options.ReportStartup) Console.WriteLine($"frames.drawn {backend.FramesShown} of {backend.FramesShown + backend.FramesSkipped}");
             exitCode = runtime.ExitCode;
         }
         catch (Exception e)

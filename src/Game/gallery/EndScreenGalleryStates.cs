@@ -20,7 +20,7 @@ public static class EndScreenGalleryStates
     public static void AddLevelComplete(GalleryRegistry gallery)
     {
         gallery.Add("level-complete", ClearByTaps, CompleteFrames);
-        // ×3 pressed and its video watched: the triple counted up and landed, the emptied card folded under the line.
+        // ×3 pressed and the bonus taken: the triple counted up and landed, the emptied card folded under the line.
         gallery.Add("level-complete-tripled", WatchTheTriple,
             GalleryContext.FramesFor(UIComplete.CARD_FIT_DURATION + UIComplete.BUTTONS_POP_DURATION + 0.6f));
     }
@@ -28,8 +28,9 @@ public static class EndScreenGalleryStates
     static IEnumerator WatchTheTriple(GalleryContext g)
     {
         yield return g.Click("Triple Reward Button");
-        yield return GalleryContext.Until(() => g.TestAdverts.IsRewardedShown, "the video the triple asks for");
-        yield return g.Click("Get Reward Button");
+        yield return GalleryContext.Until(() => g.DesktopOffer.IsShown, "the bonus the triple asks for");
+        yield return GalleryContext.Seconds(AdDesktopController.FADE_DURATION + 0.1f);
+        yield return g.Click("Take Button");
         var page = UIController.GetPage<UIComplete>() ?? throw new InvalidOperationException("no level-complete page");
         yield return GalleryContext.Until(() => page.IsTripleTaken && page.CanPressNext, "the triple landed and next taking presses");
     }
@@ -80,6 +81,31 @@ public static class EndScreenGalleryStates
 
         // The interstitial closed: back in the level with the banner at the foot of the window.
         gallery.Add("ad-banner", CloseTheInterstitial, GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 1f));
+
+        // The shipped adverts again: the add-lives panel's video button makes the desktop's plain "Bonus" offer.
+        gallery.Chapter("a player on level 2 with one life, the shipped adverts serving", save => save.Level(LOST_LEVEL).Lessons(had: true).Lives(1)
+            .EveryBooster(unlocked: false));
+        // The same page and panel as above, their offers wearing the plain bonus's present instead of a camera.
+        gallery.Add("game-over-bonus", LoseTheLevel, GalleryContext.FramesFor(UIGame.BUTTON_FADE_DURATION + 2.4f));
+        gallery.Add("add-lives-bonus", g => ClickAndWait(g, "Replay Button", () => LivesPanel is { IsOpened: true }, "the add-lives panel"),
+            GalleryContext.FramesFor(AddLivesPanel.ANIMATION_DURATION + 0.7f));
+        gallery.Add("offer-bonus", g => ClickAndWait(g, "Video Button", () => g.DesktopOffer.IsShown, "the desktop's bonus offer"),
+            GalleryContext.FramesFor(AdDesktopController.FADE_DURATION + 0.4f));
+        // "Take it": the life comes, the panels close, and the game-over page shows the life to replay with.
+        gallery.Add("offer-bonus-taken", TakeTheBonus, GalleryContext.FramesFor(0.8f));
+    }
+
+    static IEnumerator TakeTheBonus(GalleryContext g)
+    {
+        yield return g.Click("Take Button");
+        yield return GalleryContext.Until(() => !g.DesktopOffer.IsShown && LivesManager.Lives > 0, "the life the bonus gives");
+        yield return GalleryContext.Until(() => LivesPanel is not { IsOpened: true }, "the add-lives panel to close");
+    }
+
+    static IEnumerator LoseTheLevel(GalleryContext g)
+    {
+        yield return PlayAndSpendTheLife(g);
+        yield return RunOut(g);
     }
 
     static AddLivesPanel? LivesPanel => UIController.GetPage<UIGameOver>()?.addLivesPanel as AddLivesPanel;

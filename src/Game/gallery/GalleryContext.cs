@@ -278,6 +278,11 @@ public sealed class GalleryContext(InjectedInput input)
         (AdsManager.GetAdProvider(AdProvider.Dummy) as AdDummyHandler)?.Controller
         ?? throw new InvalidOperationException("the on-screen test adverts are not running");
 
+    /// <summary>The desktop provider's plain offer.</summary>
+    public AdDesktopController DesktopOffer =>
+        (AdsManager.GetAdProvider(AdProvider.Desktop) as AdDesktopHandler)?.Controller
+        ?? throw new InvalidOperationException("the desktop offers are not running");
+
     /// <summary>Frames that cover <paramref name="seconds"/> at 60 frames a second (a slower machine gives more time, never less).</summary>
     public static int FramesFor(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds * FRAMES_PER_SECOND));
 }

@@ -82,6 +82,7 @@ public sealed class GalleryDriver : Component
     {
         try
         {
+            GallerySave.ShippedAdverts();
             chapter.Prepare?.Invoke(new GallerySave());
             SaveController.MarkAsSaveIsRequired();
             return null;

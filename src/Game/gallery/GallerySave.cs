@@ -100,16 +100,32 @@ public sealed class GallerySave
         return this;
     }
 
+    static (AdProvider Banner, AdProvider Interstitial, AdProvider Rewarded)? shippedAdverts;
+
     /// <summary>
     /// The on-screen test provider serves banners, interstitials and rewarded videos for the pictures of them, whatever
-    /// the monetization settings chose for each kind (a banner switched off there would show nothing to take).
+    /// the monetization settings chose for each kind, until the next chapter (<see cref="ShippedAdverts"/>).
     /// </summary>
     public GallerySave TestAdverts()
     {
-        if (AdsManager.Settings is not { } settings || !AdsManager.IsModuleActive(AdProvider.Dummy))
-            throw new InvalidOperationException("the on-screen test adverts are not running (the monetization settings choose them for no kind of advert)");
-        settings.bannerType = settings.interstitialType = settings.rewardedVideoType = AdProvider.Dummy;
+        if (AdsManager.Settings is not { } settings)
+            throw new InvalidOperationException("the adverts are not running");
+        shippedAdverts ??= (settings.bannerType, settings.interstitialType, settings.rewardedVideoType);
+        AdsManager.SelectProvider(AdType.Banner, AdProvider.Dummy);
+        AdsManager.SelectProvider(AdType.Interstitial, AdProvider.Dummy);
+        AdsManager.SelectProvider(AdType.RewardedVideo, AdProvider.Dummy);
         return this;
+    }
+
+    /// <summary>The providers the monetization settings chose, back after a chapter of test adverts.</summary>
+    internal static void ShippedAdverts()
+    {
+        if (shippedAdverts is not { } shipped) return;
+        shippedAdverts = null;
+        if (AdsManager.Settings is null) return; // a new run reads its own settings
+        AdsManager.SelectProvider(AdType.Banner, shipped.Banner);
+        AdsManager.SelectProvider(AdType.Interstitial, shipped.Interstitial);
+        AdsManager.SelectProvider(AdType.RewardedVideo, shipped.Rewarded);
     }
 
     public GallerySave ColorBlind(bool on)

@@ -50,7 +50,7 @@ public static class AddLivesPanelBuilder
 
         var video = UIKit.Button(popup.Root, "Video Button", UIStyle.Green, new Vector2(600, UIStyle.BUTTON_HEIGHT_LARGE));
         video.Rect.AnchoredPosition = new Vector2(0, -330);
-        UIKit.Icon(video.Content, "Video", UIIconType.Video, 110, UIStyle.TextLight, new Vector2(-140, 4));
+        UIKit.RewardedIcon(video.Content, "Video", 110, UIStyle.TextLight, new Vector2(-140, 4));
         var label = UIKit.Label(video.Content, "Label", VIDEO_TEXT, UIStyle.TEXT_TITLE, UIStyle.TextLight);
         label.Rect.OffsetMin = new Vector2(230, 4);
         label.Rect.OffsetMax = new Vector2(-190, -4);

@@ -44,7 +44,7 @@ public static class GameOverPageBuilder
 
         var holder = UIKit.Placed(card.Root, "Revive", new Vector2(0, -50), new Vector2(640, 220));
         var revive = UIKit.Button(holder, "Revive Button", UIStyle.Green, new Vector2(640, 220));
-        UIKit.Icon(revive.Content, "Video", UIIconType.Video, 120, UIStyle.TextLight, new Vector2(-190, 4));
+        UIKit.RewardedIcon(revive.Content, "Video", 120, UIStyle.TextLight, new Vector2(-190, 4));
         var seconds = UIKit.Label(revive.Content, "Time", "+30", UIStyle.TEXT_HUGE * 0.75f, UIStyle.TextLight);
         seconds.Rect.OffsetMin = new Vector2(150, 10);
         seconds.Rect.OffsetMax = new Vector2(-150, -6);

@@ -282,7 +282,7 @@ public static class GamePageBuilder
         var video = UIKit.Button(panelObject, "Video Button", UIStyle.Purple, new Vector2(680, 170));
         video.Rect.AnchoredPosition = new Vector2(0, -260);
         video.Look.playsButtonSound = false;
-        video.Icon = UIKit.Icon(video.Content, "Video", UIIconType.Video, 90, UIStyle.TextLight, new Vector2(-210, 0));
+        video.Icon = UIKit.RewardedIcon(video.Content, "Video", 90, UIStyle.TextLight, new Vector2(-210, 0));
         var videoLabel = UIKit.Label(video.Content, "Text", REPLAY_VIDEO_TEXT, UIStyle.TEXT_BODY * 1.1f, UIStyle.TextLight);
         videoLabel.Rect.Place(Centre, Centre, new Vector2(40, 0), new Vector2(440, 120));
         video.Label = videoLabel;

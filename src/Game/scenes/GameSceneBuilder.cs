@@ -18,14 +18,60 @@ public static class GameSceneBuilder
     /// <summary>Page layers above the UI root's: pause over the game page, settings over any page.</summary>
     public const int PAUSE_PAGE_ORDER = 60, SETTINGS_PAGE_ORDER = 70;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="reading">The content files read ahead on a worker; read here when null.</param>
+    public static void Build(Scene scene, ContentReadAhead? reading)
     {
         var camera = CreateBoardCamera();
         Backdrop.Create(camera);
 
-        if (!TryLoadContent(out var levels, out var lives, out var map, out var powerUps, out var boards, out var store)) return;
-        CreateGame(levels, lives, CreateBoardSkins(boards, Graphics.Backend), store, MusicSettings.FromContent().CreateMusicSource(), map, powerUps);
+        if (!TryLoadContent(reading, out var c)) return;
+        CreateGame(c.Levels, c.Lives, CreateBoardSkins(c.Boards, Graphics.Backend), c.Store, MusicSettings.FromContent().CreateMusicSource(), c.Map, c.PowerUps);
     }
+
+    /// <summary>The game scene's content files, read and checked: the levels, the lives, the map, the boosters, the boards, the store.</summary>
+    public sealed record GameContent(LevelDatabase Levels, LivesData Lives, MapData Map, PUDatabase PowerUps, List<BoardSkinStyle> Boards, SkinStoreDatabase Store);
+
+    /// <summary>
+    /// The game scene's content files read on a worker while the loading screen runs, so the screen does not stand
+    /// still while the levels are parsed in the frame that builds the scene. The read waits for the loading screen's
+    /// first frames (it would only hold them up), unless the scene wants it sooner. Only files are read there; a
+    /// broken one is reported when the scene is built, as if it had been read then.
+    /// </summary>
+    public sealed class ContentReadAhead
+    {
+        /// <summary>Frames drawn before the read starts.</summary>
+        public const int FRAMES_BEFORE_READING = 2;
+
+        readonly Task<GameContent> reading;
+        volatile bool wanted;
+
+        public ContentReadAhead()
+        {
+            long start = Clock.Frame;
+            reading = Task.Run(async () =>
+            {
+                while (!wanted && Clock.Frame >= start && Clock.Frame < start + FRAMES_BEFORE_READING) await Task.Delay(5).ConfigureAwait(false);
+                return ReadContent();
+            });
+        }
+
+        /// <summary>The content, waiting for the read to finish (it starts now if it had not).</summary>
+        public GameContent Take()
+        {
+            wanted = true;
+            return reading.GetAwaiter().GetResult();
+        }
+    }
+
+    static GameContent ReadContent() => new(
+        LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder),
+        LivesData.Load(LivesData.DefaultPath),
+        MapData.Load(MapData.DefaultPath),
+        PUDatabase.Load(PUDatabase.DefaultPath),
+        BoardSkinsFile.Load(BoardSkinsFile.DefaultPath),
+        SkinStoreDatabaseFile.Load(SkinStoreDatabaseFile.DefaultPath));
 
     /// <summary>The game with one board skin made of <paramref name="templates"/> and a store that sells nothing.</summary>
     public static GameController CreateGame(LevelDatabase levels, LivesData lives, BoardTemplates templates, MusicSource? music, MapData? map = null,
@@ -138,30 +184,20 @@ public static class GameSceneBuilder
     };
 
     /// <summary>The shipped levels and settings; a bad file stops the game with its one-line message, shown in the window.</summary>
-    static bool TryLoadContent(out LevelDatabase levels, out LivesData lives, out MapData map, out PUDatabase powerUps,
-        out List<BoardSkinStyle> boards, out SkinStoreDatabase store)
+    static bool TryLoadContent(ContentReadAhead? reading, out GameContent content)
     {
-        lives = new LivesData();
-        map = new MapData();
-        powerUps = new PUDatabase();
-        boards = [];
-        store = new SkinStoreDatabase();
         try
         {
             _ = GameSettings.Data;
-            levels = LevelDatabase.LoadFrom(LevelDatabase.DefaultFolder);
-            lives = LivesData.Load(LivesData.DefaultPath);
-            map = MapData.Load(MapData.DefaultPath);
-            powerUps = PowerUpTemplates.LoadShipped();
-            boards = BoardSkinsFile.Load(BoardSkinsFile.DefaultPath);
-            store = SkinStoreDatabaseFile.Load(SkinStoreDatabaseFile.DefaultPath);
+            content = reading is null ? ReadContent() : reading.Take();
+            PowerUpTemplates.Attach(content.PowerUps);
             return true;
         }
         catch (Exception e) when (e is LevelDataException or InvalidDataException)
         {
             Log.Error(e.Message);
             GameRuntime.Current.QuitWithError(e.Message);
-            levels = new LevelDatabase();
+            content = null!;
             return false;
         }
     }

@@ -59,7 +59,7 @@ public static class LevelCompletePageBuilder
 
         var triple = UIKit.Button(card.Root, "Triple Reward Button", UIStyle.Purple, new Vector2(620, UIStyle.BUTTON_HEIGHT_LARGE));
         triple.Rect.AnchoredPosition = new Vector2(0, -160);
-        UIKit.Icon(triple.Content, "Video", UIIconType.Video, 110, UIStyle.TextLight, new Vector2(-170, 4));
+        UIKit.RewardedIcon(triple.Content, "Video", 110, UIStyle.TextLight, new Vector2(-170, 4));
         var tripleLabel = UIKit.Label(triple.Content, "Label", TRIPLE_TEXT, UIStyle.TEXT_TITLE, UIStyle.TextLight);
         tripleLabel.Rect.OffsetMin = new Vector2(220, 4);
         tripleLabel.Rect.OffsetMax = new Vector2(-220, -4);

@@ -183,7 +183,7 @@ public static class PowerUpsBarBuilder
 
         var video = UIKit.Button(body, "Video Button", UIStyle.Purple, new Vector2(560, UIStyle.BUTTON_HEIGHT_LARGE));
         video.Rect.AnchoredPosition = new Vector2(0, -270);
-        UIKit.Icon(video.Content, "Play", UIIconType.Video, 110, UIStyle.TextLight, new Vector2(-85, 4));
+        UIKit.RewardedIcon(video.Content, "Play", 110, UIStyle.TextLight, new Vector2(-85, 4));
         var free = UIKit.Label(video.Content, "Text", VIDEO_TEXT, UIStyle.TEXT_BUTTON, UIStyle.TextLight);
         free.Rect.OffsetMin = new Vector2(280, 0);
         free.Rect.OffsetMax = new Vector2(-40, 0);

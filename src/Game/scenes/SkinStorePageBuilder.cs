@@ -158,7 +158,7 @@ public static class SkinStorePageBuilder
         var coins = UIKit.Button(body, "Coins For Ads Button", UIStyle.Green, CoinsButtonSize);
         coins.Rect.Place(Bottom, Bottom, new Vector2(0, 44), CoinsButtonSize);
         coins.Look.playsButtonSound = false;
-        UIKit.Icon(coins.Content, "Video", UIIconType.Video, 96, UIStyle.TextLight, new Vector2(-CoinsButtonSize.X * 0.5f + 90, 2));
+        UIKit.RewardedIcon(coins.Content, "Video", 96, UIStyle.TextLight, new Vector2(-CoinsButtonSize.X * 0.5f + 90, 2));
         var label = UIKit.Label(coins.Content, "Label", UISkinStore.COINS_FOR_ADS_PREFIX + "0", UIStyle.TEXT_BODY, UIStyle.TextLight);
         label.Wrap = true;
         label.Rect.OffsetMin = new Vector2(150, 6);

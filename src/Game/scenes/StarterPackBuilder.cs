@@ -81,7 +81,7 @@ public static class StarterPackBuilder
         var video = UIKit.Button(body, "Video Button", UIStyle.Green, new Vector2(660, UIStyle.BUTTON_HEIGHT_LARGE), UIStyle.RADIUS_LARGE);
         video.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(660, UIStyle.BUTTON_HEIGHT_LARGE));
         video.Look.playsButtonSound = false; // the holder plays it
-        video.Icon = UIKit.Icon(video.Content, "Icon", UIIconType.Video, 110, UIStyle.TextLight, new Vector2(-220, 0));
+        video.Icon = UIKit.RewardedIcon(video.Content, "Icon", 110, UIStyle.TextLight, new Vector2(-220, 0));
         var videoLabel = UIKit.Label(video.Content, "Label", VIDEO_TEXT, UIStyle.TEXT_BUTTON, UIStyle.TextLight);
         videoLabel.Rect.OffsetMin = new Vector2(190, 6);
         videoLabel.Rect.OffsetMax = new Vector2(-40, -6);

@@ -10,7 +10,7 @@ public class MonetizationSettingsFileTests
     static MonetizationSettings Load(SettingsFile file) => file.Load().GetModule<MonetizationInitModule>()!.settings;
 
     [Fact]
-    public void TheShippedSettingsServeEveryAdvertWithTheTestProviderAndCarryTheLinks()
+    public void TheShippedSettingsServeNoBannerNorInterstitialAndTheDesktopOffersAndCarryTheLinks()
     {
         var settings = ProjectInitSettings.Load(ProjectInitSettings.DefaultPath, StartupSceneBuilder.FindTemplate);
         var names = settings.Modules.Select(m => m?.ModuleName).ToList();
@@ -21,8 +21,8 @@ public class MonetizationSettingsFileTests
         var m = settings.GetModule<MonetizationInitModule>()!.settings;
         Assert.True(m.isModuleActive);
         var ads = m.adsSettings!;
-        Assert.Equal([AdProvider.Dummy, AdProvider.Dummy, AdProvider.Dummy], new[] { ads.bannerType, ads.interstitialType, ads.rewardedVideoType });
-        Assert.True(ads.IsDummyEnabled());
+        Assert.Equal([AdProvider.Disable, AdProvider.Disable, AdProvider.Desktop], new[] { ads.bannerType, ads.interstitialType, ads.rewardedVideoType });
+        Assert.False(ads.IsDummyEnabled());
         Assert.NotNull(m.privacyLink);
         Assert.NotNull(m.termsOfUseLink);
     }
@@ -62,7 +62,7 @@ public class MonetizationSettingsFileTests
         { """{ "adsSettings": { "interstitialShowingDelay": -1 } }""", "$.adsSettings.interstitialShowingDelay", "must be at least 0, found -1" },
         { """{ "adsSettings": { "interstitialStartDelay": 100000 } }""", "$.adsSettings.interstitialStartDelay", "must be at most 86400 seconds" },
         { """{ "adsSettings": { "interstitialFirstStartDelay": "soon" } }""", "$.adsSettings.interstitialFirstStartDelay", "expected a number, found \"soon\"" },
-        { """{ "adsSettings": { "rewardedVideoType": "Carrier" } }""", "$.adsSettings.rewardedVideoType", "expected one of Disable, Dummy, AdMob, NimbraAdsLegacy, LevelPlay, found \"Carrier\"" },
+        { """{ "adsSettings": { "rewardedVideoType": "Carrier" } }""", "$.adsSettings.rewardedVideoType", "expected one of Disable, Dummy, AdMob, NimbraAdsLegacy, LevelPlay, Desktop, found \"Carrier\"" },
         { """{ "adsSettings": { "bannerTyp": "Dummy" } }""", "$.adsSettings.bannerTyp", "unknown field 'bannerTyp'" },
         { """{ "isModuleActive": "yes" }""", "$.isModuleActive", "expected true or false, found \"yes\"" },
         { """{ "testDevices": ["a", 3] }""", "$.testDevices[1]", "expected a string, found 3" },

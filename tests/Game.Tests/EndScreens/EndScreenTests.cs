@@ -81,7 +81,7 @@ public sealed class EndScreenTests
             Assert.False(page.multiplyRewardButton!.IsInteractable);
             world.Tap(page.multiplyRewardButton);
             world.Seconds(1f);
-            Assert.False(world.Dummy.IsRewardedShown);
+            Assert.False(world.IsRewardedShown);
             Assert.Equal(before + 200, EndScreenWorld.Coins);
             Assert.Equal(before + 200, world.Stored<Currency.Save>(CurrenciesController.SaveKey(CurrencyType.Coins))!.Amount);
         }

@@ -2,8 +2,8 @@
 namespace Korvanex.Tests.EndScreens;
 
 /// <summary>
-/// The real game booted headless from its shipped content over a fresh data folder, its adverts from the on-screen
-/// test provider (the simulated consent service fresh). Tests play levels to their end and press the end pages'
+/// The real game booted headless from its shipped content over a fresh data folder, its adverts as shipped or from
+/// the on-screen test provider (the simulated consent service fresh). Tests play levels to their end and press the end pages'
 /// buttons through the real pointer and keys, then read the balance, the lives and the save file.
 /// </summary>
 sealed class EndScreenWorld : RealGameWorld
@@ -11,11 +11,12 @@ sealed class EndScreenWorld : RealGameWorld
     /// <param name="dataDir">A data folder another world used before (a restart), kept when this one goes; a fresh one otherwise.</param>
     /// <param name="initSettingsPath">Start-up settings of the test's own (other advert settings); the shipped ones otherwise.</param>
     /// <param name="waitForVideo">Boot until a rewarded video is loaded (false where none can be).</param>
+    /// <param name="testAdverts">Every kind of advert from the test provider (banner, interstitials, video panels).</param>
     /// <param name="width">The window's width and <paramref name="height"/> its height in pixels.</param>
-    public EndScreenWorld(string? dataDir = null, string? initSettingsPath = null, bool waitForVideo = true,
+    public EndScreenWorld(string? dataDir = null, string? initSettingsPath = null, bool waitForVideo = true, bool testAdverts = false,
         int width = Engine.Hosting.HostOptions.DefaultWidth, int height = Engine.Hosting.HostOptions.DefaultHeight) : base("pinfall-end-", dataDir)
     {
-        StartHost(new PinfallSetup(initSettingsPath), everyLessonHad: true, (width, height));
+        StartHost(SetupFor(testAdverts, initSettingsPath), everyLessonHad: true, (width, height));
         WaitForGameScene(waitForVideo);
     }
 

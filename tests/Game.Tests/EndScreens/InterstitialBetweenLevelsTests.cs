@@ -6,7 +6,7 @@ public class InterstitialBetweenLevelsTests
     [Fact]
     public void A_due_interstitial_covers_the_level_start_and_the_countdown_holds_until_it_is_closed()
     {
-        using var world = new EndScreenWorld();
+        using var world = new EndScreenWorld(testAdverts: true);
         Assert.True(world.Dummy.IsBannerShown); // the first frame enabled it
         AdsManager.SetInterstitialDelayTime(0);
         world.Frames(1);
@@ -34,7 +34,7 @@ public class InterstitialBetweenLevelsTests
     [Fact]
     public void Returning_to_the_menu_shows_a_due_interstitial()
     {
-        using var world = new EndScreenWorld();
+        using var world = new EndScreenWorld(testAdverts: true);
         world.Play(1);
         Assert.False(world.Dummy.IsInterstitialShown); // the first one waits its start delay
         AdsManager.SetInterstitialDelayTime(0);

@@ -19,7 +19,7 @@ public class ReplayForVideoTests
         float ranDown = LevelController.GameplayTimer.CurrentTime;
 
         world.Tap(page.ReplayPopup.adButton!);
-        Assert.True(world.Dummy.IsRewardedShown);
+        Assert.True(world.IsRewardedShown);
         Assert.True(page.ReplayPopup.IsOpened); // nothing happens before the video answers
         Assert.Equal(ranDown, LevelController.GameplayTimer.CurrentTime); // the open popup holds the countdown
 

@@ -48,9 +48,9 @@ public sealed class TripleRewardTimingTests
         world.WaitFor(() => page.multiplyRewardButton!.IsInteractable, 3, "the triple button taking presses");
         world.Seconds(pressAt);
         world.Tap(page.multiplyRewardButton!);
-        world.WaitFor(() => world.Dummy.IsRewardedShown, 2, "the test rewarded video");
+        world.WaitFor(() => world.IsRewardedShown, 2, "the rewarded offer");
         world.Seconds(answerAt);
-        world.Tap(watch ? world.Dummy.RewardedGetRewardButton : world.Dummy.RewardedCloseButton);
+        world.Tap(world.RewardedButton(watch));
 
         if (leave != Leave.None)
         {
@@ -114,7 +114,7 @@ public sealed class TripleRewardTimingTests
 /// </summary>
 public sealed class TripleRewardWithoutVideoTests
 {
-    public enum Setup { ModuleSwitchedOff, ModuleLeftOutOfStartUp, ProviderDisable, AdMobClosedEarly, LegacyNotReady, DummyClosed }
+    public enum Setup { ModuleSwitchedOff, ModuleLeftOutOfStartUp, ProviderDisable, AdMobClosedEarly, LegacyNotReady, DummyClosed, DesktopDeclined }
 
     /// <summary>The shipped start-up settings in a folder of their own, with the advert settings changed.</summary>
     static string WriteSettings(string folder, Setup setup)
@@ -139,6 +139,8 @@ public sealed class TripleRewardWithoutVideoTests
             case Setup.ProviderDisable: ads["rewardedVideoType"] = "Disable"; break;
             case Setup.AdMobClosedEarly: ads["rewardedVideoType"] = "AdMob"; break;
             case Setup.LegacyNotReady: ads["rewardedVideoType"] = "NimbraAdsLegacy"; break;
+            case Setup.DummyClosed: ads["rewardedVideoType"] = "Dummy"; break;
+            case Setup.DesktopDeclined: ads["rewardedVideoType"] = "Desktop"; break;
         }
         File.WriteAllText(Path.Combine(folder, MonetizationSettings.FILE_NAME), monetization.ToJsonString());
         return Path.Combine(folder, ProjectInitSettings.FILE_NAME);
@@ -151,6 +153,7 @@ public sealed class TripleRewardWithoutVideoTests
     [InlineData(Setup.AdMobClosedEarly)]
     [InlineData(Setup.LegacyNotReady)]
     [InlineData(Setup.DummyClosed)]
+    [InlineData(Setup.DesktopDeclined)]
     public void No_video_watched_moves_the_page_on_with_the_reward(Setup setup)
     {
         string folder = Path.Combine(Path.GetTempPath(), "pinfall-end-settings-" + Guid.NewGuid().ToString("N"));
@@ -158,7 +161,7 @@ public sealed class TripleRewardWithoutVideoTests
         SimulatedVideoAdNetwork.Shared = new SimulatedVideoAdNetwork { InitDelay = 0.1, LoadDelay = 0.2 };
         try
         {
-            bool hasVideo = setup is Setup.AdMobClosedEarly or Setup.LegacyNotReady or Setup.DummyClosed;
+            bool hasVideo = setup is Setup.AdMobClosedEarly or Setup.LegacyNotReady or Setup.DummyClosed or Setup.DesktopDeclined;
             using var world = new EndScreenWorld(initSettingsPath: WriteSettings(folder, setup), waitForVideo: hasVideo);
             if (setup == Setup.LegacyNotReady) SimulatedVideoAdNetwork.Shared.FailNextShows(1);
             int before = EndScreenWorld.Coins;
@@ -169,7 +172,7 @@ public sealed class TripleRewardWithoutVideoTests
             Assert.Equal(before + 50, EndScreenWorld.Coins);
 
             world.Tap(page.multiplyRewardButton!);
-            if (setup == Setup.DummyClosed) world.AnswerVideo(false);
+            if (setup is Setup.DummyClosed or Setup.DesktopDeclined) world.AnswerVideo(false);
             world.WaitFor(() => !UIController.IsDisplayed<UIComplete>() && UIController.IsDisplayed<UIGame>(), 5, "the next level");
             Assert.Equal(1, LevelController.DisplayedLevelIndex);
             world.Seconds(1.2f);

@@ -13,7 +13,7 @@ public sealed class CountdownLabelAdvertTests
     [InlineData(true)]  // lost at 00:00, then replayed from the game-over page
     public void Behind_a_level_start_advert_the_label_shows_the_new_level_s_full_time(bool lose)
     {
-        using var world = new BoosterGameWorld(1);
+        using var world = new BoosterGameWorld(1, testAdverts: true);
         world.PlayFromMenu();
         var label = world.Page.GameplayTimer!;
         if (lose)

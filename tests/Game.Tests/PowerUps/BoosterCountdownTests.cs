@@ -73,7 +73,7 @@ public sealed class BoosterCountdownTests
         world.Tap(world.Button(PUType.Timer).button!);
         Assert.True(world.PurchasePanel.IsOpened);
         world.Tap(world.PurchasePanel.purchaseRVButton!);
-        world.WaitFor(() => world.Dummy.IsRewardedShown, 3, "the test rewarded video");
+        world.WaitFor(() => world.IsRewardedShown, 3, "the rewarded offer");
         AssertHeldFor(world, 2f);
 
         world.AnswerVideo(watch: false); // closed before the reward: the panel stays for another try

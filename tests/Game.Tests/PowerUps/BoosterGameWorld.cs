@@ -15,11 +15,12 @@ sealed class BoosterGameWorld : RealGameWorld
     /// <param name="level">The player's level (1-based): the one play starts.</param>
     /// <param name="prepare">Writes into the save before it goes to disk (stock, coins, lessons, unlocks).</param>
     /// <param name="window">The window's size in pixels; 540×960 when not given.</param>
-    public BoosterGameWorld(int level, Action? prepare = null, (int Width, int Height)? window = null) : base("pinfall-booster-")
+    /// <param name="testAdverts">Every kind of advert from the test provider (banner, interstitials, video panels).</param>
+    public BoosterGameWorld(int level, Action? prepare = null, (int Width, int Height)? window = null, bool testAdverts = false) : base("pinfall-booster-")
     {
         WriteSave(level, prepare);
         // the lessons are as the save has them: booster lessons are what these tests play
-        StartHost(new PinfallSetup(), everyLessonHad: false, window);
+        StartHost(SetupFor(testAdverts), everyLessonHad: false, window);
         WaitFor(() => UIController.IsDisplayed<UIMainMenu>() && LoadingGraphics.Instance is null, 30, "the main menu");
         WaitFor(AdsManager.IsRewardBasedVideoLoaded, 30, "a rewarded video");
     }

@@ -77,19 +77,15 @@ public sealed class BoosterPurchasePanelTests
     [InlineData(false, 0)]
     public void Esc_while_the_purchase_video_is_up_leaves_the_panel_and_a_watched_video_pays_its_amount(bool watch, int stock)
     {
-        using var world = new BoosterGameWorld(12, () =>
-        {
-            foreach (var type in Enum.GetValues<PUType>()) BoosterGameWorld.Unlocked(type);
-            BoosterGameWorld.LessonHad(TutorialID.PUTimer);
-            BoosterGameWorld.Stock(PUType.Timer, 0);
-        });
+        // the test provider's video has no Esc of its own: the key must not reach the panel or the pause below it
+        using var world = new BoosterGameWorld(12, FreezeForVideo, testAdverts: true);
         world.PlayFromMenu();
         var freeze = Settings(PUType.Timer);
         Assert.Equal(PUSettings.PurchaseType.RewardedVideo, freeze.PurchaseOption);
         world.Tap(world.Button(PUType.Timer).button!);
         var panel = world.PurchasePanel;
         world.Tap(panel.purchaseRVButton!);
-        world.WaitFor(() => world.Dummy.IsRewardedShown, 3, "the test rewarded video");
+        world.WaitFor(() => world.IsRewardedShown, 3, "the rewarded offer");
 
         world.Key(Key.Escape);
         Assert.True(panel.IsOpened);
@@ -109,6 +105,39 @@ public sealed class BoosterPurchasePanelTests
             world.Key(Key.Escape);
             Assert.False(panel.IsOpened);
         }
+    }
+
+    static void FreezeForVideo()
+    {
+        foreach (var type in Enum.GetValues<PUType>()) BoosterGameWorld.Unlocked(type);
+        BoosterGameWorld.LessonHad(TutorialID.PUTimer);
+        BoosterGameWorld.Stock(PUType.Timer, 0);
+    }
+
+    // The shipped desktop offer over the purchase panel: Esc is its "No thanks" and nothing else, so one press closes
+    // the offer (nothing paid), leaves the panel open and opens no pause; the next Esc closes the panel.
+    [Fact]
+    public void Esc_over_the_desktop_offer_declines_it_and_only_it()
+    {
+        using var world = new BoosterGameWorld(12, FreezeForVideo);
+        world.PlayFromMenu();
+        var freeze = Settings(PUType.Timer);
+        world.Tap(world.Button(PUType.Timer).button!);
+        var panel = world.PurchasePanel;
+        world.Tap(panel.purchaseRVButton!);
+        world.WaitFor(() => world.Desktop.IsShown, 3, "the desktop's bonus offer");
+
+        world.Key(Key.Escape);
+        world.Seconds(0.5f);
+        Assert.False(world.Desktop.IsShown);
+        Assert.True(panel.IsOpened);
+        Assert.False(panel.IsWaitingForVideo);
+        Assert.False(UIController.IsDisplayed<UIPause>());
+        Assert.Equal(0, freeze.Save.Amount);
+
+        world.Key(Key.Escape);
+        Assert.False(panel.IsOpened);
+        Assert.False(UIController.IsDisplayed<UIPause>());
     }
 
     [Fact]

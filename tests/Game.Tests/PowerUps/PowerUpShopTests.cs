@@ -6,7 +6,7 @@ namespace Korvanex.Tests.PowerUps;
 
 /// <summary>
 /// Stock and purchases in the real game booted from its shipped content: a booster with none left opens the
-/// purchase panel, coins or the test provider's rewarded video pay for more, and counts reach the save file.
+/// purchase panel, coins or a rewarded offer pay for more, and counts reach the save file.
 /// </summary>
 public sealed class PowerUpShopTests
 {

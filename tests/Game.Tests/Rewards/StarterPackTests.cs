@@ -3,7 +3,7 @@ using Korvanex.Tests.EndScreens;
 namespace Korvanex.Tests.Rewards;
 
 /// <summary>
-/// The starter pack on the real game's main menu, paid for with the on-screen test video: it pays once, and the game
+/// The starter pack on the real game's main menu, paid for with a rewarded offer: it pays once, and the game
 /// remembers it was taken, also after a restart.
 /// </summary>
 public class StarterPackTests

@@ -65,7 +65,7 @@ public class SkinStoreScreenTests
     [InlineData(1.5f, true)]
     public void The_store_closed_while_its_panel_moves_ends_closed_and_opens_again_whole(float closeAfter, bool byEscape)
     {
-        using var world = new StoreWorld();
+        using var world = new StoreWorld(testAdverts: true);
         float resting = UISkinStore.StartedStorePanelRectPositionY;
         var panel = world.Store.storeAnimatedPanelRect!;
 

@@ -11,22 +11,22 @@ namespace Korvanex.Tests.SkinStore;
 /// </summary>
 public class StoreAnswersTests
 {
-    static AdDummyHandler Network => (AdDummyHandler)AdsManager.GetAdProvider(AdProvider.Dummy)!;
-    static AdDummyController Adverts => Network.Controller!;
-
-    /// <summary>The test network with no video to give (no fill): what a real network has for a few seconds after a video.</summary>
-    static void NoVideoReady() =>
-        typeof(AdDummyHandler).GetField("isRewardVideoLoaded", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(Network, false);
+    /// <summary>The shipped provider with no offer to give (no fill): what a real network has for a few seconds after a video.</summary>
+    static void NoVideoReady()
+    {
+        var network = RewardedOffer.Handler;
+        network.GetType().GetField("isRewardVideoLoaded", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(network, false);
+    }
 
     static bool MessageShows(string text) => SystemMessage.Instance is { IsShowing: true } m && m.messageText!.Text == text;
 
-    /// <summary>"GET 100" pressed, the test video watched to its reward.</summary>
+    /// <summary>"GET 100" pressed, the offer taken.</summary>
     static void WatchForCoins(StoreWorld world)
     {
         world.Tap(world.Store.coinsForAdsButton!.Rect);
-        Assert.True(world.StepUntil(() => Adverts.IsRewardedShown, 2f), "the test video never came");
-        world.Tap(Adverts.RewardedGetRewardButton.Rect);
-        Assert.True(world.StepUntil(() => !Adverts.IsRewardedShown, 1f), "the test video never closed");
+        Assert.True(world.StepUntil(() => RewardedOffer.IsShown, 2f), "the offer never came");
+        world.Tap(RewardedOffer.Button(true).Rect);
+        Assert.True(world.StepUntil(() => !RewardedOffer.IsShown, 1f), "the offer never closed");
     }
 
     // Pressed again while the coins of the first video fly (0.3 s, 0.9 s) or after they landed (3 s): the press is
@@ -50,14 +50,14 @@ public class StoreAnswersTests
         world.Tap(world.Store.coinsForAdsButton!.Rect);
         if (videoReady)
         {
-            Assert.True(world.StepUntil(() => Adverts.IsRewardedShown, 1f), "the second press showed no video");
-            world.Tap(Adverts.RewardedGetRewardButton.Rect);
+            Assert.True(world.StepUntil(() => RewardedOffer.IsShown, 1f), "the second press showed no video");
+            world.Tap(RewardedOffer.Button(true).Rect);
         }
         else
         {
             world.Frames(2);
             Assert.True(MessageShows(AdsManager.NETWORK_ERROR_MESSAGE), "the press said nothing");
-            Assert.False(Adverts.IsRewardedShown);
+            Assert.False(RewardedOffer.IsShown);
         }
 
         // every watched video pays once, when its coins land
@@ -114,6 +114,6 @@ public class StoreAnswersTests
         Assert.False(dummy.IsUnlocked);
         Assert.Same(selected, world.Store.SelectedProductContainer);
         Assert.Equal(5000, CurrenciesController.Get(CurrencyType.Coins));
-        Assert.False(Adverts.IsRewardedShown);
+        Assert.False(RewardedOffer.IsShown);
     }
 }

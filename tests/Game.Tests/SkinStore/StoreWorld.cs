@@ -20,9 +20,11 @@ sealed class StoreWorld : IDisposable
     readonly bool echo = Log.EchoToConsole;
     readonly List<string> errors = new();
     readonly Action<LogLevel, string> onLine;
+    readonly AdvertSettingsFolder? advertSettings;
 
     /// <param name="prepareSave">Writes into the save as it is loaded, before the game reads it (0 lives, say).</param>
-    public StoreWorld(Action? prepareSave = null, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
+    /// <param name="testAdverts">Every kind of advert from the test provider (its banner under the menu); the shipped settings otherwise.</param>
+    public StoreWorld(Action? prepareSave = null, int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight, bool testAdverts = false)
     {
         Log.EchoToConsole = false;
         onLine = (level, text) => { if (level == LogLevel.Error) lock (errors) errors.Add(text); };
@@ -33,7 +35,8 @@ sealed class StoreWorld : IDisposable
         // a returning player, who has had the first level's lesson: the game opens on its menu
         SaveController.OnSaveLoaded += TutorialSaves.MarkEveryTutorialFinished;
         if (prepareSave is not null) SaveController.OnSaveLoaded += prepareSave;
-        Host = new HeadlessHost(new PinfallSetup(), new HostOptions { Headless = true, DataDir = DataDir, Width = width, Height = height });
+        if (testAdverts) advertSettings = AdvertSettingsFolder.TestProvider();
+        Host = new HeadlessHost(new PinfallSetup(advertSettings?.InitSettingsPath), new HostOptions { Headless = true, DataDir = DataDir, Width = width, Height = height });
         Assert.True(Host.StepUntil(() => UIController.IsDisplayed<UIMainMenu>() && !GameLoading.IsLoading, 60 * 30), "the main menu never opened");
         Assert.True(Host.StepUntil(() => Menu.skinsStoreButton is { IsSliding: false }, 60 * 5), "the side button never settled");
         Assert.True(StepUntil(() => !LoadingScreenCovers(), 30f), "the loading screen never went");
@@ -154,5 +157,6 @@ sealed class StoreWorld : IDisposable
         Log.LineWritten -= onLine;
         Log.EchoToConsole = echo;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        advertSettings?.Dispose();
     }
 }

@@ -128,7 +128,7 @@ public sealed class SkinStoreTests
         SkinGameWorld.Store.SelectProduct(SkinGameWorld.Product("board_pastel"));
         Assert.True(SkinGameWorld.Store.BuyProduct(candy, select: true, free: false));
         world.Frames(10);
-        Assert.False(world.Dummy.IsRewardedShown);
+        Assert.False(world.IsRewardedShown);
         Assert.Equal(cost, candy.ProductData.RewardedVideoWatchedAmount);
         Assert.Equal(1, unlocks);
         SkinsController.SkinUnlocked -= counter;
@@ -151,7 +151,7 @@ public sealed class SkinStoreTests
             Assert.False(dummy.IsUnlocked);
         }
         world.Frames(10);
-        Assert.False(world.Dummy.IsRewardedShown);
+        Assert.False(world.IsRewardedShown);
         Assert.Equal(1_000_000, SkinGameWorld.Coins);
         Assert.Same(selected, store.GetSelectedProductContainer());
     }

@@ -54,6 +54,7 @@ public static class UIIconPainter
             case UIIconType.Pause: Pause(d); break;
             case UIIconType.Lock: Lock(d); break;
             case UIIconType.Video: Video(d); break;
+            case UIIconType.Gift: Gift(d); break;
             case UIIconType.Plus: Plus(d); break;
             case UIIconType.Home: Home(d); break;
             case UIIconType.Timer: Stopwatch(d); break;
@@ -378,6 +379,31 @@ public static class UIIconPainter
         var play = d.Points(32, 41, 46, 50, 32, 59);
         d.Cuts.FillPolygon(play, Color.White);
         d.Cuts.StrokePolygon(play, d.L(4), Color.White);
+    }
+
+    static void Gift(Pen d)
+    {
+        // a lid over a box, a ribbon down the middle left as a gap, a bow of two loops on top
+        d.Shape.FillRoundedRect(d.X(14), d.Y(36), d.L(72), d.L(17), d.L(5), Color.White);
+        d.Shape.FillRoundedRect(d.X(20), d.Y(50), d.L(60), d.L(36), d.L(6), Color.White);
+        d.CutLine(17, 51.5f, 83, 51.5f, 4);
+        d.CutLine(50, 34, 50, 88, 7);
+        d.Shape.StrokePolygon(Ellipse(d, 38, 26, 11, 6, 28), d.L(8), Color.White);
+        d.Shape.StrokePolygon(Ellipse(d, 62, 26, 11, 6, -28), d.L(8), Color.White);
+    }
+
+    /// <summary>An ellipse's outline, turned by <paramref name="degrees"/> (design units).</summary>
+    static Vector2[] Ellipse(Pen d, float cx, float cy, float rx, float ry, float degrees)
+    {
+        const int n = 32;
+        float a = degrees * MathF.PI / 180f, ca = MathF.Cos(a), sa = MathF.Sin(a);
+        var pts = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i * MathF.Tau / n, x = rx * MathF.Cos(t), y = ry * MathF.Sin(t);
+            pts[i] = d.P(cx + x * ca - y * sa, cy + x * sa + y * ca);
+        }
+        return pts;
     }
 
     static void Infinity(Pen d)

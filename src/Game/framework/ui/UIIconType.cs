@@ -40,4 +40,6 @@ public enum UIIconType
     /// <summary>An eye: the colour-blind setting.</summary>
     ColorBlind = 26,
     ColorBlindOff = 27,
+    /// <summary>A wrapped present: a rewarded offer that is a plain bonus, no video behind it.</summary>
+    Gift = 28,
 }

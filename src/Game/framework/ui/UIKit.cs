@@ -57,6 +57,14 @@ public static class UIKit
         return image;
     }
 
+    /// <summary>The icon of a rewarded offer's button, following the provider that serves the offer (<see cref="UIRewardedIcon"/>).</summary>
+    public static UIImage RewardedIcon(SceneObject parent, string name, float size, Color? tint = null, Vector2 position = default)
+    {
+        var image = Icon(parent, name, AdsManager.RewardedOfferIcon, size, tint, position);
+        image.Object.AddComponent<UIRewardedIcon>();
+        return image;
+    }
+
     /// <summary>A crisp kit picture filling its parent.</summary>
     public static UIImage Image(SceneObject parent, string name, UIArt art, Color color, bool receivesPointer = false)
     {

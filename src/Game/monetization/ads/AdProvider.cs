@@ -8,4 +8,6 @@ public enum AdProvider
     AdMob,
     NimbraAdsLegacy,
     LevelPlay,
+    /// <summary>The desktop's own rewarded offer: a plain "Bonus" panel, no video; rewarded offers only.</summary>
+    Desktop,
 }

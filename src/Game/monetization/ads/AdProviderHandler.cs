@@ -23,6 +23,9 @@ public abstract class AdProviderHandler
     public AdProvider ProviderType => providerType;
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Whether its rewarded offer is a video to watch (the offer's buttons show a camera), or a plain bonus.</summary>
+    public virtual bool RewardsWithVideo => true;
+
     internal int InterstitialRetryAttempt => interstitialRetryAttempt;
     internal int RewardedRetryAttempt => rewardedRetryAttempt;
 

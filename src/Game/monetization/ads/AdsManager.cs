@@ -24,6 +24,7 @@ public static class AdsManager
         new AdDummyHandler(AdProvider.Dummy),
         new AdMobHandler(AdProvider.AdMob),
         new NimbraAdsLegacyHandler(AdProvider.NimbraAdsLegacy),
+        new AdDesktopHandler(AdProvider.Desktop),
     ];
 
     static readonly Dictionary<AdProvider, AdProviderHandler> advertisingActiveModules = new();
@@ -34,6 +35,7 @@ public static class AdsManager
     static readonly List<LoadingTask> loadingTasks = new();
 
     static AdsSettings? settings;
+    static MonetizationSettings? monetizationAsset;
     static AdSave? save;
     static bool isModuleInitialized;
     static GameRuntime? runtime;
@@ -66,8 +68,11 @@ public static class AdsManager
     public static bool IsBannerActive => isBannerActive;
 
     /// <summary>The layout keeps the bottom of the window for the banner: a banner network is set and forced adverts are on.</summary>
-    public static bool IsBannerRoomKept => IsReady && Monetization.IsActive && settings is { bannerType: not AdProvider.Disable } && IsForcedAdEnabled();
+    public static bool IsBannerRoomKept => IsReady && Monetization.IsActive && settings is { bannerType: not (AdProvider.Disable or AdProvider.Desktop) } && IsForcedAdEnabled();
     public static bool WaitingForRewardVideoCallback => waitingForRewardVideoCallback;
+    /// <summary>The icon a rewarded offer's button wears: a camera for a video network, a present for a plain bonus.</summary>
+    public static UIIconType RewardedOfferIcon =>
+        settings is not null && GetAdProvider(settings.rewardedVideoType) is { RewardsWithVideo: false } ? UIIconType.Gift : UIIconType.Video;
     /// <summary>Engine time (seconds) after which the next interstitial may appear.</summary>
     public static double LastInterstitialTime => lastInterstitialTime;
     public static IReadOnlyList<LoadingTask> LoadingTasks => loadingTasks;
@@ -94,6 +99,7 @@ public static class AdsManager
         runtime = GameRuntime.Current;
         isFirstAdLoaded = false;
         settings = monetizationSettings.adsSettings;
+        monetizationAsset = monetizationSettings;
         save = SaveController.GetSaveObject<AdSave>(AdSave.SAVE_KEY) ?? new AdSave();
 
         if (settings is null)
@@ -542,6 +548,38 @@ public static class AdsManager
         SimulatedConsentService.Shared.Reset();
     }
 
+    /// <summary>
+    /// From now on <paramref name="provider"/> serves <paramref name="type"/>, its handler started if this run had
+    /// not (the gallery's pictures of the test adverts). A banner changing hands is hidden first and shown by its new one.
+    /// </summary>
+    internal static void SelectProvider(AdType type, AdProvider provider)
+    {
+        if (!IsReady || settings is null || monetizationAsset is null) throw new InvalidOperationException("the adverts are not running");
+        if (settings.ProviderOf(type) == provider) return;
+        if (type == AdType.Banner) HideBanner();
+        switch (type)
+        {
+            case AdType.Banner: settings.bannerType = provider; break;
+            case AdType.Interstitial: settings.interstitialType = provider; break;
+            default: settings.rewardedVideoType = provider; break;
+        }
+        if (provider == AdProvider.Disable) return;
+        var handler = GetAdProvider(provider) ?? throw new InvalidOperationException($"no handler serves {provider}");
+        if (!advertisingActiveModules.ContainsKey(provider))
+        {
+            handler.LinkSettings(monetizationAsset);
+            advertisingActiveModules[provider] = handler;
+        }
+        if (!handler.IsInitialized && !handler.InitAsync().IsCompleted)
+            throw new InvalidOperationException($"{provider} does not start at once");
+        switch (type)
+        {
+            case AdType.Banner: ShowBanner(); break;
+            case AdType.Interstitial: RequestInterstitial(); break;
+            default: RequestRewardBasedVideo(); break;
+        }
+    }
+
     // ---- modules
 
     /// <summary>Monetization on, the manager started, and the provider chosen for at least one kind of advert.</summary>
@@ -613,6 +651,7 @@ public static class AdsManager
         foreach (var task in loadingTasks) task.OnTaskCompleted -= LoadingTaskCompleted;
         loadingTasks.Clear();
         settings = null;
+        monetizationAsset = null;
         save = null;
         isModuleInitialized = false;
         runtime = null;
