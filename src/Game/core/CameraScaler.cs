@@ -52,6 +52,9 @@ public sealed class CameraScaler : Component
         return height > room * 2 && room > 0 ? room / height : 0f;
     }
 
+    /// <summary>Puts the view back as fitted, after a screen that moved the camera itself (the editor's zoom and pan).</summary>
+    public void Refit() => Fit();
+
     void Fit()
     {
         lastAspect = camera.Aspect;
