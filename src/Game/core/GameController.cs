@@ -164,6 +164,8 @@ public sealed class GameController : Component
         if (gameController?.levelController is { } controller) controller.LoadPlayerLevel(level, null);
         else Log.Error("[Game Controller]: no level controller to load a level with");
         if (!PlayerLevelPlay.BoostersOn) PUController.PowerUpsUIController?.HidePanels();
+        // the label reads the level's own name, not a number on the map
+        if (UILevelNumberText.Label is { } label) label.Text = PlayerLevelPlay.Title;
     }
 
     static void ShowGameScreen()
