@@ -1,0 +1,210 @@
+using System.Numerics;
+using Korvanex.Engine;
+using Korvanex.Tests.Level;
+using static Korvanex.Tests.Level.LevelFixtures;
+
+namespace Korvanex.Tests.Editor;
+
+/// <summary>The editor on the real game scene, reached from the main menu and worked by clicks and keys.</summary>
+public class EditorScreenTests
+{
+    static UIEditor Editor => EditorDriver.Editor;
+
+    static LevelWorld Launch() => LevelWorld.LaunchWithMap(Settings(), 0, LevelOf(HeldPlankAndFreeHole()));
+
+    const string PINNED_PLANK = """
+        {
+          "stages": [
+            {
+              "holePositions": [
+                { "position": { "x": -1, "y": 0, "z": 0 }, "hasScrew": true },
+                { "position": { "x": 1, "y": 0, "z": 0 }, "hasScrew": false },
+                { "position": { "x": 0, "y": -4, "z": 0 }, "hasScrew": false }
+              ],
+              "planksData": [
+                {
+                  "plankType": 2,
+                  "plankLayer": 0,
+                  "position": { "x": 0, "y": 0, "z": 0 },
+                  "rotation": { "x": 0, "y": 0, "z": 0 },
+                  "scale": { "x": 1, "y": 1, "z": 1 },
+                  "screwsPositions": [
+                    { "x": -1, "y": 0, "z": 0 },
+                    { "x": 1, "y": 0, "z": 0 }
+                  ]
+                }
+              ],
+              "timerOverride": { "enabled": false, "newValue": 0 }
+            }
+          ],
+          "invalidStageIndex": 0,
+          "presentHolesCount": 0,
+          "requiredHolesCount": 0,
+          "useInRandomizer": false,
+          "overrideLevelReward": { "enabled": false, "newValue": 0 },
+          "powerUpsReward": []
+        }
+
+        """;
+
+    [Fact]
+    public void Clicks_on_the_board_build_the_level_shown_on_the_real_board_and_Ctrl_S_saves_it_under_a_typed_name()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        Assert.False(MapIsShown());
+
+        hands.BuildPinnedPlank();
+        world.Frames(2);
+        var loader = Editor.Board.Loader!;
+        Assert.Single(loader.Planks);
+        Assert.Equal(3, loader.BaseHoles.Count);
+        Assert.Single(loader.Screws);
+        // a still board: nothing falls while it is being edited
+        world.Seconds(1f);
+        Assert.Equal(new Vector3(0, 0, loader.Planks[0].Node.Position.Z), loader.Planks[0].Node.Position);
+        Assert.False(loader.Planks[0].Body.Simulated);
+
+        hands.Key(Key.S, Key.Control);
+        Assert.True(Editor.IsNamePopupOpen);
+        hands.Type("First try");
+        hands.Key(Key.Enter);
+
+        Assert.False(Editor.IsNamePopupOpen);
+        Assert.Equal(PINNED_PLANK.ReplaceLineEndings("\n"), File.ReadAllText(PlayerLevels.PathOf("First try")));
+        Assert.False(Editor.Document.IsDirty);
+        Assert.Contains("not proved", Editor.Status);
+    }
+
+    static bool MapIsShown() => GameController.Instance?.mapBehavior is { IsShown: true };
+
+    [Fact]
+    public void Play_and_the_pause_pages_quit_come_back_to_the_editor_with_the_edits_unchanged()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        hands.BuildPinnedPlank();
+        hands.Click(0.5f, 0); // the plank's middle selects it
+        Assert.Equal(EditorSelection.Plank, Editor.Selected);
+        hands.Tap(Editor, "Turn Left Button");
+        hands.Tap(Editor, "Turn Right Button");
+        Assert.Equal(0, Editor.Document.Stage.planksData[0].rotation.Z);
+        string edited = LevelFile.ToJson(Editor.Document.Level);
+
+        hands.Key(Key.F5);
+        hands.WaitFor(() => LevelController.StageLoader.StageLoaded && UIController.IsDisplayed<UIGame>(), 3, "the level");
+        Assert.False(UIController.IsDisplayed<UIEditor>());
+        Assert.Empty(Editor.Board.Loader!.Planks);
+        world.Seconds(1f);
+        hands.Key(Key.Escape);
+        var pause = UIController.GetPage<UIPause>()!;
+        hands.WaitFor(() => pause.State == UIPageState.Shown, 2, "the pause page");
+        hands.Tap(pause.quitButton);
+        hands.WaitFor(() => pause.levelQuitPopUp.IsOpened, 2, "the quit question");
+        world.Seconds(0.5f);
+        hands.Tap(pause.levelQuitPopUp.confirmButton);
+        hands.WaitFor(() => UIController.IsDisplayed<UIEditor>() && Editor.Board.IsShown, 3, "the editor");
+
+        Assert.False(LevelController.StageLoader.StageLoaded);
+        Assert.Equal(edited, LevelFile.ToJson(Editor.Document.Level));
+        Assert.True(Editor.Document.IsDirty);
+        Assert.Equal(3, Editor.Board.Loader!.BaseHoles.Count);
+        // and the edits go on from there: three undos take back both turns and the screw, three redos put them back
+        for (int i = 0; i < 3; i++) hands.Key(Key.Z, Key.Control);
+        Assert.DoesNotContain(Editor.Document.Stage.holePositions, h => h.hasScrew);
+        for (int i = 0; i < 3; i++) hands.Key(Key.Y, Key.Control);
+        Assert.Equal(edited, LevelFile.ToJson(Editor.Document.Level));
+    }
+
+    [Fact]
+    public void Play_refuses_a_level_the_loader_would_refuse_with_its_line()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        hands.Tap(Editor, "Plank Tool Button");
+        hands.Click(0, 0);
+
+        hands.Tap(Editor, "Play Button");
+        world.Seconds(0.5f);
+
+        Assert.Equal("Untitled: $.stages[0].holePositions: a stage needs at least one hole", Editor.Status);
+        Assert.True(UIController.IsDisplayed<UIEditor>());
+        Assert.False(LevelController.StageLoader.StageLoaded);
+    }
+
+    [Fact]
+    public void A_dragged_plank_moves_on_the_grid_and_one_undo_puts_it_back()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        hands.Tap(Editor, "Plank Tool Button");
+        hands.Click(0, 0);
+        hands.Tap(Editor, "Select Tool Button");
+        int builds = Editor.Board.Builds;
+
+        hands.DragBoard(new Vector2(0.2f, 0), new Vector2(2.4f, 3.1f));
+
+        Assert.Equal(new Vector3(2, 3, 0), Editor.Document.Stage.planksData[0].position);
+        var shown = Editor.Board.Loader!.Planks[0].Node.Position;
+        Assert.Equal(new Vector2(2, 3), new Vector2(shown.X, shown.Y));
+        // the drag moved the shown plank instead of building the board again at every step
+        Assert.True(Editor.Board.Builds - builds <= 1, $"{Editor.Board.Builds - builds} builds");
+        hands.Key(Key.Z, Key.Control);
+        Assert.Equal(Vector3.Zero, Editor.Document.Stage.planksData[0].position);
+        hands.Key(Key.Z, Key.Shift, Key.Control);
+        Assert.Equal(new Vector3(2, 3, 0), Editor.Document.Stage.planksData[0].position);
+    }
+
+    [Fact]
+    public void Esc_with_unsaved_changes_asks_and_dont_save_goes_back_to_the_menu_writing_nothing()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        hands.Tap(Editor, "Hole Tool Button");
+        hands.Click(2, 2);
+
+        hands.Key(Key.Escape);
+        Assert.True(Editor.IsUnsavedPopupOpen);
+        Assert.True(UIController.IsDisplayed<UIEditor>());
+        hands.Key(Key.Escape); // Esc again is cancel
+        Assert.False(Editor.IsUnsavedPopupOpen);
+        hands.Key(Key.Escape);
+        hands.Tap(Editor, "Discard Button");
+
+        hands.WaitFor(() => UIController.IsDisplayed<UIMainMenu>(), 2, "the main menu");
+        Assert.False(UIController.IsDisplayed<UIEditor>());
+        Assert.True(MapIsShown());
+        Assert.False(Directory.Exists(PlayerLevels.Folder) && Directory.EnumerateFiles(PlayerLevels.Folder).Any());
+    }
+
+    [Fact]
+    public void Zoom_and_pan_move_only_the_view_and_leaving_puts_the_games_view_back()
+    {
+        using var world = Launch();
+        var camera = world.Camera;
+        float gameSize = camera.OrthographicSize;
+        var gamePosition = camera.Node.Position;
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        float fitted = camera.OrthographicSize;
+
+        world.Host.Input.MoveTo(camera.WorldToScreen(Vector3.Zero));
+        world.Host.Input.ScrollBy(3);
+        world.Frames(2);
+        Assert.True(camera.OrthographicSize < fitted * 0.7f, $"{camera.OrthographicSize} after zooming in from {fitted}");
+        hands.DragBoard(new Vector2(3, 3), new Vector2(1, 1));
+        Assert.True(Editor.Pan.X > 1.5f && Editor.Pan.Y > 1.5f, Editor.Pan.ToString());
+        Assert.Empty(Editor.Document.Stage.holePositions);
+        Assert.False(Editor.Document.IsDirty);
+
+        hands.Key(Key.Escape);
+        hands.WaitFor(() => UIController.IsDisplayed<UIMainMenu>(), 2, "the main menu");
+        Assert.Equal(gameSize, camera.OrthographicSize);
+        Assert.Equal(gamePosition, camera.Node.Position);
+    }
+}
