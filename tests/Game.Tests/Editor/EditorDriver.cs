@@ -112,7 +112,8 @@ sealed class EditorDriver(LevelWorld world)
     public void ClearPinnedPlank()
     {
         WaitFor(() => LevelController.IsLevelLoaded && LevelController.StageLoader.Screws.Count == 1, 3, "the level");
-        world.Seconds(StageLoader.ASSEMBLY_TIME + 0.1f);
+        // the screen overlay uncovers the board first
+        world.Seconds(GameController.OVERLAY_DURATION + StageLoader.ASSEMBLY_TIME + 0.1f);
         world.Move(new Vector2(-1, 0), new Vector2(0, -4));
         WaitFor(() => UIController.IsDisplayed<UIPlayerLevelEnd>(), 8, "the end page");
     }
