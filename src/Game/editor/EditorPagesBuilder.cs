@@ -188,7 +188,7 @@ public static class EditorPagesBuilder
         var problem = UIKit.Label(popup.Body, "Problem", "", UIStyle.TEXT_CAPTION * 0.8f, UIStyle.RedDark, bold: false);
         problem.Rect.Place(Centre, Centre, new Vector2(0, 10), new Vector2(820, 70));
         page.nameProblem = problem;
-        var ok = UIKit.TextButton(popup.Body, "Save Button", "Save", UIStyle.Green, new Vector2(360, UIStyle.BUTTON_HEIGHT));
+        var ok = UIKit.TextButton(popup.Body, "Save Name Button", "Save", UIStyle.Green, new Vector2(360, UIStyle.BUTTON_HEIGHT));
         ok.Rect.AnchoredPosition = new Vector2(-200, -140);
         ok.Button.Clicked += page.ConfirmName;
         var cancel = UIKit.TextButton(popup.Body, "Cancel Button", "Cancel", UIStyle.Grey, new Vector2(360, UIStyle.BUTTON_HEIGHT));
@@ -203,7 +203,7 @@ public static class EditorPagesBuilder
         page.unsavedPopup = UIRect.Of(popup.Root);
         var text = UIKit.Label(popup.Body, "Text", "The level has changes that are not saved.", UIStyle.TEXT_CAPTION, UIStyle.InkSoft, bold: false);
         text.Rect.Place(Centre, Centre, new Vector2(0, 130), new Vector2(820, 80));
-        var save = UIKit.TextButton(popup.Body, "Save Button", "Save", UIStyle.Green, new Vector2(380, UIStyle.BUTTON_HEIGHT));
+        var save = UIKit.TextButton(popup.Body, "Save Changes Button", "Save", UIStyle.Green, new Vector2(380, UIStyle.BUTTON_HEIGHT));
         save.Rect.AnchoredPosition = new Vector2(-200, -20);
         save.Button.Clicked += page.SaveAndLeave;
         var discard = UIKit.TextButton(popup.Body, "Discard Button", "Don't save", UIStyle.Red, new Vector2(380, UIStyle.BUTTON_HEIGHT));

@@ -52,6 +52,7 @@ public sealed class UIEditor : UIPage
     // a press on the board: what it drags, and from where
     enum Drag { None, Hole, Plank, Pan }
     Drag drag;
+    bool dragStarted;
     Vector2 grabOffset, panStart, pressScreen;
 
     float zoom = 1f;
@@ -318,8 +319,13 @@ public sealed class UIEditor : UIPage
         grabOffset = offset;
     }
 
+    /// <summary>Window pixels the pointer moves before a press becomes a drag: a click places exactly where it aimed.</summary>
+    public const float DRAG_START_PIXELS = 5f;
+
     void DragTo(Vector2 at)
     {
+        if (!dragStarted && Vector2.Distance(Pointer.Position, pressScreen) < DRAG_START_PIXELS) return;
+        dragStarted = true;
         switch (drag)
         {
             case Drag.Hole:
@@ -342,7 +348,10 @@ public sealed class UIEditor : UIPage
     void EndDrag()
     {
         drag = Drag.None;
+        dragStarted = false;
         document.EndGesture();
+        // what a placing tool put down is not left selected: the plank settings go on setting the next plank
+        if (tool is EditorTool.Hole or EditorTool.Plank) Select(EditorSelection.None, 0);
     }
 
     /// <summary>The view's centre stays over the area holes and planks may take.</summary>

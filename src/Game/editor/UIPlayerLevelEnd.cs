@@ -1,4 +1,5 @@
 using Korvanex.Engine;
+using Korvanex.Engine.Logging;
 using Korvanex.Engine.UI;
 
 namespace Korvanex;
@@ -50,6 +51,7 @@ public sealed class UIPlayerLevelEnd : UIPage
             PlayerLevelOrigin.MyLevels => BACK_TO_MY_LEVELS,
             _ => BACK_TO_MENU,
         };
+        Log.Info($"[Player Levels]: \"{PlayerLevelPlay.Title}\" {(Cleared ? "cleared" : "ran out of time")}");
         UIController.OnPageOpened(this);
     }
 

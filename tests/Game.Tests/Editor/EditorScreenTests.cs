@@ -207,4 +207,29 @@ public class EditorScreenTests
         Assert.Equal(gameSize, camera.OrthographicSize);
         Assert.Equal(gamePosition, camera.Node.Position);
     }
+
+    [Fact]
+    public void A_hole_clicked_on_a_turned_planks_hole_lands_right_under_it_off_the_grid_and_takes_a_screw()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        hands.Tap(Editor, "Plank Tool Button");
+        hands.Click(0, 0);
+        Assert.Equal(EditorSelection.None, Editor.Selected); // a placing tool leaves nothing selected
+        hands.Tap(Editor, "Select Tool Button");
+        hands.Click(0.3f, 0);
+        hands.Key(Key.R);
+        hands.Key(Key.R);
+        var end = new Vector2(MathF.Cos(MathF.PI / 6), MathF.Sin(MathF.PI / 6));
+
+        hands.Tap(Editor, "Hole Tool Button");
+        hands.Click(end.X + 0.15f, end.Y - 0.1f);
+        hands.Tap(Editor, "Screw Tool Button");
+        hands.Click(end.X, end.Y);
+
+        var hole = Assert.Single(Editor.Document.Stage.holePositions);
+        Assert.True(Vector2.Distance(end, new Vector2(hole.position.X, hole.position.Y)) < 0.001f, hole.ToString());
+        Assert.True(hole.hasScrew, Editor.Status);
+    }
 }
