@@ -614,6 +614,51 @@ public sealed class UIEditor : UIPage
         return file;
     }
 
+    /// <summary>Seconds between the taps of a solution being watched, so a player can follow each move.</summary>
+    public const float WATCH_PAUSE = 0.35f;
+
+    /// <summary>A solution is being played for the player to watch.</summary>
+    public bool IsWatching { get; private set; }
+
+    /// <summary>
+    /// Plays the level as it stands in the game screen with the solver's moves tapped for the player to watch, one
+    /// stage after another (a move takes the screw in one base hole to another, by their places in the stage's
+    /// holes). The end page comes back here as after any play; a quit from the pause page stops the moves.
+    /// </summary>
+    public bool WatchSolution(IReadOnlyList<IReadOnlyList<ScrewMove>> stageMoves)
+    {
+        if (LevelProblem(document.Name ?? UNTITLED) is { } problem)
+        {
+            SetStatus(problem, true);
+            return false;
+        }
+        EndDrag();
+        PlayerLevelPlay.Start(document.Level, document.Name ?? UNTITLED, PlayerLevelOrigin.Editor, boostersOn: false);
+        IsWatching = true;
+        StartRoutine(Watch(stageMoves));
+        return true;
+    }
+
+    System.Collections.IEnumerator Watch(IReadOnlyList<IReadOnlyList<ScrewMove>> stageMoves)
+    {
+        var player = new BoardPlayer(new DirectTouch(), WATCH_PAUSE);
+        for (int stage = 0; stage < stageMoves.Count && PlayerLevelPlay.IsActive; stage++)
+        {
+            yield return player.WaitForBoard(stage);
+            foreach (var move in stageMoves[stage])
+            {
+                if (!PlayerLevelPlay.IsActive || !BoardPlayer.IsBoardOf(stage)) break;
+                yield return player.Play(move);
+                if (player.LastOutcome != MoveOutcome.Moved)
+                {
+                    Log.Warning($"[Editor]: the solution's move {move} on stage {stage + 1} was not played: {player.LastOutcome}");
+                    break;
+                }
+            }
+        }
+        IsWatching = false;
+    }
+
     /// <summary>The solver's side: called with the temporary level file when Prove is pressed.</summary>
     public static event Action<string>? ProveRequested;
 

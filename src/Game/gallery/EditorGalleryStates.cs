@@ -8,7 +8,8 @@ namespace Korvanex;
 /// <summary>
 /// The gallery's pictures of the editor and My levels, reached as a player reaches them: the empty list from the
 /// menu, a new level from there, a board built by clicks, a plank caught mid-drag, the question Esc asks about
-/// unsaved changes, the name typed to save it, and the list with the saved level.
+/// unsaved changes, the name typed to save it, the list with the saved level, and that level played from the list
+/// and cleared (its end page).
 /// </summary>
 public static class EditorGalleryStates
 {
@@ -24,6 +25,7 @@ public static class EditorGalleryStates
         gallery.Add("editor-unsaved", AskAboutChanges, GalleryContext.FramesFor(0.4f));
         gallery.Add("editor-name", TypeName, GalleryContext.FramesFor(0.4f));
         gallery.Add("my-levels", SaveAndLeave, GalleryContext.FramesFor(0.8f));
+        gallery.Add("my-levels-cleared", PlayAndClear, GalleryContext.FramesFor(0.6f));
     }
 
     static UIEditor Editor => UIController.GetPage<UIEditor>() ?? throw new InvalidOperationException("the game has no editor");
@@ -104,10 +106,15 @@ public static class EditorGalleryStates
         yield return GalleryContext.Until(() => Editor.Selected == EditorSelection.Plank, "the plank in the editor's hand");
     }
 
+    /// <summary>The plank let go and the drag undone (Ctrl+Z: it left its screws behind), then Esc.</summary>
     static IEnumerator AskAboutChanges(GalleryContext g)
     {
         g.Input.Release();
         yield return null;
+        yield return null;
+        g.Input.PressKey(Key.Control);
+        yield return g.Press(Key.Z);
+        g.Input.ReleaseKey(Key.Control);
         yield return null;
         yield return g.Press(Key.Escape);
         yield return GalleryContext.Until(() => Editor.IsUnsavedPopupOpen, "the unsaved-changes question");
@@ -125,5 +132,14 @@ public static class EditorGalleryStates
     {
         yield return g.Press(Key.Enter);
         yield return GalleryContext.Until(() => GalleryContext.IsOpen<UIMyLevels>(), "My levels with the saved level");
+    }
+
+    /// <summary>The saved level played from the list and cleared by taps: its end page, which pays nothing.</summary>
+    static IEnumerator PlayAndClear(GalleryContext g)
+    {
+        yield return g.Click("Play Button");
+        yield return GalleryContext.Until(() => LevelController.StageLoader.StageLoaded && GalleryContext.IsOpen<UIGame>(), "the saved level");
+        yield return g.ClearStageByTaps();
+        yield return GalleryContext.Until(() => GalleryContext.IsOpen<UIPlayerLevelEnd>(), "the level's end page");
     }
 }

@@ -232,4 +232,27 @@ public class EditorScreenTests
         Assert.True(Vector2.Distance(end, new Vector2(hole.position.X, hole.position.Y)) < 0.001f, hole.ToString());
         Assert.True(hole.hasScrew, Editor.Status);
     }
+
+    [Fact]
+    public void A_solution_handed_to_the_editor_is_played_on_the_board_to_the_end_page_and_back_to_the_edits()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        hands.BuildPinnedPlank();
+        hands.Tap(Editor, "Add Stage Button");
+        hands.BuildPinnedPlank();
+        string edited = LevelFile.ToJson(Editor.Document.Level);
+
+        // the solver's answer: on each stage, the screw in base hole 0 to the free hole 2
+        Assert.True(Editor.WatchSolution([[new ScrewMove(0, 2)], [new ScrewMove(0, 2)]]));
+        hands.WaitFor(() => UIController.IsDisplayed<UIPlayerLevelEnd>(), 20, "the end page after the solution");
+
+        Assert.True(UIController.GetPage<UIPlayerLevelEnd>()!.Cleared);
+        Assert.False(Editor.IsWatching);
+        world.Seconds(0.5f);
+        hands.Tap(UIController.GetPage<UIPlayerLevelEnd>()!.backButton);
+        hands.WaitFor(() => UIController.IsDisplayed<UIEditor>(), 3, "the editor");
+        Assert.Equal(edited, LevelFile.ToJson(Editor.Document.Level));
+    }
 }
