@@ -45,10 +45,16 @@ internal static class EditorBench
 
             int plank = PlankToDrag(stage);
             Measure(host, "editor_drag_plank", EditorGeometry.XY(stage.planksData[plank].position));
-            if (editor.Board.Builds is var builds) Console.WriteLine($"# editor: board builds so far {builds}");
+            Console.WriteLine(FormattableString.Invariant(
+                $"# editor: the plank was dragged: {editor.Selected == EditorSelection.Plank && editor.Document.CanUndo}, board builds so far {editor.Board.Builds}"));
+            int buildsBefore = editor.Board.Builds;
 
             int hole = FreeHole(stage);
-            if (hole >= 0) Measure(host, "editor_drag_hole", EditorGeometry.XY(stage.holePositions[hole].position));
+            if (hole >= 0)
+            {
+                Measure(host, "editor_drag_hole", EditorGeometry.XY(stage.holePositions[hole].position));
+                Console.WriteLine(FormattableString.Invariant($"# editor: board builds while the hole was dragged {editor.Board.Builds - buildsBefore}"));
+            }
         }
         finally
         {

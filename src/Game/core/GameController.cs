@@ -62,6 +62,7 @@ public sealed class GameController : Component
     {
         gameController = this;
         isGameActive = false;
+        PlayerLevelPlay.End();
         if (data is not null) GameSettings.Use(data);
         else data = GameSettings.Data;
 
@@ -151,7 +152,6 @@ public sealed class GameController : Component
     /// <summary>Starts the level whose displayed index (0-based) is <paramref name="index"/>.</summary>
     public static void LoadLevel(int index, SimpleCallback? onLevelLoaded)
     {
-        PlayerLevelPlay.End();
         ShowGameScreen();
         if (gameController?.levelController is { } level) level.LoadLevel(index, onLevelLoaded);
         else Log.Error("[Game Controller]: no level controller to load a level with");

@@ -168,6 +168,8 @@ public sealed partial class LevelController : Component
     /// <summary>Loads the level behind displayed index <paramref name="levelIndex"/> (0-based).</summary>
     public void LoadLevel(int levelIndex, SimpleCallback? onLevelLoaded)
     {
+        // a level of the map: whatever of the player's own ran before is over
+        PlayerLevelPlay.End();
         UnloadLevel();
         if (database.AmountOfLevels == 0)
         {
