@@ -133,6 +133,7 @@ public sealed class UIEditor : UIPage
 
     public override void Init()
     {
+        bottomBarHeight = bottomBar.SizeDelta.Y;
         marks = new EditorMarks(this) { SortOrder = canvas.SortOrder - 1 };
         GameRuntime.Current.Service<ScreenDrawables>().Add(marks);
         namePopup.Object.SetActive(false);
@@ -190,7 +191,7 @@ public sealed class UIEditor : UIPage
             if (isPageDisplayed) UpdatePointer();
         }
         if (!isPageDisplayed) return;
-        KeepClearOfBanner();
+        LayOutBars();
         if (boardDirty)
         {
             boardDirty = false;
@@ -363,14 +364,40 @@ public sealed class UIEditor : UIPage
         if (zoom == 1f || MathF.Abs(zoom - 1f) < 0.01f) pan = Vector2.Zero;
     }
 
-    /// <summary>The bottom bars stand above the banner's strip while one is kept.</summary>
-    void KeepClearOfBanner()
+    /// <summary>Layer units of the tool bars' column beside the board in a wide window.</summary>
+    public const float SIDE_PANEL_WIDTH = 1100f;
+
+    bool? barsWide;
+    float barsBanner = -1;
+
+    /// <summary>
+    /// Under the board in a portrait window, a column at its right in a wide one (the board as tall as the window
+    /// allows); either way above the banner's strip while one is kept.
+    /// </summary>
+    void LayOutBars()
     {
         float pixels = topBar.ScreenRect.Height;
         if (pixels <= 0) return;
-        float y = NotchSaveArea.BannerRoom * topBar.Rect.Height / pixels;
-        if (bottomBar.AnchoredPosition.Y != y) bottomBar.AnchoredPosition = new Vector2(0, y);
+        bool wide = LayoutShape.IsWideNow;
+        float banner = NotchSaveArea.BannerRoom * topBar.Rect.Height / pixels;
+        if (barsWide == wide && barsBanner == banner) return;
+        (barsWide, barsBanner) = (wide, banner);
+        if (wide)
+        {
+            bottomBar.SetAnchors(new Vector2(1, 0), new Vector2(1, 1));
+            bottomBar.Pivot = new Vector2(1, 0);
+            bottomBar.SizeDelta = new Vector2(SIDE_PANEL_WIDTH, -topBar.Rect.Height - banner);
+        }
+        else
+        {
+            bottomBar.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
+            bottomBar.Pivot = new Vector2(0.5f, 0);
+            bottomBar.SizeDelta = new Vector2(0, bottomBarHeight);
+        }
+        bottomBar.AnchoredPosition = new Vector2(0, banner);
     }
+
+    float bottomBarHeight;
 
     /// <summary>Fits the base board between the bars, then zooms and pans.</summary>
     void ApplyView()
@@ -379,12 +406,18 @@ public sealed class UIEditor : UIPage
         if (camera is null) return;
         float width = camera.PixelWidth, height = camera.PixelHeight;
         if (width <= 0 || height <= 0) return;
-        float top = Math.Clamp(topBar.ScreenRect.YMax, 0, height), bottom = Math.Clamp(bottomBar.ScreenRect.Y, top + 1, height);
-        float band = bottom - top;
-        float ppu = MathF.Min(band / (2 * ViewHalfSize.Y), width / (2 * ViewHalfSize.X)) * zoom;
+        // the free part of the window: below the top bar, beside or above the tool bars, above the banner
+        var bars = bottomBar.ScreenRect;
+        float top = Math.Clamp(topBar.ScreenRect.YMax, 0, height);
+        float bottom = barsWide == true ? height - NotchSaveArea.BannerRoom : bars.Y;
+        float right = barsWide == true ? bars.X : width;
+        bottom = Math.Clamp(bottom, top + 1, height);
+        right = Math.Clamp(right, 1, width);
+        float ppu = MathF.Min((bottom - top) / (2 * ViewHalfSize.Y), right / (2 * ViewHalfSize.X)) * zoom;
         camera.OrthographicSize = height / (2 * ppu);
-        float centreOffset = ((top + bottom) * 0.5f - height * 0.5f) / ppu;
-        camera.Node.Position = new Vector3(pan.X, pan.Y + centreOffset, camera.Node.Position.Z);
+        float down = ((top + bottom) * 0.5f - height * 0.5f) / ppu;
+        float left = (right * 0.5f - width * 0.5f) / ppu;
+        camera.Node.Position = new Vector3(pan.X - left, pan.Y + down, camera.Node.Position.Z);
         viewApplied = true;
     }
 

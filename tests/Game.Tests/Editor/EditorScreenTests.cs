@@ -255,4 +255,45 @@ public class EditorScreenTests
         hands.WaitFor(() => UIController.IsDisplayed<UIEditor>(), 3, "the editor");
         Assert.Equal(edited, LevelFile.ToJson(Editor.Document.Level));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void In_portrait_and_wide_windows_the_whole_board_stands_clear_of_the_bars_and_a_click_lands_where_aimed(int width, int height)
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        try
+        {
+            hands.OpenEditorFromMenu();
+            world.Host.Backend.Width = width;
+            world.Host.Backend.Height = height;
+            Korvanex.Engine.Platform.ScreenInfo.SetSize(width, height);
+            world.Frames(3);
+
+            var camera = Korvanex.Engine.Rendering.Camera.Main!;
+            var top = Editor.topBar.ScreenRect;
+            var bars = Editor.bottomBar.ScreenRect;
+            Assert.True(LayoutShape.IsWideNow == bars.Height > bars.Width, $"bars {bars} in a {width}x{height} window");
+            var min = camera.WorldToScreen(new Vector3(-5, 6.75f, 0));
+            var max = camera.WorldToScreen(new Vector3(5, -6.75f, 0));
+            var board = Korvanex.Engine.UI.RectF.FromMinMax(min, max);
+            Assert.True(board.X >= 0 && board.XMax <= width && board.Y >= top.YMax && board.YMax <= height, $"board {board}, top bar {top}");
+            Assert.True(board.Intersect(bars).Width <= 0 || board.Intersect(bars).Height <= 0, $"board {board} under the bars {bars}");
+            // as large as the room allows: it fills the free height or the free width
+            float freeHeight = (LayoutShape.IsWideNow ? height - Korvanex.NotchSaveArea.BannerRoom : bars.Y) - top.YMax;
+            float freeWidth = LayoutShape.IsWideNow ? bars.X : width;
+            Assert.True(board.Height > 0.85f * freeHeight || board.Width > 0.85f * freeWidth, $"board {board} in {freeWidth}x{freeHeight}");
+
+            hands.Tap(Editor, "Hole Tool Button");
+            hands.Click(2, -3);
+            Assert.Equal(new Vector3(2, -3, 0), Assert.Single(Editor.Document.Stage.holePositions).position);
+        }
+        finally
+        {
+            Korvanex.Engine.Platform.ScreenInfo.SetSize(540, 960);
+        }
+    }
 }
