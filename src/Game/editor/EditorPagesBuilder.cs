@@ -101,7 +101,7 @@ public static class EditorPagesBuilder
         page.sizeLabel = plankTexts[9];
 
         y += BAR_ROW + BAR_GAP;
-        var toolTexts = Row(page, bottom.Object, "Tools", y, [
+        var (toolTexts, toolButtons) = RowWithButtons(page, bottom.Object, "Tools", y, [
             new("Select", e => e.SelectTool(), 1f, UIStyle.Blue, "Select Tool Button"),
             new("Hole", e => e.HoleTool(), 1f, UIStyle.Blue, "Hole Tool Button"),
             new("Plank", e => e.PlankTool(), 1f, UIStyle.Blue, "Plank Tool Button"),
@@ -110,15 +110,13 @@ public static class EditorPagesBuilder
             new("", e => e.ToggleGrid(), 1.2f, UIStyle.Grey, "Grid Button"),
         ]);
         page.gridLabel = toolTexts[5];
-        page.toolButtons = lastRowButtons.GetRange(0, 5).ToArray();
+        page.toolButtons = [.. toolButtons[..5]];
 
         BuildNamePopup(page);
         BuildUnsavedPopup(page);
         return page;
     }
 
-    // the buttons the last row made, for the page to restyle (the tool buttons show which is in use)
-    static List<UIKitButton> lastRowButtons = new();
 
     static UIRect Bar(SceneObject parent, string name, bool top, float height)
     {
@@ -137,7 +135,10 @@ public static class EditorPagesBuilder
     }
 
     /// <summary>A row of items across the bar at <paramref name="y"/> from its bottom; returns each item's text.</summary>
-    static UIText[] Row(UIEditor page, SceneObject bar, string name, float y, Item[] items)
+    static UIText[] Row(UIEditor page, SceneObject bar, string name, float y, Item[] items) => RowWithButtons(page, bar, name, y, items).Texts;
+
+    /// <summary>The row, with each item's kit button (the page restyles the tool buttons to show which is in use).</summary>
+    static (UIText[] Texts, UIKitButton[] Buttons) RowWithButtons(UIEditor page, SceneObject bar, string name, float y, Item[] items)
     {
         var row = UIKit.Child(bar, name);
         var rect = UIRect.Of(row);
@@ -148,7 +149,7 @@ public static class EditorPagesBuilder
         float total = 0;
         foreach (var item in items) total += item.Weight;
         var texts = new UIText[items.Length];
-        var buttons = new List<UIKitButton>();
+        var buttons = new UIKitButton[items.Length];
         float at = 0;
         for (int i = 0; i < items.Length; i++)
         {
@@ -172,10 +173,9 @@ public static class EditorPagesBuilder
             var click = item.Click;
             b.Button.Clicked += () => click(page);
             texts[i] = label;
-            buttons.Add(b);
+            buttons[i] = b;
         }
-        lastRowButtons = buttons;
-        return texts;
+        return (texts, buttons);
     }
 
     static void BuildNamePopup(UIEditor page)

@@ -642,8 +642,8 @@ public sealed class UIEditor : UIPage
             SetStatus($"{file}: cannot be written: {e.Message}", true);
             return null;
         }
-        ProveRequested?.Invoke(file);
-        if (ProveRequested is null) SetStatus("The solver is not part of this build", false);
+        if (ProveRequested is { } prove) prove(file);
+        else SetStatus("Proving needs the solver, which this build does not have", false);
         return file;
     }
 
@@ -747,13 +747,14 @@ public sealed class UIEditor : UIPage
 
     void UpdateNameEntry()
     {
+        int before = typedName.Length;
         foreach (char c in Keyboard.Typed)
             if (typedName.Length < PlayerLevels.MAX_NAME_LENGTH && !char.IsControl(c)) typedName += c;
-        if (Keyboard.Consume(Key.Backspace) && typedName.Length > 0) typedName = typedName[..^1];
-        if (Keyboard.Typed.Length > 0 || Keyboard.Pressed(Key.Backspace)) RefreshName();
+        bool erased = Keyboard.Consume(Key.Backspace) && typedName.Length > 0;
+        if (erased) typedName = typedName[..^1];
+        if (erased || typedName.Length != before) RefreshName();
         if (Keyboard.Consume(Key.Enter)) ConfirmName();
         else if (Keyboard.Consume(Key.Escape)) CancelName();
-        else RefreshName();
     }
 
     void RefreshName() => nameField.Text = typedName + "|";
@@ -799,7 +800,8 @@ public sealed class UIEditor : UIPage
         int layer = plank?.plankLayer ?? nextLayer;
         layerLabel.Text = "Layer " + layer.ToString(CultureInfo.InvariantCulture);
         var colours = LevelController.SkinsManager;
-        layerLabel.Color = colours.Data is { layerColors.Count: > 0 } ? colours.GetLayerPlankColor(layer) : UIStyle.Ink;
+        // the layer's own colour, deepened towards the ink so a pale one still reads on the bar
+        layerLabel.Color = colours.Data is { layerColors.Count: > 0 } ? Color.Lerp(colours.GetLayerPlankColor(layer), UIStyle.Ink, 0.3f) : UIStyle.Ink;
         sizeLabel.Text = plank is null ? "Size" : "Size " + plank.scale.X.ToString("0.0", CultureInfo.InvariantCulture);
         stageLabel.Text = $"Stage {document.StageIndex + 1}/{document.StageCount}";
         var t = document.Stage.timerOverride;
@@ -813,12 +815,13 @@ public sealed class UIEditor : UIPage
         }
     }
 
-    /// <summary>A shape's name as a player reads it ("Custom_shape_L" → "L", "Normal_size_3" → "Straight 3").</summary>
+    /// <summary>A shape's name as a player reads it ("Custom_shape_Square_big" → "Square big", "Normal_size_3" → "Straight 3").</summary>
     public static string ShapeName(PlankType type)
     {
         string n = type.ToString();
         if (n.StartsWith("Normal_size_", StringComparison.Ordinal)) return "Straight " + n["Normal_size_".Length..];
-        int cut = n.LastIndexOf('_');
-        return n[(cut + 1)..].Replace('_', ' ');
+        foreach (var prefix in (ReadOnlySpan<string>)["Custom_size_", "Custom_shape_"])
+            if (n.StartsWith(prefix, StringComparison.Ordinal)) n = n[prefix.Length..];
+        return n.Replace('_', ' ');
     }
 }

@@ -296,4 +296,26 @@ public class EditorScreenTests
             Korvanex.Engine.Platform.ScreenInfo.SetSize(540, 960);
         }
     }
+
+    [Fact]
+    public void Saving_a_level_the_loader_refuses_shows_its_line_in_the_window_writes_nothing_and_keeps_the_edits()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        hands.Tap(Editor, "Plank Tool Button");
+        hands.Click(0, 0);
+        hands.Tap(Editor, "Hole Tool Button");
+        hands.Click(-1, 0);
+
+        hands.Tap(Editor, "Save Button");
+        hands.Type("Broken");
+        hands.Key(Key.Enter);
+
+        Assert.Equal("levels/Broken.json: $.stages[0].holePositions: a stage needs at least one screw (no hole has \"hasScrew\": true)", Editor.Status);
+        Assert.False(File.Exists(PlayerLevels.PathOf("Broken")));
+        Assert.True(Editor.Document.IsDirty);
+        Assert.Null(Editor.Document.Name);
+        Assert.Single(Editor.Document.Stage.planksData);
+    }
 }
