@@ -8,9 +8,9 @@ namespace Korvanex.Bench;
 
 /// <summary>
 /// The level editor, headless, on the heaviest shipped level's biggest stage: frame time and bytes allocated per
-/// frame with the board at rest, while a plank is dragged round in circles (the shown plank moves, no rebuild), and
-/// while a free base hole is dragged (the board is built again at each step of the grid). The pointer moves between
-/// frames as a hand's would.
+/// frame with the board at rest, while a plank is dragged round in circles and while a free base hole is dragged (the
+/// shown plank or hole moves, the board is not built again; the builds are counted). The pointer moves between frames
+/// as a hand's would.
 /// </summary>
 internal static class EditorBench
 {

@@ -10,6 +10,7 @@ public sealed class EditorBoard
     StageLoader? loader;
     // the copy's plank records in the document's order (the loader's list is by layer)
     readonly List<PlankLevelData> shownPlanks = new();
+    int shownHoles;
 
     public StageLoader? Loader => loader;
     public bool IsShown => loader is { StageLoaded: true };
@@ -28,8 +29,27 @@ public sealed class EditorBoard
         var copy = LevelCopy.Of(stage);
         shownPlanks.Clear();
         shownPlanks.AddRange(copy.planksData);
+        shownHoles = copy.holePositions.Count;
         loader.LoadStage(copy);
         Builds++;
+    }
+
+    /// <summary>Moves a shown base hole and the screw standing in it without a rebuild, as a drag does.</summary>
+    public bool MoveHole(int index, System.Numerics.Vector2 to)
+    {
+        // the loader builds one base hole per record, in the stage's order
+        if (loader is null || shownHoles != loader.BaseHoles.Count || (uint)index >= (uint)shownHoles) return false;
+        var hole = loader.BaseHoles[index];
+        var from = hole.Node.Position;
+        foreach (var screw in loader.Screws)
+        {
+            var at = screw.Node.Position;
+            if (System.Numerics.Vector2.Distance(new(at.X, at.Y), new(from.X, from.Y)) > 0.001f) continue;
+            screw.Node.Position = new System.Numerics.Vector3(to, at.Z);
+            break;
+        }
+        hole.Node.Position = new System.Numerics.Vector3(to, from.Z);
+        return true;
     }
 
     /// <summary>Moves a shown plank (its holes go with it) without a rebuild: a drag moves one plank every frame.</summary>

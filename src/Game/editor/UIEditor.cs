@@ -330,13 +330,19 @@ public sealed class UIEditor : UIPage
         switch (drag)
         {
             case Drag.Hole:
-                document.MoveHole(selectedIndex, Snapped(at + grabOffset));
-                break;
-            case Drag.Plank:
+            {
                 var to = Snapped(at + grabOffset);
-                var was = boardDirty;
+                bool was = boardDirty;
+                if (document.MoveHole(selectedIndex, to) && !was && board.MoveHole(selectedIndex, to)) boardDirty = false;
+                break;
+            }
+            case Drag.Plank:
+            {
+                var to = Snapped(at + grabOffset);
+                bool was = boardDirty;
                 if (document.MovePlank(selectedIndex, to) && !was && board.MovePlank(selectedIndex, to)) boardDirty = false;
                 break;
+            }
             case Drag.Pan:
                 var camera = Camera.Main;
                 if (camera is null) return;

@@ -318,4 +318,26 @@ public class EditorScreenTests
         Assert.Null(Editor.Document.Name);
         Assert.Single(Editor.Document.Stage.planksData);
     }
+
+    [Fact]
+    public void A_dragged_hole_takes_its_screw_along_on_the_shown_board_without_building_it_again()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        hands.BuildPinnedPlank();
+        world.Frames(2);
+        int builds = Editor.Board.Builds;
+
+        hands.DragBoard(new Vector2(-1, 0), new Vector2(-1, 2));
+
+        var loader = Editor.Board.Loader!;
+        Assert.Equal(new Vector3(-1, 2, 0), Editor.Document.Stage.holePositions[0].position);
+        Assert.True(Editor.Document.Stage.holePositions[0].hasScrew);
+        var hole = loader.BaseHoles[0].Node.Position;
+        var screw = Assert.Single(loader.Screws).Node.Position;
+        Assert.Equal(new Vector2(-1, 2), new Vector2(hole.X, hole.Y));
+        Assert.Equal(new Vector2(-1, 2), new Vector2(screw.X, screw.Y));
+        Assert.Equal(builds, Editor.Board.Builds);
+    }
 }
