@@ -107,10 +107,12 @@ public static class EditorPagesBuilder
             new("Plank", e => e.PlankTool(), 1f, UIStyle.Blue, "Plank Tool Button"),
             new("Screw", e => e.ScrewTool(), 1f, UIStyle.Blue, "Screw Tool Button"),
             new("Erase", e => e.EraseTool(), 1f, UIStyle.Blue, "Erase Tool Button"),
-            new("", e => e.ToggleGrid(), 1.2f, UIStyle.Grey, "Grid Button"),
+            new("Plank hole", e => e.PlankHoleTool(), 1.2f, UIStyle.Blue, "Plank Hole Tool Button"),
+            new("", e => e.ToggleGrid(), 1.1f, UIStyle.Grey, "Grid Button"),
         ]);
-        page.gridLabel = toolTexts[5];
-        page.toolButtons = [.. toolButtons[..5]];
+        page.gridLabel = toolTexts[6];
+        // in the order of the tools, so the one in use shows
+        page.toolButtons = [.. toolButtons[..6]];
 
         BuildNamePopup(page);
         BuildUnsavedPopup(page);

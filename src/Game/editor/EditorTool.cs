@@ -13,4 +13,6 @@ public enum EditorTool
     Screw,
     /// <summary>Removes what is pressed: a screw first, then a hole, then a plank.</summary>
     Erase,
+    /// <summary>Opens or closes the plank hole at the slot of the pressed plank nearest the press.</summary>
+    PlankHole,
 }

@@ -297,6 +297,19 @@ public sealed class UIEditor : UIPage
                 SetStatus(problem ?? "", problem is not null);
                 break;
             }
+            case EditorTool.PlankHole:
+            {
+                int plank = PlankAt(stage, at);
+                if (plank < 0)
+                {
+                    SetStatus(PRESS_A_PLANK, false);
+                    break;
+                }
+                int slot = NearestSlot(stage.planksData[plank], at);
+                bool done = slot >= 0 && document.TogglePlankHole(plank, slot);
+                SetStatus(done ? "" : slot < 0 ? PRESS_A_PLANK : ONE_HOLE_LEFT, !done);
+                break;
+            }
             case EditorTool.Erase:
             {
                 int hole = HoleAt(stage, at);
@@ -310,6 +323,21 @@ public sealed class UIEditor : UIPage
                 break;
             }
         }
+    }
+
+    public const string PRESS_A_PLANK = "Press a plank near one of its hole places to open or close a hole there";
+    public const string ONE_HOLE_LEFT = "A plank keeps at least one hole";
+
+    /// <summary>The slot of the plank's shape nearest a world point, within the pick radius (in the plank's own units), or −1.</summary>
+    static int NearestSlot(PlankLevelData plank, Vector2 world)
+    {
+        var local = ToLocal(plank, world);
+        var slots = PlankShapes.Get(plank.plankType).HoleSlots;
+        int best = -1;
+        float bestDistance = HOLE_PICK_RADIUS;
+        for (int i = 0; i < slots.Count; i++)
+            if (Vector2.Distance(slots[i], local) is var d && d <= bestDistance) (best, bestDistance) = (i, d);
+        return best;
     }
 
     void StartDrag(Drag kind, EditorSelection what, int index, Vector2 offset, bool gestureOpen = false)
@@ -440,6 +468,7 @@ public sealed class UIEditor : UIPage
     public void PlankTool() => SetTool(EditorTool.Plank);
     public void ScrewTool() => SetTool(EditorTool.Screw);
     public void EraseTool() => SetTool(EditorTool.Erase);
+    public void PlankHoleTool() => SetTool(EditorTool.PlankHole);
 
     void Select(EditorSelection what, int index)
     {

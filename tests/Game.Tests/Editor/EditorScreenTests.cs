@@ -340,4 +340,27 @@ public class EditorScreenTests
         Assert.Equal(new Vector2(-1, 2), new Vector2(screw.X, screw.Y));
         Assert.Equal(builds, Editor.Board.Builds);
     }
+
+    [Fact]
+    public void The_plank_hole_tool_opens_and_closes_a_planks_holes_at_its_slots_and_keeps_the_last_one()
+    {
+        using var world = Launch();
+        var hands = new EditorDriver(world);
+        hands.OpenEditorFromMenu();
+        hands.Tap(Editor, "Plank Tool Button");
+        hands.Click(0, 0);
+        hands.Tap(Editor, "Plank Hole Tool Button");
+
+        hands.Click(0.1f, 0.05f); // the middle slot opens
+        hands.Click(1, 0);        // the right end closes
+        hands.Click(-0.9f, 0);    // the left end closes
+        hands.Click(0, 0);        // the last hole stays
+
+        Assert.Equal([new(0, 0, 0)], Editor.Document.Stage.planksData[0].screwsPositions);
+        Assert.Equal(UIEditor.ONE_HOLE_LEFT, Editor.Status);
+        Assert.Single(Assert.Single(Editor.Board.Loader!.Planks).Holes);
+        // the refused press made no edit: one undo opens the left end again
+        hands.Key(Key.Z, Key.Control);
+        Assert.Equal([new(-1, 0, 0), new(0, 0, 0)], Editor.Document.Stage.planksData[0].screwsPositions);
+    }
 }
