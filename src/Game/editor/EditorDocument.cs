@@ -212,18 +212,21 @@ public sealed class EditorDocument
         return true;
     }
 
-    /// <summary>Resizes evenly; its holes stay in their slots, which move with the size.</summary>
+    /// <summary>Resizes evenly; its holes move with the size (those in the shape's slots stay in them).</summary>
     public bool SetPlankScale(int plank, float scale)
     {
         scale = MathF.Round(Math.Clamp(scale, MIN_SCALE, MAX_SCALE), 2);
         var p = Stage.planksData[plank];
         if (p.scale.X == scale && p.scale.Y == scale) return false;
-        var slots = SlotsOf(p);
         Record();
-        p.scale = new Vector3(scale, scale, 1f);
-        var shape = PlankShapes.Get(p.plankType);
-        p.screwsPositions.Clear();
-        foreach (int s in slots) p.screwsPositions.Add(new Vector3(shape.HoleSlots[s] * scale, 0f));
+        // offsets run along the scaled axes, so each axis grows by its own factor (a file may hold an uneven scale)
+        var grow = new Vector2(scale / p.scale.X, scale / p.scale.Y);
+        for (int i = 0; i < p.screwsPositions.Count; i++)
+        {
+            var o = p.screwsPositions[i];
+            p.screwsPositions[i] = new Vector3(o.X * grow.X, o.Y * grow.Y, o.Z);
+        }
+        p.scale = new Vector3(scale, scale, p.scale.Z);
         Done();
         return true;
     }

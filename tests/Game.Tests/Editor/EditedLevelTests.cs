@@ -234,4 +234,23 @@ public class EditedLevelTests
         Assert.True(document.Undo());
         Assert.Single(document.Stage.holePositions);
     }
+
+    [Fact]
+    public void A_read_plank_sized_keeps_its_holes_where_they_were_on_it_also_one_off_its_shapes_slots()
+    {
+        // as a file may hold it: an uneven scale and a hole at no slot of the shape
+        var plank = new PlankLevelData(PlankType.Normal_size_2, 0, Vector3.Zero, Vector3.Zero, new Vector3(1.1f, 1f, 1f),
+            [new(-1.1f, 0, 0), new(0.55f, 0.2f, 0)]);
+        var document = new EditorDocument(LevelOf(Stage([Hole(-1.1f, 0, true)], plank)), "read");
+
+        Assert.True(document.SetPlankScale(0, 1.5f));
+
+        var sized = document.Stage.planksData[0];
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1f), sized.scale);
+        Assert.Equal(-1.5f, sized.screwsPositions[0].X, 4);
+        Assert.Equal(0.75f, sized.screwsPositions[1].X, 4);
+        Assert.Equal(0.3f, sized.screwsPositions[1].Y, 4);
+        Assert.True(document.Undo());
+        Assert.Equal(new Vector3(0.55f, 0.2f, 0), document.Stage.planksData[0].screwsPositions[1]);
+    }
 }
