@@ -11,6 +11,7 @@ public static class GameEntry
         var options = HostOptions.Parse(args, out string? error);
         bool autoplayWanted = error is null && AutoplayCommand.IsRequested(options.Rest);
         bool galleryWanted = error is null && !autoplayWanted && GalleryCommand.IsRequested(options.Rest);
+        bool levelWanted = error is null && !autoplayWanted && !galleryWanted && EditorCommand.IsRequested(options.Rest);
         // --help and --version answer before anything runs, with --autoplay or --gallery too.
         bool answerOnly = options.ShowHelp || options.ShowVersion;
         if (autoplayWanted && !answerOnly)
@@ -21,7 +22,11 @@ public static class GameEntry
         {
             if (GalleryCommand.TryParse(options.Rest, out var galleryFolder, out error)) return GalleryCommand.Run(galleryFolder, options, Console.Out);
         }
-        else if (error is null && !answerOnly && !autoplayWanted && !galleryWanted && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
+        else if (levelWanted && !answerOnly)
+        {
+            if (EditorCommand.TryParse(options.Rest, out var request, out error)) EditorCommand.Pending = request;
+        }
+        else if (error is null && !answerOnly && !autoplayWanted && !galleryWanted && !levelWanted && options.Rest.Count > 0) error = $"unknown option {options.Rest[0]}";
         if (error is not null)
         {
             Console.Error.WriteLine($"pinfall: {error}");
@@ -38,6 +43,7 @@ public static class GameEntry
             Console.WriteLine(HostOptions.Usage);
             Console.WriteLine(AutoplayCommand.Usage);
             Console.WriteLine(GalleryCommand.Usage);
+            Console.WriteLine(EditorCommand.Usage);
             return 0;
         }
 

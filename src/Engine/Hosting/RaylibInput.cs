@@ -11,6 +11,9 @@ internal static class RaylibInput
         (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Backspace, KeyboardKey.Backspace),
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P), (Key.M, KeyboardKey.M),
+        (Key.Delete, KeyboardKey.Delete), (Key.Tab, KeyboardKey.Tab), (Key.F5, KeyboardKey.F5), (Key.F6, KeyboardKey.F6),
+        (Key.Z, KeyboardKey.Z), (Key.Y, KeyboardKey.Y), (Key.S, KeyboardKey.S), (Key.G, KeyboardKey.G),
+        (Key.E, KeyboardKey.E), (Key.Q, KeyboardKey.Q),
     ];
 
     /// <summary>Once the window is open.</summary>
@@ -18,6 +21,17 @@ internal static class RaylibInput
     {
         ButtonEventHook.TryInstall();
         return new(Read);
+    }
+
+    static readonly System.Text.StringBuilder typed = new(16);
+
+    /// <summary>The characters typed since the last frame (a name being written); null when none, so a frame allocates nothing.</summary>
+    static string? ReadTyped()
+    {
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000) typed.Append((char)c);
+        return typed.Length == 0 ? null : typed.ToString();
     }
 
     static RawInput Read()
@@ -45,6 +59,10 @@ internal static class RaylibInput
             if (Raylib.IsKeyPressed(rk)) raw.KeysPressed |= InputFrame.Bit(key);
             if (Raylib.IsKeyDown(rk)) raw.KeysHeld |= InputFrame.Bit(key);
         }
+        // either side's modifier counts
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) raw.KeysHeld |= InputFrame.Bit(Key.Control);
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) raw.KeysHeld |= InputFrame.Bit(Key.Shift);
+        raw.Typed = ReadTyped();
         return raw;
     }
 }

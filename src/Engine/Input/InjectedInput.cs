@@ -13,6 +13,7 @@ public sealed class InjectedInput : IInputSource
     int releaseAfterFrames = -1;
     uint keysPressed, keysHeld;
     float scroll;
+    string? typed;
 
     public void MoveTo(Vector2 screen) => position = screen;
 
@@ -42,6 +43,9 @@ public sealed class InjectedInput : IInputSource
 
     public void ScrollBy(float amount) => scroll += amount;
 
+    /// <summary>Text that arrives in the next frame, as typed on the keyboard.</summary>
+    public void Type(string text) => typed += text;
+
     public void Poll(ref InputFrame frame)
     {
         frame.PointerPosition = position;
@@ -49,6 +53,8 @@ public sealed class InjectedInput : IInputSource
         frame.KeysPressed = keysPressed;
         frame.KeysHeld = keysHeld;
         frame.Scroll = scroll;
+        frame.Typed = typed;
+        typed = null;
         keysPressed = 0;
         scroll = 0;
         if (releaseAfterFrames == 0) held = false;

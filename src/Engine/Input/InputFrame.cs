@@ -12,6 +12,8 @@ public struct InputFrame
     /// <summary>Keys that went down this frame, one bit per <see cref="Key"/>.</summary>
     public uint KeysPressed;
     public uint KeysHeld;
+    /// <summary>Text typed this frame (printable characters, as the keyboard layout gives them); null when none.</summary>
+    public string? Typed;
 
     public static uint Bit(Key k) => 1u << (int)k;
 }

@@ -4,6 +4,10 @@ namespace Korvanex.Engine;
 public static class Keyboard
 {
     static uint pressed, held;
+    static string? typed;
+
+    /// <summary>Text typed this frame; empty when none.</summary>
+    public static string Typed => typed ?? "";
 
     public static bool Pressed(Key key) => (pressed & InputFrame.Bit(key)) != 0;
     public static bool Held(Key key) => (held & InputFrame.Bit(key)) != 0;
@@ -20,7 +24,12 @@ public static class Keyboard
     {
         pressed = f.KeysPressed;
         held = f.KeysHeld;
+        typed = f.Typed;
     }
 
-    internal static void Reset() => pressed = held = 0;
+    internal static void Reset()
+    {
+        pressed = held = 0;
+        typed = null;
+    }
 }

@@ -15,6 +15,7 @@ public struct RawInput
     public float Scroll;
     public uint KeysPressed;
     public uint KeysHeld;
+    public string? Typed;
 }
 
 /// <summary>
@@ -33,5 +34,6 @@ public sealed class WindowInput(Func<RawInput> read) : IInputSource
         frame.Scroll = raw.Scroll;
         frame.KeysPressed = raw.KeysPressed;
         frame.KeysHeld = raw.KeysHeld;
+        frame.Typed = raw.Typed;
     }
 }

@@ -73,6 +73,9 @@ public sealed class CameraScaler : Component
         return room > 0 ? MathF.Max(wideHalfHeight, boardHalfWidth / room) : editedSize;
     }
 
+    /// <summary>Puts the view back as fitted, after a screen that moved the camera itself (the editor's zoom and pan).</summary>
+    public void Refit() => Fit();
+
     void Fit()
     {
         lastAspect = camera.Aspect;

@@ -62,6 +62,7 @@ public sealed class GameController : Component
     {
         gameController = this;
         isGameActive = false;
+        PlayerLevelPlay.End();
         if (data is not null) GameSettings.Use(data);
         else data = GameSettings.Data;
 
@@ -97,7 +98,9 @@ public sealed class GameController : Component
     static void QuitToMenu()
     {
         UIController.DisablePage<UIGame>();
-        ReturnToMenu();
+        // a level of the player's own goes back where it was started from (the editor keeps its edits)
+        if (PlayerLevelPlay.IsActive) PlayerLevelPlay.Leave();
+        else ReturnToMenu();
     }
 
     /// <summary>Looks up a controller on this object; a missing one is logged and left empty.</summary>
@@ -112,7 +115,7 @@ public sealed class GameController : Component
     protected override void OnFirstFrame()
     {
         AdsManager.EnableBanner();
-        if (!TryStartFirstLevelTutorial()) OpenMainMenu();
+        if (!EditorCommand.TryRun() && !TryStartFirstLevelTutorial()) OpenMainMenu();
         GameLoading.MarkAsReadyToHide();
     }
 
@@ -149,6 +152,24 @@ public sealed class GameController : Component
     /// <summary>Starts the level whose displayed index (0-based) is <paramref name="index"/>.</summary>
     public static void LoadLevel(int index, SimpleCallback? onLevelLoaded)
     {
+        ShowGameScreen();
+        if (gameController?.levelController is { } level) level.LoadLevel(index, onLevelLoaded);
+        else Log.Error("[Game Controller]: no level controller to load a level with");
+    }
+
+    /// <summary>Starts the level <see cref="PlayerLevelPlay"/> holds (the player's own): no progress, no pay, no life.</summary>
+    public static void LoadPlayerLevel(LevelData level)
+    {
+        ShowGameScreen();
+        if (gameController?.levelController is { } controller) controller.LoadPlayerLevel(level, null);
+        else Log.Error("[Game Controller]: no level controller to load a level with");
+        if (!PlayerLevelPlay.BoostersOn) PUController.PowerUpsUIController?.HidePanels();
+        // the label reads the level's own name, not a number on the map
+        if (UILevelNumberText.Label is { } label) label.Text = PlayerLevelPlay.Title;
+    }
+
+    static void ShowGameScreen()
+    {
         var game = gameController;
         if (game is not null)
         {
@@ -163,8 +184,6 @@ public sealed class GameController : Component
         if (UIController.GetPage<UIGame>() is { State: UIPageState.Leaving }) UIController.DisablePage<UIGame>();
         UIController.ShowPage<UIGame>();
         isGameActive = true;
-        if (game?.levelController is { } level) level.LoadLevel(index, onLevelLoaded);
-        else Log.Error("[Game Controller]: no level controller to load a level with");
     }
 
     /// <summary>The level controller cleared the last stage.</summary>
@@ -177,7 +196,7 @@ public sealed class GameController : Component
     {
         if (!isGameActive) return;
         // a level finished within moments of its start still costs its life, and before the end pages count lives
-        LivesManager.TakeLevelLifeNow();
+        if (!PlayerLevelPlay.IsActive) LivesManager.TakeLevelLifeNow();
         if (gameController is { } game) game.levelEndPending = true;
         UIController.HidePage<UIGame>(afterGamePage);
         isGameActive = false;
@@ -188,13 +207,15 @@ public sealed class GameController : Component
     static void OnGamePageClosedAfterWin()
     {
         if (!TakePendingEnd(out _)) return;
-        UIController.ShowPage<UIComplete>();
+        if (PlayerLevelPlay.IsActive) UIPlayerLevelEnd.Show(cleared: true);
+        else UIController.ShowPage<UIComplete>();
     }
 
     static void OnGamePageClosedAfterLoss()
     {
         if (!TakePendingEnd(out _)) return;
-        UIController.ShowPage<UIGameOver>();
+        if (PlayerLevelPlay.IsActive) UIPlayerLevelEnd.Show(cleared: false);
+        else UIController.ShowPage<UIGameOver>();
     }
 
     static bool TakePendingEnd(out GameController game)

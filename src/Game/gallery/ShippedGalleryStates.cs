@@ -45,6 +45,7 @@ public static class ShippedGalleryStates
         EndScreenGalleryStates.AddTo(gallery);
         PowerUpGalleryStates.AddGrantingLevel(gallery);
         SkinStoreGalleryStates.AddTo(gallery);
+        EditorGalleryStates.AddTo(gallery);
         ProveGalleryStates.AddTo(gallery);
 
         SkinGalleryStates.AddTo(gallery, ShippedSkinIds());

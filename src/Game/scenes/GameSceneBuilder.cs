@@ -98,6 +98,7 @@ public static class GameSceneBuilder
         GameOverPageBuilder.Build(ui, addLives);
         MainMenuBuilder.Build(ui, addLives);
         SkinStorePageBuilder.Build(ui);
+        EditorPagesBuilder.Build(ui);
         var mapBehavior = map is null ? null : MapTemplates.Create(map);
         CreatePlanksCatcher();
 

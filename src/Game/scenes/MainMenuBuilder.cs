@@ -61,6 +61,7 @@ public static class MainMenuBuilder
 
         BuildPlay(page, content);
         BuildStoreButton(page, content);
+        BuildPlayerLevelButtons(page, content);
         page.starterPack = StarterPackBuilder.Build(content, root);
         return page;
     }
@@ -104,6 +105,27 @@ public static class MainMenuBuilder
         play.Label = label;
         page.playButton = play.Button;
         page.playButtonText = label;
+    }
+
+    public const string EDITOR_BUTTON_NAME = "Editor Button", MY_LEVELS_BUTTON_NAME = "My Levels Button";
+    static readonly Vector2 PlayerLevelButtonSize = new(300, 130);
+
+    /// <summary>The editor and the player's own levels, at the left edge below the starter pack's gift; not while a level starts.</summary>
+    static void BuildPlayerLevelButtons(UIMainMenu page, SceneObject content)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var editor = UIKit.TextButton(content, EDITOR_BUTTON_NAME, "Editor", UIStyle.Orange, PlayerLevelButtonSize, UIStyle.TEXT_CAPTION);
+        editor.Rect.Place(left, left, new Vector2(MARGIN, -60), PlayerLevelButtonSize);
+        editor.Button.Clicked += () =>
+        {
+            if (page.PlayTakesPresses) UIEditor.Open(null, EditorOrigin.MainMenu);
+        };
+        var mine = UIKit.TextButton(content, MY_LEVELS_BUTTON_NAME, "My levels", UIStyle.Blue, PlayerLevelButtonSize, UIStyle.TEXT_CAPTION);
+        mine.Rect.Place(left, left, new Vector2(MARGIN, -220), PlayerLevelButtonSize);
+        mine.Button.Clicked += () =>
+        {
+            if (page.PlayTakesPresses) UIMyLevels.Open();
+        };
     }
 
     /// <summary>The skin store's side button at the right edge.</summary>

@@ -55,7 +55,7 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
             panel.AnchoredPosition = new Vector2(0f, -PANEL_OFFSET);
             slideCase = panel.DOAnchoredPosition(Vector2.Zero, ANIMATION_DURATION).SetEasing(Ease.Type.SineOut);
         }
-        if (coinsText is not null) coinsText.Text = GameController.Data.ReplayStageCost.ToString(CultureInfo.InvariantCulture);
+        if (coinsText is not null) coinsText.Text = ReplayCost.ToString(CultureInfo.InvariantCulture);
         ShowPriceState();
         // held until it has slid away
         LevelController.GameplayTimer.Hold(this);
@@ -88,7 +88,7 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
 
     public void OnCoinsButtonClicked()
     {
-        int cost = GameController.Data.ReplayStageCost;
+        int cost = ReplayCost;
         if (!CanPay(cost))
         {
             // the price is out of reach: the press is answered with the blocked cue and the popup stays open
@@ -102,10 +102,13 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
         GameController.ReplayStage();
     }
 
+    /// <summary>A stage of the player's own level replays free: it pays nothing and costs nothing.</summary>
+    static int ReplayCost => PlayerLevelPlay.IsActive ? 0 : GameController.Data.ReplayStageCost;
+
     static bool CanPay(int cost) => CurrenciesController.Get(CurrencyType.Coins) >= cost;
 
     /// <summary>The coins button shows whether the balance covers the replay price.</summary>
-    void ShowPriceState() => coinsButton?.ShowPriceAffordable(CanPay(GameController.Data.ReplayStageCost), coinsText);
+    void ShowPriceState() => coinsButton?.ShowPriceAffordable(CanPay(ReplayCost), coinsText);
 
     public void OnAdsButtonClicked()
     {

@@ -114,7 +114,8 @@ public sealed class UIPause : UIPage
         quitting = true;
         UISounds.PlayButtonSound();
         // a level costs one life: the start's, when it is still due; else one when a refill made the lives full again
-        if (!LivesManager.TakeLevelLifeNow() && LivesManager.IsMaxLives) LivesManager.RemoveLife();
+        // (a level of the player's own costs none)
+        if (!PlayerLevelPlay.IsActive && !LivesManager.TakeLevelLifeNow() && LivesManager.IsMaxLives) LivesManager.RemoveLife();
         Overlay.Show(OVERLAY_DURATION, onQuitCovered);
     }
 

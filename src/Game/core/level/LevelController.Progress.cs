@@ -24,6 +24,15 @@ public sealed partial class LevelController
             return;
         }
 
+        if (PlayerLevelPlay.IsActive)
+        {
+            // a level of the player's own: no progress, no rewards, nothing to save
+            IsRaycastEnabled = false;
+            GameController.OnLevelCompleted();
+            AudioController.PlaySound(AudioController.AudioClips?.levelComplete);
+            return;
+        }
+
         var save = levelSave;
         save.IsPlayingRandomLevel = false;
         save.DisplayLevelIndex++;

@@ -168,6 +168,8 @@ public sealed partial class LevelController : Component
     /// <summary>Loads the level behind displayed index <paramref name="levelIndex"/> (0-based).</summary>
     public void LoadLevel(int levelIndex, SimpleCallback? onLevelLoaded)
     {
+        // a level of the map: whatever of the player's own ran before is over
+        PlayerLevelPlay.End();
         UnloadLevel();
         if (database.AmountOfLevels == 0)
         {
@@ -212,6 +214,28 @@ public sealed partial class LevelController : Component
         if (save.RealLevelIndex != oldReal || save.LastPlayerLevelIndex != oldLast || save.DisplayLevelIndex != oldDisplay
             || save.IsPlayingRandomLevel != oldRandom)
             SaveController.MarkAsSaveIsRequired();
+        int levelNumber = levelIndex + 1;
+        StartLevel(chosen, levelNumber, levelNumber, onLevelLoaded);
+        SavePresets.CreateSave("Level " + levelNumber.ToString("000"), "Levels", "Level " + levelNumber);
+    }
+
+    /// <summary>
+    /// Plays a level from outside the map (the player's own, or one being edited): the save's level indices stay as
+    /// they are, so clearing it moves no progress and grants nothing. Boosters unlocked on the map stay unlocked.
+    /// </summary>
+    public void LoadPlayerLevel(LevelData chosen, SimpleCallback? onLevelLoaded)
+    {
+        UnloadLevel();
+        if (chosen.stages.Count == 0)
+        {
+            Log.Error("[Level Controller]: the level has no stage to play");
+            return;
+        }
+        StartLevel(chosen, levelSave.MaxReachedLevelIndex + 1, 0, onLevelLoaded);
+    }
+
+    void StartLevel(LevelData chosen, int boosterLevelNumber, int shownNumber, SimpleCallback? onLevelLoaded)
+    {
         firstTimeCompletedLevel = false;
         stageId = 0;
         level = chosen;
@@ -221,11 +245,10 @@ public sealed partial class LevelController : Component
         destroyedPlanksCounter = 0;
         InitTimer();
 
-        int levelNumber = levelIndex + 1;
-        PUController.PowerUpsUIController?.OnLevelStarted(levelNumber);
+        PUController.PowerUpsUIController?.OnLevelStarted(boosterLevelNumber);
         if (UIController.GetPage<UIGame>() is { } page)
         {
-            page.UpdateLevelNumber(levelNumber);
+            if (shownNumber > 0) page.UpdateLevelNumber(shownNumber);
             page.SpawnLevelStages(chosen.stages.Count);
             page.SetActiveStage(0);
         }
@@ -238,8 +261,6 @@ public sealed partial class LevelController : Component
 
         obstructedHolesChecker = StartRoutine(ObstructedHolesCheck());
         IsRaycastEnabled = true;
-
-        SavePresets.CreateSave("Level " + levelNumber.ToString("000"), "Levels", "Level " + levelNumber);
     }
 
     /// <summary>Clears the board and leaves the level.</summary>

@@ -36,6 +36,8 @@ public sealed class StageLoader
     public bool StageLoaded { get; private set; }
     public int AmountOfPlanks => Planks.Count;
     public SkinsManager SkinsManager => skinsManager;
+    /// <summary>Boards built only to be looked at (the editor's): nothing is simulated and no screw collides.</summary>
+    public bool KeepStill { get; set; }
 
     public void LoadStage(StageData levelData)
     {
@@ -110,6 +112,7 @@ public sealed class StageLoader
     void OnAssembled()
     {
         AssemblyPhysicsStep.Current.Release();
+        if (KeepStill) return;
         for (int i = 0; i < Planks.Count; i++) Planks[i].StartSimulation();
         for (int i = 0; i < Screws.Count; i++) Screws[i].EnableCollider();
     }
