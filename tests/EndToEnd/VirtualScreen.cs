@@ -1,30 +1,34 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Korvanex.EndToEnd;
 
 /// <summary>A private Xvfb display for the window tests, started once per test run.</summary>
 public sealed class VirtualScreen : IDisposable
 {
+    const int SIGTERM = 15;
+
     readonly Process xvfb;
 
     public VirtualScreen()
     {
         string? exe = FindOnPath("Xvfb")
             ?? throw new InvalidOperationException("Xvfb is not installed: run .ci/run (or apt-get install xvfb xdotool) to run the window tests");
-        for (int n = 150; n < 250; n++)
+        // The server picks a free display itself and writes its number: it knows a lock left by a killed server from
+        // one in use, which a look at /tmp does not.
+        var psi = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int n) || n < 0)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited) continue;
-            xvfb = p;
-            Display = $":{n}";
-            return;
+            try { p.Kill(); } catch (InvalidOperationException) { }
+            throw new InvalidOperationException("Xvfb did not start a display within 20 s");
         }
-        throw new InvalidOperationException("could not start Xvfb on any display from :150 to :249");
+        xvfb = p;
+        Display = $":{n}";
     }
 
     public string Display { get; } = "";
@@ -39,9 +43,19 @@ public sealed class VirtualScreen : IDisposable
         return null;
     }
 
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
     public void Dispose()
     {
-        try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+        // a terminated server takes its lock and socket with it; a killed one leaves them behind
+        try
+        {
+            if (!xvfb.HasExited && kill(xvfb.Id, SIGTERM) == 0 && xvfb.WaitForExit(5000)) { }
+            else if (!xvfb.HasExited) xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
         xvfb.Dispose();
     }
 }
