@@ -67,9 +67,16 @@ sealed class RampBuilder(int jobs, string work, TextWriter log)
     /// <summary>Plays the rounds not yet in the work folder; returns every level's measured builds.</summary>
     public Dictionary<int, List<(int Round, LevelResult Result)>> Measure(IReadOnlyList<LevelRecipe> plan, string shipped, int rounds, int extra)
     {
-        var designs = Design(plan, rounds, jobs);
-        foreach (var ((level, stage), list) in designs.OrderBy(d => d.Key))
-            if (list.Count < rounds) log.WriteLine($"level {level} stage {stage + 1}: {list.Count} designs");
+        // Designing takes minutes: only when a round is still to be played.
+        Dictionary<(int, int), List<Candidate>>? made = null;
+        Dictionary<(int, int), List<Candidate>> Designs()
+        {
+            if (made is not null) return made;
+            made = Design(plan, rounds, jobs);
+            foreach (var ((level, stage), list) in made.OrderBy(d => d.Key))
+                if (list.Count < rounds) log.WriteLine($"level {level} stage {stage + 1}: {list.Count} designs");
+            return made;
+        }
         var measured = new Dictionary<int, List<(int, LevelResult)>>();
         for (int round = 0; round < rounds + extra; round++)
         {
@@ -82,7 +89,7 @@ sealed class RampBuilder(int jobs, string work, TextWriter log)
                 if (missing.Count == 0) break;
                 // Their designs so far all failed: each extra round designs them afresh, from seeds not used yet.
                 var fresh = Design(plan.Where(l => missing.Contains(l.Number)).ToList(), 1, jobs, firstRound: DESIGN_ROUNDS + 2 * (round - rounds));
-                var mixed = new Dictionary<(int, int), List<Candidate>>(designs);
+                var mixed = new Dictionary<(int, int), List<Candidate>>(Designs());
                 foreach (var (key, list) in fresh)
                     if (list.Count > 0) mixed[key] = list;
                 WriteRound(plan, mixed, shipped, 0, folder);
@@ -102,7 +109,7 @@ sealed class RampBuilder(int jobs, string work, TextWriter log)
             }
             else if (!File.Exists(table))
             {
-                WriteRound(plan, designs, shipped, round, folder);
+                WriteRound(plan, Designs(), shipped, round, folder);
                 var output = new StringWriter();
                 var range = new LevelRange(plan[0].Number, plan[^1].Number);
                 // Past every level's budget the build is not shipped anyway: a slow one ends there, not the run.
@@ -211,7 +218,46 @@ sealed class RampBuilder(int jobs, string work, TextWriter log)
                 }
             }
         }
+        Repair(plan, picks, choices);
         return picks;
+    }
+
+    /// <summary>A ten may fall at most this far below the ten before it; the repair leaves a little to spare.</summary>
+    public const double MAX_FALL = 0.1;
+    const double SPARE = 0.02;
+
+    /// <summary>
+    /// Where a ten still falls too far below the one before (its levels had too few hard builds), it takes harder
+    /// builds, the ones that cost its levels' aims least for each step up; failing that, the ten before takes easier ones.
+    /// </summary>
+    static void Repair(IReadOnlyList<LevelRecipe> plan, Dictionary<int, (int Round, LevelResult Result)> picks,
+        Dictionary<int, List<(int Round, LevelResult Result)>> choices)
+    {
+        var blocks = plan.Where(l => picks.ContainsKey(l.Number)).GroupBy(l => (l.Number - 1) / 10).Select(g => g.Select(l => l.Number).ToList()).ToList();
+        double Mean(List<int> block) => block.Average(n => picks[n].Result.Difficulty);
+        bool Step(List<int> block, int direction)
+        {
+            (int N, (int, LevelResult) Option, double Rate)? best = null;
+            foreach (int n in block)
+            foreach (var option in choices[n])
+            {
+                double change = option.Result.Difficulty - picks[n].Result.Difficulty;
+                if (change * direction <= 1e-9) continue;
+                double aim = LevelPlan.Aim(n);
+                double cost = Square(option.Result.Difficulty - aim) - Square(picks[n].Result.Difficulty - aim);
+                double rate = cost / Math.Abs(change);
+                if (best is null || rate < best.Value.Rate) best = (n, option, rate);
+            }
+            if (best is null) return false;
+            picks[best.Value.N] = best.Value.Option;
+            return true;
+        }
+        for (int b = 1; b < blocks.Count; b++)
+        {
+            while (Mean(blocks[b]) < Mean(blocks[b - 1]) - MAX_FALL + SPARE && Step(blocks[b], +1)) { }
+            while (Mean(blocks[b]) < Mean(blocks[b - 1]) - MAX_FALL + SPARE
+                   && (b < 2 || Mean(blocks[b - 1]) > Mean(blocks[b - 2]) - MAX_FALL + SPARE) && Step(blocks[b - 1], -1)) { }
+        }
     }
 
     /// <summary>How much a ten's mean off the tens' aim weighs against its levels' own misses.</summary>
@@ -228,7 +274,9 @@ sealed class RampBuilder(int jobs, string work, TextWriter log)
         {
             var (round, result) = picks[recipe.Number];
             string name = LevelSetFiles.FileName(recipe.Number);
-            File.Copy(Path.Combine(RoundFolder(round), name), Path.Combine(folder, name), overwrite: true);
+            // Written afresh, not copied: a copy keeps the round's old file time, and a build that copies content
+            // only when newer would go on shipping the level it replaced.
+            File.WriteAllBytes(Path.Combine(folder, name), File.ReadAllBytes(Path.Combine(RoundFolder(round), name)));
             names.Add(name);
             log.WriteLine(string.Create(c, $"level {recipe.Number}: round {round + 1}, difficulty {result.Difficulty:0.00} (aim {LevelPlan.Aim(recipe.Number):0.00}), solved in {result.SimulatedSeconds:0} s"));
         }

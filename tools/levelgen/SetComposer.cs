@@ -30,7 +30,13 @@ static class SetComposer
             log.WriteLine(Summary(recipe.Number, level));
         }
         // Only a whole set gets a new index; a partial rewrite keeps the set's own.
-        if (plan.Count == LevelPlan.FIRST_SET - 1) LevelSetFiles.WriteIndex(folder, names);
+        // The long ramp after the first set keeps its place in the index.
+        if (plan.Count == LevelPlan.FIRST_SET - 1)
+        {
+            if (File.Exists(Path.Combine(folder, LevelIndexFile.FileName)))
+                names.AddRange(LevelIndexFile.Read(folder).Skip(LevelPlan.FIRST_SET).Select(p => Path.GetFileName(p)!));
+            LevelSetFiles.WriteIndex(folder, names);
+        }
     }
 
     /// <summary>One level from a design for each of its stages, in stage order.</summary>
