@@ -7,6 +7,13 @@ public partial class SignalTests
 {
     const int SIGINT = 2, SIGTERM = 15;
 
+    /// <summary>The levels the shipped index lists: a whole-set run plans them all.</summary>
+    static int ShippedLevels()
+    {
+        using var index = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "levels.json")));
+        return index.RootElement.GetProperty("levels").GetArrayLength();
+    }
+
     [Theory]
     [InlineData(SIGTERM)]
     [InlineData(SIGINT)]
@@ -35,7 +42,7 @@ public partial class SignalTests
         Posix.Kill(game.Process.Id, signal);
 
         Assert.Equal(128 + signal, game.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.Matches($@"autoplay: interrupted by {name} after \d+ of 50 levels; the run proves nothing", game.Output);
+        Assert.Matches($@"autoplay: interrupted by {name} after \d+ of {ShippedLevels()} levels; the run proves nothing", game.Output);
         Assert.DoesNotContain("levels cleared", game.Output);
         Assert.True(MaxReachedLevel(dir.Path) >= 1, game.Output);
     }
@@ -50,7 +57,7 @@ public partial class SignalTests
         Posix.Kill(game.Process.Id, SIGTERM);
 
         Assert.Equal(128 + SIGTERM, game.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.Matches(@"autoplay: interrupted by SIGTERM after \d+ of 50 levels; the run proves nothing", game.Output);
+        Assert.Matches($@"autoplay: interrupted by SIGTERM after \d+ of {ShippedLevels()} levels; the run proves nothing", game.Output);
         string[] workers = Directory.GetDirectories(dir.Path, "worker-*");
         Assert.Equal(2, workers.Length);
         foreach (var w in workers) Assert.True(File.Exists(Path.Combine(w, "save")), $"{w} has no save\n{game.Output}");

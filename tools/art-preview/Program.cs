@@ -10,6 +10,7 @@ using Korvanex.Tools.ArtPreview;
 //   art-preview [output folder]          (ART_PROFILE=1 also times each picture alone)
 //   art-preview map [--reached N] [--finite] [--size WxH] [--frames N --screenshot FILE]   (the level map in a window)
 //   art-preview DIR --ui-only            only the UI icon sheet
+//   art-preview DIR --levels FOLDER [A-B]   the stages of a level folder's levels A to B
 //   art-preview DIR --ui-window [WxH]    the UI kit in the real window (needs a display), one screenshot
 //   art-preview DIR --tiles              the skin store's tile pictures of every shipped board skin
 Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -42,6 +43,15 @@ if (args.Length > 1 && args[1] == "--tiles")
     }
     Korvanex.SkinStore.SkinTilePictures.PaintPlaceholder().Canvas.SavePng(Path.Combine(dir, "tile-placeholder.png"));
     Console.WriteLine("tiles in " + dir);
+    return;
+}
+if (args.Length > 1 && args[1] == "--levels")
+{
+    // the stages of a level folder, a range of levels: art-preview DIR --levels FOLDER [A-B]
+    var range = args.Length > 3 && LevelRange.TryParse(args[3], out var r, out _) ? r : new LevelRange(1, 1000);
+    var sheetArt = new Art(DefaultBoardPictures.All(BoardArt.DefaultPixelsPerUnit).ToList());
+    LevelSheet.Write(sheetArt, Path.Combine(dir, "sheet-levels.png"), 24f, args[2], range.First, range.Last);
+    Console.WriteLine("sheet: sheet-levels.png");
     return;
 }
 if (args.Length > 1 && args[1] == "--ui-only")

@@ -18,6 +18,17 @@ static class PowerUpGrants
         [15] = [new(PUType.RemoveScrew, 2)],
         [20] = [new(PUType.DestroyPlank, 1), new(PUType.AddExtraHole, 1), new(PUType.RemoveScrew, 1)],
         [30] = [new(PUType.Timer, 1), new(PUType.DestroyPlank, 2)],
+        // the long ramp: a small bundle every 25 levels, larger at each hundred
+        [75] = [new(PUType.DestroyPlank, 1), new(PUType.Timer, 1)],
+        [100] = [new(PUType.DestroyPlank, 2), new(PUType.AddExtraHole, 2), new(PUType.RemoveScrew, 1)],
+        [125] = [new(PUType.RemoveScrew, 2)],
+        [150] = [new(PUType.AddExtraHole, 1), new(PUType.RemoveScrew, 1), new(PUType.Timer, 1)],
+        [175] = [new(PUType.DestroyPlank, 2)],
+        [200] = [new(PUType.DestroyPlank, 2), new(PUType.AddExtraHole, 2), new(PUType.RemoveScrew, 2)],
+        [225] = [new(PUType.AddExtraHole, 2), new(PUType.Timer, 1)],
+        [250] = [new(PUType.RemoveScrew, 2), new(PUType.DestroyPlank, 1)],
+        [275] = [new(PUType.AddExtraHole, 1), new(PUType.RemoveScrew, 1), new(PUType.Timer, 2)],
+        [300] = [new(PUType.DestroyPlank, 3), new(PUType.AddExtraHole, 3), new(PUType.RemoveScrew, 3), new(PUType.Timer, 2)],
     };
 
     /// <summary>

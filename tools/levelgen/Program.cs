@@ -43,6 +43,47 @@ if (args.Length > 0 && args[0] == "write")
     return 0;
 }
 
+// levelgen ramp --work DIR [--levels A-B] [--rounds N] [--extra N] [--jobs N] [--out DIR]   builds the long ramp after the first set
+if (args.Length > 0 && args[0] == "ramp")
+{
+    string? outDir = ArgValue(args, "--out") ?? RepoLevelsFolder();
+    string? work = ArgValue(args, "--work");
+    if (outDir is null || work is null)
+    {
+        Console.Error.WriteLine("levelgen: ramp needs --work DIR (kept between runs) and the repository's content/levels or --out DIR");
+        return 2;
+    }
+    int jobs = int.Parse(ArgValue(args, "--jobs") ?? Math.Max(1, Environment.ProcessorCount - 1).ToString());
+    int rounds = int.Parse(ArgValue(args, "--rounds") ?? "6");
+    int extra = int.Parse(ArgValue(args, "--extra") ?? "4");
+    var only = ArgValue(args, "--levels") is { } text && LevelRange.TryParse(text, out var r, out _) ? r : (LevelRange?)null;
+    var plan = LevelPlan.RampLevels().Where(l => only is null || only.Value.Contains(l.Number)).ToList();
+    if (plan.Count == 0 || plan[^1].Number - plan[0].Number + 1 != plan.Count)
+    {
+        Console.Error.WriteLine($"levelgen: ramp plays levels {LevelPlan.FIRST_SET + 1} to {LevelPlan.LEVELS}, a range without gaps");
+        return 2;
+    }
+    if (LevelIndexFile.Read(outDir).Count < plan[0].Number - 1)
+    {
+        Console.Error.WriteLine($"levelgen: {outDir} has fewer than the {plan[0].Number - 1} levels before level {plan[0].Number}");
+        return 2;
+    }
+    var sw = Stopwatch.StartNew();
+    var builder = new RampBuilder(jobs, work, Console.Out);
+    var measured = builder.Measure(plan, outDir, rounds, extra);
+    var picks = RampBuilder.Pick(plan, measured);
+    var missing = plan.Where(l => !picks.ContainsKey(l.Number)).Select(l => l.Number).ToList();
+    if (missing.Count > 0)
+    {
+        Console.Error.WriteLine($"levelgen: no build the solver clears within budget for levels {string.Join(", ", missing)}; nothing written");
+        return 1;
+    }
+    builder.Ship(plan, picks, outDir);
+    foreach (var line in RampBuilder.BlockMeans(picks.ToDictionary(p => p.Key, p => p.Value.Result.Difficulty))) Console.WriteLine(line);
+    Console.WriteLine($"levels {plan[0].Number}-{plan[^1].Number} written to {outDir} in {sw.Elapsed.TotalSeconds:0} s");
+    return 0;
+}
+
 // levelgen order --table FILE [--dir DIR]   reorders a written set by the difficulty table pinfall --autoplay --difficulty printed
 if (args.Length > 0 && args[0] == "order")
 {
@@ -86,7 +127,7 @@ if (args.Length > 0 && args[0] == "grants")
     return 0;
 }
 
-Console.Error.WriteLine("usage: levelgen write [--out DIR] [--jobs N] [--levels A-B] | levelgen order --table FILE [--dir DIR] | levelgen grants [--dir DIR] | levelgen --autoplay [autoplay options]");
+Console.Error.WriteLine("usage: levelgen write [--out DIR] [--jobs N] [--levels A-B] | levelgen ramp --work DIR [--levels A-B] [--rounds N] [--extra N] [--jobs N] [--out DIR] | levelgen order --table FILE [--dir DIR] | levelgen grants [--dir DIR] | levelgen --autoplay [autoplay options]");
 return 2;
 
 static string? ArgValue(string[] args, string name)

@@ -60,7 +60,7 @@ sealed class SetBuilder(int jobs, TextWriter log)
     /// <summary>Simulated seconds the solver may take on a stage: a board that needs much searching is not shipped.</summary>
     public static double Budget(StageRecipe recipe) => 40 + 16 * recipe.Planks;
 
-    List<Candidate> Design(int level, int stage, StageRecipe recipe, int round)
+    public static List<Candidate> Design(int level, int stage, StageRecipe recipe, int round)
     {
         var found = new List<Candidate>();
         for (int i = 0; i < DESIGNS; i++)

@@ -23,23 +23,36 @@ static class SetComposer
         var names = new List<string> { LevelSetFiles.FileName(1) };
         foreach (var recipe in plan)
         {
-            var level = new LevelData { useInRandomizer = true };
-            for (int s = 0; s < recipe.Stages.Length; s++)
-            {
-                var c = chosen[(recipe.Number, s)];
-                float? timer = recipe.Stages[s].Timer is null ? null : Timer(c);
-                level.stages.Add(c.Draft.ToStageData(timer));
-            }
-            var first = level.stages[0];
-            level.presentHolesCount = first.holePositions.Count;
-            level.requiredHolesCount = first.holePositions.Count(h => h.hasScrew) + 1;
+            var level = Compose(recipe, Enumerable.Range(0, recipe.Stages.Length).Select(s => chosen[(recipe.Number, s)]).ToArray());
             string name = LevelSetFiles.FileName(recipe.Number);
             LevelFile.Write(level, Path.Combine(folder, name));
             names.Add(name);
             log.WriteLine(Summary(recipe.Number, level));
         }
         // Only a whole set gets a new index; a partial rewrite keeps the set's own.
-        if (plan.Count == LevelPlan.LEVELS - 1) LevelSetFiles.WriteIndex(folder, names);
+        // The long ramp after the first set keeps its place in the index.
+        if (plan.Count == LevelPlan.FIRST_SET - 1)
+        {
+            if (File.Exists(Path.Combine(folder, LevelIndexFile.FileName)))
+                names.AddRange(LevelIndexFile.Read(folder).Skip(LevelPlan.FIRST_SET).Select(p => Path.GetFileName(p)!));
+            LevelSetFiles.WriteIndex(folder, names);
+        }
+    }
+
+    /// <summary>One level from a design for each of its stages, in stage order.</summary>
+    public static LevelData Compose(LevelRecipe recipe, Candidate[] stages)
+    {
+        var level = new LevelData { useInRandomizer = true };
+        for (int s = 0; s < recipe.Stages.Length; s++)
+        {
+            var c = stages[s];
+            float? timer = recipe.Stages[s].Timer is null ? null : Timer(c);
+            level.stages.Add(c.Draft.ToStageData(timer));
+        }
+        var first = level.stages[0];
+        level.presentHolesCount = first.holePositions.Count;
+        level.requiredHolesCount = first.holePositions.Count(h => h.hasScrew) + 1;
+        return level;
     }
 
     static float? Timer(Candidate c)

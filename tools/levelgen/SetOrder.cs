@@ -44,7 +44,9 @@ static class SetOrder
         var table = new Dictionary<int, LevelResult>();
         foreach (var line in File.ReadLines(tablePath))
             if (LevelResult.TryParse(line.Trim(), out var r)) table[r.Level] = r;
-        int levels = Directory.GetFiles(folder, "level_*.json").Length;
+        // Only the first set is put in order: the long ramp after it is built in place, to its aim.
+        int all = Directory.GetFiles(folder, "level_*.json").Length;
+        int levels = Math.Min(all, LevelPlan.FIRST_SET);
         var order = Order(table, levels);
         var bytes = order.Select(n => File.ReadAllBytes(Path.Combine(folder, LevelSetFiles.FileName(n)))).ToList();
         var names = new List<string>();
@@ -54,6 +56,7 @@ static class SetOrder
             File.WriteAllBytes(Path.Combine(folder, name), bytes[i]);
             names.Add(name);
         }
+        for (int n = levels + 1; n <= all; n++) names.Add(LevelSetFiles.FileName(n));
         LevelSetFiles.WriteIndex(folder, names);
         var c = CultureInfo.InvariantCulture;
         for (int i = 0; i < order.Count; i++)

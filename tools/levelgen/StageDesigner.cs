@@ -4,9 +4,9 @@ using Korvanex;
 namespace Korvanex.Tools.LevelGen;
 
 /// <summary>
-/// Lays out one stage from a <see cref="StageRecipe"/> and a seed: planks layer by layer as mirror-image pairs about
-/// the board's middle (or single planks that are their own mirror image on it), laid over screws already placed
-/// where they can share them, then free holes, also in mirrored pairs.
+/// Lays out one stage from a <see cref="StageRecipe"/> and a seed: planks layer by layer as twin pairs (mirror images
+/// about the board's middle, or for a pinwheel turned half round its centre) or single planks that are their own
+/// twin, laid over screws already placed where they can share them, then free holes, also in twin pairs.
 /// </summary>
 sealed class StageDesigner(StageRecipe recipe, int seed)
 {
@@ -46,7 +46,8 @@ sealed class StageDesigner(StageRecipe recipe, int seed)
     {
         var use = ShapeCatalog.Uses[type];
         var shape = PlankShapes.Get(type);
-        float turn = use.Turns[random.Next(use.Turns.Length)];
+        var turns = StraightTurns(type, layer) ?? use.Turns;
+        float turn = turns[random.Next(turns.Length)];
         var holes = use.HoleSets[random.Next(use.HoleSets.Length)];
         int slot = holes[random.Next(holes.Length)];
         Vector2 anchor;
@@ -61,16 +62,74 @@ sealed class StageDesigner(StageRecipe recipe, int seed)
         }
         var offset = Pose.Rotate(shape.HoleSlots[slot] * use.Scale, turn);
         var pivot = anchor - offset;
+        bool pinwheel = recipe.Layout == Layout.Pinwheel;
         if (single)
         {
-            // A single plank sits on the middle line and must look the same in the mirror.
+            // A single plank is its own twin: on the middle line for a mirror, on the centre for a pinwheel.
             pivot.X = 0;
+            if (pinwheel) pivot.Y = 0;
         }
         var piece = new Piece(type, layer, new Pose(Snap(pivot), turn, use.Scale), holes);
-        if (MathF.Abs(piece.Pose.Position.X) < 0.01f) return IsOwnMirror(piece) ? [piece] : null;
+        if (!InArea(piece)) return null;
+        bool onMiddle = MathF.Abs(piece.Pose.Position.X) < 0.01f && (!pinwheel || MathF.Abs(piece.Pose.Position.Y) < 0.01f);
+        if (onMiddle) return IsOwnTwin(piece) ? [piece] : null;
         if (single) return null;
-        var twin = Mirror(piece);
+        var twin = pinwheel ? HalfTurn(piece) : Mirror(piece);
         return twin is null ? null : [piece, twin];
+    }
+
+    /// <summary>Straight planks lie as the layout wants them; null: the shape's own turns.</summary>
+    float[]? StraightTurns(PlankType type, int layer)
+    {
+        if (type > PlankType.Normal_size_6) return null;
+        return recipe.Layout switch
+        {
+            // uprights and floors at the bottom, crossed braces above
+            Layout.Tower => layer == 0 ? [90f, 90f, 0f] : [45f, -45f, 45f, -45f, 90f],
+            Layout.Bridge => [0f, 0f, 0f, 45f, -45f],
+            _ => null,
+        };
+    }
+
+    /// <summary>The part of the board the layout's planks keep to.</summary>
+    Vector2 Area() => recipe.Layout switch
+    {
+        Layout.Tower => new Vector2(2.95f, Board.PlankArea.Y),
+        Layout.Bridge => new Vector2(Board.PlankArea.X, 4.2f),
+        _ => Board.PlankArea,
+    };
+
+    bool InArea(Piece piece)
+    {
+        var area = Area();
+        foreach (var v in piece.Outline)
+            if (MathF.Abs(v.X) > area.X || MathF.Abs(v.Y) > area.Y) return false;
+        return true;
+    }
+
+    /// <summary>A hole's twin under the layout.</summary>
+    Vector2 Twin(Vector2 p) => recipe.Layout == Layout.Pinwheel ? -p : new Vector2(-p.X, p.Y);
+
+    /// <summary>The plank turned half round the board's centre: the same shape, its holes on the turned holes.</summary>
+    public static Piece HalfTurn(Piece piece)
+    {
+        var p = piece.Pose;
+        return new Piece(piece.Type, piece.Layer, new Pose(-p.Position, p.Rotation + 180f, p.Scale), piece.Slots);
+    }
+
+    bool IsOwnTwin(Piece piece) => recipe.Layout == Layout.Pinwheel ? IsOwnHalfTurn(piece) : IsOwnMirror(piece);
+
+    /// <summary>The plank, turned half round the centre, covers itself and its holes land on its own holes.</summary>
+    static bool IsOwnHalfTurn(Piece piece)
+    {
+        foreach (var v in piece.Outline)
+            if (MathF.Abs(piece.SignedDistance(-v)) > 0.02f) return false;
+        foreach (var h in piece.HolesWorld)
+        {
+            int s = piece.SlotAt(-h, 0.02f);
+            if (s < 0 || !piece.Slots.Contains(s)) return false;
+        }
+        return true;
     }
 
     /// <summary>The emptiest of a few grid points: boards fill evenly instead of crowding one corner.</summary>
@@ -94,7 +153,16 @@ sealed class StageDesigner(StageRecipe recipe, int seed)
     }
 
     /// <summary>Small boards gather in the middle; the grid they use grows with the number of planks.</summary>
-    (int X, int Y) Region() => (Math.Min(4, 1 + (int)MathF.Round(0.3f * recipe.Planks)), Math.Min(6, 2 + (int)MathF.Round(0.45f * recipe.Planks)));
+    (int X, int Y) Region()
+    {
+        int x = Math.Min(4, 1 + (int)MathF.Round(0.3f * recipe.Planks)), y = Math.Min(6, 2 + (int)MathF.Round(0.45f * recipe.Planks));
+        return recipe.Layout switch
+        {
+            Layout.Tower => (Math.Min(2, x), 6),
+            Layout.Bridge => (4, Math.Min(3, y)),
+            _ => (x, y),
+        };
+    }
 
     static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X * 1000f) / 1000f, MathF.Round(p.Y * 1000f) / 1000f);
 
@@ -150,7 +218,7 @@ sealed class StageDesigner(StageRecipe recipe, int seed)
             if (choices.Count == 0) return false;
             int h = choices[random.Next(choices.Count)];
             draft.Screwed[h] = false;
-            int twin = draft.FindHole(new Vector2(-draft.Holes[h].X, draft.Holes[h].Y));
+            int twin = draft.FindHole(Twin(draft.Holes[h]));
             if (twin >= 0 && twin != h && draft.Screwed[twin] && CanEmpty(draft, twin))
             {
                 draft.Screwed[twin] = false;
@@ -179,15 +247,18 @@ sealed class StageDesigner(StageRecipe recipe, int seed)
             bool middle = count - added == 1 || random.Next(4) == 0;
             float x = middle ? 0f : random.Next(1, 2 * rx + 1) * 0.5f;
             var p = new Vector2(x, random.Next(-2 * ry, 2 * ry + 1) * 0.5f);
+            // A pinwheel's one hole that is its own twin is the centre; past a few tries the middle line will do.
+            if (middle && recipe.Layout == Layout.Pinwheel && tries < 200) p.Y = 0f;
             if (!draft.CanAddFreeHole(p, open)) continue;
-            if (x == 0f)
+            var q = Twin(p);
+            if (x == 0f && (Vector2.Distance(p, q) < 0.01f || recipe.Layout == Layout.Pinwheel))
             {
                 draft.AddFreeHole(p);
                 added++;
                 continue;
             }
+            if (x == 0f) continue;
             if (count - added < 2) continue;
-            var q = new Vector2(-x, p.Y);
             draft.AddFreeHole(p);
             if (!draft.CanAddFreeHole(q, open))
             {

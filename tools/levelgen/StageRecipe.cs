@@ -21,6 +21,22 @@ sealed record StageRecipe
     /// <summary>The stage's own countdown in seconds; null: the game's default.</summary>
     public float? Timer { get; init; }
 
+    /// <summary>How the board is laid out: which twin each plank gets, the part of the board it may use, how straight planks lie.</summary>
+    public Layout Layout { get; init; } = Layout.Mirror;
+
     public int Layers => PlanksPerLayer.Length;
     public int Planks => PlanksPerLayer.Sum();
+}
+
+/// <summary>Board layouts the designer can make.</summary>
+enum Layout
+{
+    /// <summary>Mirror-symmetric about the middle line.</summary>
+    Mirror,
+    /// <summary>Every plank has a twin turned half round the board's centre: a pinwheel that winds about the middle.</summary>
+    Pinwheel,
+    /// <summary>A narrow, tall mirror-symmetric stack whose straight planks above the bottom layer lie crosswise, as braces.</summary>
+    Tower,
+    /// <summary>A wide, low band of long planks lying level across the board, mirror-symmetric.</summary>
+    Bridge,
 }

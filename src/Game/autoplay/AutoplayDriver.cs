@@ -60,6 +60,21 @@ public sealed class AutoplayDriver : Component
         // The game opens on its main menu: the autoplay boots straight into its first level from there, through the
         // game controller, in the frame the menu opened (so the run starts from the same board state as ever).
         while (!IsGameUp() && Clock.Elapsed < until) yield return null;
+        // The set to play is the controller's before its first load: a level past the end of the shipped set would
+        // otherwise be taken for one past the last, and a random pick would be played (and kept) in its place.
+        if (options.LevelsFolder is { } folder && LevelController.Instance is { } booted)
+        {
+            try
+            {
+                booted.database = LevelDatabase.LoadFrom(folder);
+            }
+            catch (LevelDataException e)
+            {
+                Finish(e.Message);
+                yield break;
+            }
+            if (LevelController.IsLevelLoaded) StartOn(options.Levels?.First ?? 1);
+        }
         if (LevelController.Instance is not null && !LevelController.IsLevelLoaded)
         {
             LevelSolver.LeaveMenu();
@@ -73,18 +88,6 @@ public sealed class AutoplayDriver : Component
         // The loading screen takes every tap until it has faded out.
         while (GameLoading.IsLoading && Clock.Elapsed < until) yield return null;
         yield return new WaitRealSeconds(LoadingGraphics.FADE_DURATION + 0.1f);
-        if (options.LevelsFolder is { } folder)
-        {
-            try
-            {
-                controller.database = LevelDatabase.LoadFrom(folder);
-            }
-            catch (LevelDataException e)
-            {
-                Finish(e.Message);
-                yield break;
-            }
-        }
 
         int count = controller.database.AmountOfLevels;
         var range = options.Levels ?? new LevelRange(1, count);

@@ -166,6 +166,24 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_level_of_a_folder_past_the_end_of_the_shipped_set_is_played_and_not_a_random_pick()
+    {
+        // Every earlier level is a board with no move, so any level played in place of the last one fails.
+        int shipped = LevelIndexFile.Read(LevelDatabase.DefaultFolder).Count;
+        var levels = Enumerable.Range(0, shipped + 2).Select(_ => AutoplayFixtures.NoMove()).ToList();
+        levels.Add(AutoplayFixtures.TwoMoves());
+        using var set = new AutoplayFixtures(levels.ToArray());
+        int last = levels.Count;
+
+        var (code, lines) = Run(set, last.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(0, code);
+        Assert.True(LevelResult.TryParse(lines[0], out var result), lines[0]);
+        Assert.True(result.Cleared, lines[0]);
+        Assert.Equal((last, 2), (result.Level, result.Moves));
+    }
+
+    [Fact]
     public void Levels_outside_the_set_are_refused_before_anything_is_played()
     {
         using var set = new AutoplayFixtures(AutoplayFixtures.TwoMoves());
