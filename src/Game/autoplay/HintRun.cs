@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Korvanex.Engine.Logging;
+
+namespace Korvanex;
+
+/// <summary>
+/// One hint being searched: worker processes (this game again, headless), each searching a share of the first moves
+/// from the same board, and their answers put together. The first sure move wins and the others are stopped; "no way
+/// out" needs every share to have searched to its end; anything else, or no answer in time, is an unfinished search.
+/// Workers report on their own threads; the game asks <see cref="Poll"/> on its main thread.
+/// </summary>
+public sealed class HintRun : IDisposable
+{
+    /// <summary>The longest a hint may think, from the press to its answer.</summary>
+    public const float SECONDS = 2f;
+    /// <summary>What a worker may spend from its start (its game's boot included), leaving time to answer.</summary>
+    public const int WORKER_BUDGET_MS = 1750;
+
+    readonly object gate = new();
+    readonly List<Process> workers = new();
+    readonly HintAnswer?[] answers;
+    readonly string folder;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly double seconds;
+    HintAnswer? merged;
+    bool cancelled;
+
+    /// <summary>How many workers share a search on this machine.</summary>
+    public static int DefaultShares => Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
+
+    HintRun(int shares, double seconds)
+    {
+        answers = new HintAnswer?[shares];
+        this.seconds = seconds;
+        folder = Path.Combine(Path.GetTempPath(), "pinfall-hint-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>Seconds since the press.</summary>
+    public double Elapsed => clock.Elapsed.TotalSeconds;
+
+    /// <summary>The worker processes (stopped ones included), for whoever watches them go.</summary>
+    public IReadOnlyList<Process> Workers
+    {
+        get
+        {
+            lock (gate) return workers.ToArray();
+        }
+    }
+
+    public bool IsCancelled => cancelled;
+
+    /// <summary>Starts the workers on this board; <paramref name="seconds"/> bounds the whole hint.</summary>
+    public static HintRun Start(LevelData level, BoardSnapshot board, int shares = 0, double seconds = SECONDS, int workerBudgetMs = WORKER_BUDGET_MS)
+    {
+        if (shares <= 0) shares = DefaultShares;
+        var run = new HintRun(shares, seconds);
+        for (int share = 0; share < shares; share++)
+        {
+            var request = new HintRequest { Level = level, Board = board, Share = share, Shares = shares, BudgetMs = workerBudgetMs };
+            run.Launch(request);
+        }
+        return run;
+    }
+
+    void Launch(HintRequest request)
+    {
+        string dataDir = Path.Combine(folder, "worker-" + request.Share.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(dataDir);
+        var start = WorkerStart();
+        start.ArgumentList.Add(HintWorker.FLAG);
+        start.ArgumentList.Add("--headless");
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        start.RedirectStandardInput = true;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        Process process;
+        try
+        {
+            process = Process.Start(start)!;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Error("[Hint]: a hint worker could not start: " + e.Message);
+            lock (gate) answers[request.Share] = new HintAnswer { Kind = HintAnswer.Verdict.Failed, Detail = e.Message };
+            return;
+        }
+        lock (gate) workers.Add(process);
+        int share = request.Share;
+        string? lastError = null;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (!string.IsNullOrWhiteSpace(e.Data)) lastError = e.Data;
+        };
+        process.BeginErrorReadLine();
+        var reader = new Thread(() => Read(process, share, () => lastError)) { IsBackground = true, Name = "hint worker " + share };
+        reader.Start();
+        try
+        {
+            process.StandardInput.WriteLine(request.ToJson());
+            process.StandardInput.Close();
+        }
+        catch (IOException) { } // the worker already went; its reader says so
+    }
+
+    void Read(Process process, int share, Func<string?> lastError)
+    {
+        HintAnswer? found = null;
+        try
+        {
+            string? line;
+            while ((line = process.StandardOutput.ReadLine()) is not null)
+                if (found is null && HintAnswer.TryParse(line, out var answer)) found = answer;
+            process.WaitForExit();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException) { }
+        lock (gate)
+        {
+            if (cancelled) return;
+            if (found is null)
+            {
+                string code = process.HasExited ? process.ExitCode.ToString(CultureInfo.InvariantCulture) : "?";
+                found = new HintAnswer { Kind = HintAnswer.Verdict.Failed, Detail = $"the worker ended with code {code}" + (lastError() is { } err ? ": " + err : "") };
+                Log.Warning("[Hint]: " + found.Detail);
+            }
+            answers[share] = found;
+        }
+    }
+
+    /// <summary>Null while the hint thinks; then its answer, once (every worker stopped by then).</summary>
+    public HintAnswer? Poll()
+    {
+        lock (gate)
+        {
+            if (merged is not null || cancelled) return null;
+            for (int i = 0; i < answers.Length; i++)
+                if (answers[i] is { Kind: HintAnswer.Verdict.Move } move) return Done(move);
+            if (Elapsed > seconds) return Done(new HintAnswer { Kind = HintAnswer.Verdict.Unfinished, Detail = "no answer in time" });
+            for (int i = 0; i < answers.Length; i++)
+                if (answers[i] is null) return null;
+            return Done(Merge());
+        }
+    }
+
+    /// <summary>Every share answered and none has a sure move.</summary>
+    HintAnswer Merge()
+    {
+        var first = answers[0]!;
+        bool sameBoard = answers.All(a => a!.RootKey == first.RootKey && a.FirstMoves == first.FirstMoves);
+        if (answers.All(a => a!.Kind == HintAnswer.Verdict.NoWayOut) && sameBoard) return first;
+        if (answers.Any(a => a!.Kind == HintAnswer.Verdict.Cleared)) return new HintAnswer { Kind = HintAnswer.Verdict.Cleared };
+        var reason = answers.FirstOrDefault(a => a!.Kind != HintAnswer.Verdict.NoWayOut) ?? first;
+        return new HintAnswer
+        {
+            Kind = HintAnswer.Verdict.Unfinished,
+            Detail = sameBoard ? reason.Detail : "the workers did not see the same board",
+            Board = first.Board,
+        };
+    }
+
+    HintAnswer Done(HintAnswer answer)
+    {
+        merged = answer;
+        StopWorkers();
+        return answer;
+    }
+
+    /// <summary>The player moved on: the workers are killed and no answer comes.</summary>
+    public void Cancel()
+    {
+        lock (gate)
+        {
+            if (cancelled) return;
+            cancelled = true;
+            StopWorkers();
+        }
+    }
+
+    void StopWorkers()
+    {
+        foreach (var p in workers)
+        {
+            try
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        Cancel();
+        foreach (var p in Workers)
+        {
+            try
+            {
+                p.WaitForExit(1000);
+            }
+            catch (InvalidOperationException) { }
+            p.Dispose();
+        }
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// This game again: the running executable when it is the game (a packaged build, or <c>dotnet pinfall.dll</c>);
+    /// from tests and benchmarks, the game's own dll beside them.
+    /// </summary>
+    static ProcessStartInfo WorkerStart()
+    {
+        var game = typeof(HintWorker).Assembly;
+        string self = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo();
+        if (Assembly.GetEntryAssembly() == game && Path.GetFileNameWithoutExtension(self) != "dotnet")
+        {
+            start.FileName = self;
+            return start;
+        }
+        start.FileName = Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, game.GetName().Name + ".dll"));
+        return start;
+    }
+}
