@@ -25,7 +25,8 @@ public sealed class HintRequest
     /// <summary>The request for the stage being played now, as the player sees its board.</summary>
     public static (LevelData Level, BoardSnapshot Board) OfCurrentStage()
     {
-        var stage = LevelController.Stage ?? throw new InvalidOperationException("no stage is being played");
+        // the record the board on screen was built from
+        var stage = LevelController.StageLoader.Stage ?? throw new InvalidOperationException("no stage is being played");
         var level = new LevelData { stages = [stage] };
         return (level, BoardSnapshot.Take(stage.holePositions.Count));
     }

@@ -21,20 +21,19 @@ public sealed class HintRun : IDisposable
     readonly object gate = new();
     readonly List<Process> workers = new();
     readonly HintAnswer?[] answers;
-    readonly string folder;
+    readonly List<string> folders = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly double seconds;
     HintAnswer? merged;
     bool cancelled;
 
     /// <summary>How many workers share a search on this machine.</summary>
-    public static int DefaultShares => Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
+    public static int DefaultShares => Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
 
     HintRun(int shares, double seconds)
     {
         answers = new HintAnswer?[shares];
         this.seconds = seconds;
-        folder = Path.Combine(Path.GetTempPath(), "pinfall-hint-" + Guid.NewGuid().ToString("N"));
     }
 
     /// <summary>Seconds since the press.</summary>
@@ -51,7 +50,7 @@ public sealed class HintRun : IDisposable
 
     public bool IsCancelled => cancelled;
 
-    /// <summary>Starts the workers on this board; <paramref name="seconds"/> bounds the whole hint.</summary>
+    /// <summary>Starts the search on this board, on workers started ahead where there are any; <paramref name="seconds"/> bounds the whole hint.</summary>
     public static HintRun Start(LevelData level, BoardSnapshot board, int shares = 0, double seconds = SECONDS, int workerBudgetMs = WORKER_BUDGET_MS)
     {
         if (shares <= 0) shares = DefaultShares;
@@ -64,10 +63,76 @@ public sealed class HintRun : IDisposable
         return run;
     }
 
-    void Launch(HintRequest request)
+    // --- workers started ahead, booted and waiting for a request ---
+
+    sealed class Worker(Process process, string dataDir)
     {
-        string dataDir = Path.Combine(folder, "worker-" + request.Share.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(dataDir);
+        public Process Process { get; } = process;
+        public string DataDir { get; } = dataDir;
+        public volatile string? LastError;
+    }
+
+    static readonly object poolGate = new();
+    static readonly List<Worker> waiting = new();
+    static readonly string poolFolder = Path.Combine(Path.GetTempPath(), "pinfall-hint-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8]);
+    static bool exitHooked;
+
+    /// <summary>Workers waiting now (started ahead, not yet given a search).</summary>
+    public static int WaitingWorkers
+    {
+        get
+        {
+            lock (poolGate)
+            {
+                waiting.RemoveAll(w => w.Process.HasExited);
+                return waiting.Count;
+            }
+        }
+    }
+
+    /// <summary>Starts workers until <paramref name="count"/> are waiting, so the next hint does not wait for their start-up.</summary>
+    public static void Warm(int count = 0)
+    {
+        if (count <= 0) count = DefaultShares;
+        lock (poolGate)
+        {
+            waiting.RemoveAll(w => w.Process.HasExited);
+            while (waiting.Count < count && StartWorker() is { } worker) waiting.Add(worker);
+        }
+    }
+
+    /// <summary>The waiting workers stopped (the game goes).</summary>
+    public static void StopWaiting()
+    {
+        lock (poolGate)
+        {
+            foreach (var w in waiting) Kill(w.Process);
+            waiting.Clear();
+        }
+    }
+
+    static Worker? TakeWaiting()
+    {
+        lock (poolGate)
+        {
+            while (waiting.Count > 0)
+            {
+                var w = waiting[0];
+                waiting.RemoveAt(0);
+                if (!w.Process.HasExited) return w;
+            }
+            return null;
+        }
+    }
+
+    static Worker? StartWorker()
+    {
+        if (!exitHooked)
+        {
+            exitHooked = true;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopWaiting();
+        }
+        string dataDir = Path.Combine(poolFolder, Guid.NewGuid().ToString("N")[..12]);
         var start = WorkerStart();
         start.ArgumentList.Add(HintWorker.FLAG);
         start.ArgumentList.Add("--headless");
@@ -77,26 +142,41 @@ public sealed class HintRun : IDisposable
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
-        Process process;
         try
         {
-            process = Process.Start(start)!;
+            Directory.CreateDirectory(dataDir);
+            var process = Process.Start(start)!;
+            var worker = new Worker(process, dataDir);
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (!string.IsNullOrWhiteSpace(e.Data)) worker.LastError = e.Data;
+            };
+            process.BeginErrorReadLine();
+            return worker;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Log.Error("[Hint]: a hint worker could not start: " + e.Message);
-            lock (gate) answers[request.Share] = new HintAnswer { Kind = HintAnswer.Verdict.Failed, Detail = e.Message };
+            return null;
+        }
+    }
+
+    void Launch(HintRequest request)
+    {
+        var worker = TakeWaiting() ?? StartWorker();
+        if (worker is null)
+        {
+            lock (gate) answers[request.Share] = new HintAnswer { Kind = HintAnswer.Verdict.Failed, Detail = "no worker could start" };
             return;
         }
-        lock (gate) workers.Add(process);
-        int share = request.Share;
-        string? lastError = null;
-        process.ErrorDataReceived += (_, e) =>
+        lock (gate)
         {
-            if (!string.IsNullOrWhiteSpace(e.Data)) lastError = e.Data;
-        };
-        process.BeginErrorReadLine();
-        var reader = new Thread(() => Read(process, share, () => lastError)) { IsBackground = true, Name = "hint worker " + share };
+            workers.Add(worker.Process);
+            folders.Add(worker.DataDir);
+        }
+        int share = request.Share;
+        var process = worker.Process;
+        var reader = new Thread(() => Read(process, share, () => worker.LastError)) { IsBackground = true, Name = "hint worker " + share };
         reader.Start();
         try
         {
@@ -119,7 +199,8 @@ public sealed class HintRun : IDisposable
         catch (Exception e) when (e is IOException or InvalidOperationException) { }
         lock (gate)
         {
-            if (cancelled) return;
+            // the answer is in, or nobody wants one: a worker stopped for it has nothing to say
+            if (cancelled || merged is not null) return;
             if (found is null)
             {
                 string code = process.HasExited ? process.ExitCode.ToString(CultureInfo.InvariantCulture) : "?";
@@ -181,14 +262,16 @@ public sealed class HintRun : IDisposable
 
     void StopWorkers()
     {
-        foreach (var p in workers)
+        foreach (var p in workers) Kill(p);
+    }
+
+    static void Kill(Process p)
+    {
+        try
         {
-            try
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-            }
-            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
         }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
     }
 
     public void Dispose()
@@ -203,11 +286,14 @@ public sealed class HintRun : IDisposable
             catch (InvalidOperationException) { }
             p.Dispose();
         }
-        try
+        foreach (var folder in folders)
         {
-            Directory.Delete(folder, recursive: true);
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>

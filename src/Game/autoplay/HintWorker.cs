@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics;
 using Korvanex.Engine;
 using Korvanex.Engine.Hosting;
@@ -22,35 +21,46 @@ public static class HintWorker
         return false;
     }
 
-    /// <summary>Exit code 0 with an answer printed (whatever it says), 2 when the request could not be read.</summary>
+    /// <summary>
+    /// Boots, then reads the request (so a worker started ahead of a press is ready when it comes). Exit code 0
+    /// with an answer printed (whatever it says), or with no request at all (the game it served went); 2 when the
+    /// request could not be read.
+    /// </summary>
     public static int Run(HostOptions hostOptions, TextReader input, TextWriter output)
     {
-        var clock = Stopwatch.StartNew();
         foreach (var a in hostOptions.Rest)
             if (a != FLAG)
             {
                 output.WriteLine(new HintAnswer { Kind = HintAnswer.Verdict.Failed, Detail = "unknown option " + a }.ToLine());
                 return 2;
             }
-        HintRequest request;
-        try
-        {
-            request = HintRequest.Parse(input.ReadLine() ?? "");
-        }
-        catch (LevelDataException e)
-        {
-            output.WriteLine(new HintAnswer { Kind = HintAnswer.Verdict.Failed, Detail = e.Message }.ToLine());
-            return 2;
-        }
         if (Environment.GetEnvironmentVariable("PINFALL_HINT_TRACE") is "1") HintSearch.Trace = line => Console.Error.WriteLine("[Hint trace]: " + line);
         var options = new HostOptions { Headless = true, DataDir = hostOptions.DataDir, Width = hostOptions.Width, Height = hostOptions.Height };
         var host = new HeadlessHost(new PinfallSetup(), options);
         HintAnswer answer;
+        int code = 0;
         try
         {
-            var driver = HintWorkerDriver.Create(request, new InjectedTouch(host.Input), () => clock.ElapsedMilliseconds >= request.BudgetMs);
-            while (!driver.Finished && !host.Runtime.QuitRequested) host.Step();
-            answer = driver.Finished ? driver.Answer : new HintAnswer { Kind = HintAnswer.Verdict.Failed, Detail = "the game quit before the search" };
+            var driver = HintWorkerDriver.Create(new InjectedTouch(host.Input));
+            while (!driver.Ready && !driver.Finished && !host.Runtime.QuitRequested) host.Step();
+            string? line = driver.Ready ? input.ReadLine() : "";
+            if (line is null) return 0;
+            var clock = Stopwatch.StartNew();
+            try
+            {
+                if (driver.Ready)
+                {
+                    var request = HintRequest.Parse(line);
+                    driver.Begin(request, () => clock.ElapsedMilliseconds >= request.BudgetMs);
+                }
+                while (!driver.Finished && !host.Runtime.QuitRequested) host.Step();
+                answer = driver.Finished ? driver.Answer : new HintAnswer { Kind = HintAnswer.Verdict.Failed, Detail = "the game quit before the search" };
+            }
+            catch (LevelDataException e)
+            {
+                answer = new HintAnswer { Kind = HintAnswer.Verdict.Failed, Detail = e.Message };
+                code = 2;
+            }
         }
         finally
         {
@@ -60,6 +70,6 @@ public static class HintWorker
         }
         output.WriteLine(answer.ToLine());
         output.Flush();
-        return 0;
+        return code;
     }
 }

@@ -55,6 +55,10 @@ public static class ShippedGalleryStates
         // The announcement closed: label, stage dots, the countdown running.
         gallery.Add("game-countdown", CloseTheAnnouncement, GalleryContext.FramesFor(2.2f));
 
+        // The hint pressed on the first stage's board: the hand on the screw its move starts from.
+        gallery.Add("hint-shown", g => ClickAndWait(g, HintButtonBuilder.BUTTON_NAME, () => Hint?.Current == HintButton.Phase.Showing, "the hint's move"),
+            GalleryContext.FramesFor(0.6f));
+
         // The first stage cleared by taps: the fade at the moment it covers the board.
         gallery.Add("game-stage-complete", ClearTheFirstStage, GalleryContext.FramesFor(StageCompletePopup.FADE_IN_DURATION - 0.03f));
 
@@ -68,6 +72,9 @@ public static class ShippedGalleryStates
         gallery.Add("game-replay-popup", g => ClickAndWait(g, "Replay Button", () => GamePage?.ReplayPopup is { IsOpened: true }, "the replay popup"),
             GalleryContext.FramesFor(ReplayPopupBehavior.ANIMATION_DURATION + 0.4f));
 
+        // The popup closed, the hint pressed on the jammed board: no way out, and the replay offered instead.
+        gallery.Add("hint-no-way-out", AskTheHintOnTheJam, GalleryContext.FramesFor(ReplayPopupBehavior.ANIMATION_DURATION + 0.4f));
+
         // The popup closed, the pause button pressed: the pause page over the level, then its quit question.
         gallery.Add("pause", OpenPause);
         gallery.Add("quit-popup", g => ClickAndWait(g, "Quit Button", () => UIController.GetPage<UIPause>()?.levelQuitPopUp is { IsOpened: true }, "the quit question"));
@@ -79,6 +86,16 @@ public static class ShippedGalleryStates
     }
 
     static UIGame? GamePage => UIController.GetPage<UIGame>();
+
+    static HintButton? Hint => GamePage?.Object.GetComponentInChildren<HintButton>();
+
+    static IEnumerator AskTheHintOnTheJam(GalleryContext g)
+    {
+        yield return g.Click("Close Button");
+        yield return GalleryContext.Until(() => GamePage?.ReplayPopup is not { IsOpened: true }, "the replay popup to close");
+        yield return g.Click(HintButtonBuilder.BUTTON_NAME);
+        yield return GalleryContext.Until(() => GamePage?.ReplayPopup is { IsOpened: true } && Hint?.Current == HintButton.Phase.Idle, "the hint's answer");
+    }
 
     static IEnumerator AtTheMenu(GalleryContext g)
     {

@@ -40,6 +40,7 @@ public static class GamePageBuilder
 
         page.exitButton = CornerButton(content, "Exit Button", TopLeft, new Vector2(MARGIN, -MARGIN), UIIconType.Pause);
         page.replayButton = CornerButton(content, "Replay Button", TopRight, new Vector2(-MARGIN, -MARGIN), UIIconType.Replay);
+        HintButtonBuilder.Build(page, page.replayButton);
 
         var label = Child(LevelLabelColumn(root), "Level Number");
         UIRect.Of(label).Place(Top, Top, new Vector2(0, -46), new Vector2(640, 110));
@@ -203,7 +204,9 @@ public static class GamePageBuilder
         var title = UIKit.Label(panelObject, "Title", REPLAY_TITLE, UIStyle.TEXT_TITLE * 0.9f, UIStyle.Ink);
         title.Rect.Place(Top, Top, new Vector2(0, -70), new Vector2(760, 110));
         var body = UIKit.Label(panelObject, "Body", REPLAY_BODY, UIStyle.TEXT_BODY, UIStyle.InkSoft, bold: false);
-        body.Rect.Place(Top, Top, new Vector2(0, -190), new Vector2(760, 90));
+        // room for a second line: a hint that found no way out asks a longer question here
+        body.Rect.Place(Top, Top, new Vector2(0, -178), new Vector2(780, 124));
+        body.Wrap = true;
 
         // the popup plays the button sound itself, once per press
         var coins = UIKit.Button(panelObject, "Coins Button", UIStyle.Green, new Vector2(680, 170));
@@ -235,6 +238,7 @@ public static class GamePageBuilder
             coinsButton = coins.Button,
             coinsText = priceText,
             exitButton = close.Button,
+            bodyText = body,
         });
         layer.Enabled = false;
         return popup;

@@ -73,6 +73,18 @@ sealed class HintGameWorld : RealGameWorld
         }
     }
 
+    /// <summary>Frames until the condition holds, for at most <paramref name="seconds"/> of real time: the hint's workers run on the clock on the wall.</summary>
+    public void WaitForReal(Func<bool> condition, double seconds, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+        if (!condition()) throw new Xunit.Sdk.XunitException($"{what} did not come within {seconds} s");
+    }
+
     public override void Tap(UIButton button)
     {
         button.Rect.Layer?.Refresh();

@@ -40,4 +40,6 @@ public enum UIIconType
     /// <summary>An eye: the colour-blind setting.</summary>
     ColorBlind = 26,
     ColorBlindOff = 27,
+    /// <summary>A light bulb: the hint.</summary>
+    Bulb = 28,
 }
