@@ -21,6 +21,8 @@ public sealed class HintRequest
     /// <summary>Milliseconds from the worker's start to its answer, at most.</summary>
     public int BudgetMs { get; init; } = 1700;
     public int NodeLimit { get; init; } = AutoplayOptions.DEFAULT_NODE_LIMIT;
+    /// <summary>Moves tried only after every other (the one undoing the player's last move), so hints do not go round in circles.</summary>
+    public IReadOnlyList<ScrewMove> Avoid { get; init; } = [];
 
     /// <summary>The request for the stage being played now, as the player sees its board.</summary>
     public static (LevelData Level, BoardSnapshot Board) OfCurrentStage()
@@ -46,6 +48,15 @@ public sealed class HintRequest
             w.WriteNumber("shares", Shares);
             w.WriteNumber("budgetMs", BudgetMs);
             w.WriteNumber("nodeLimit", NodeLimit);
+            w.WriteStartArray("avoid");
+            foreach (var m in Avoid)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(m.From);
+                w.WriteNumberValue(m.To);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -55,7 +66,7 @@ public sealed class HintRequest
     public static HintRequest Parse(string line)
     {
         using var document = JsonSyntax.Parse(Encoding.UTF8.GetBytes(line), SOURCE);
-        var f = new JsonFields(document.RootElement, "$", SOURCE, "level", "board", "share", "shares", "budgetMs", "nodeLimit");
+        var f = new JsonFields(document.RootElement, "$", SOURCE, "level", "board", "share", "shares", "budgetMs", "nodeLimit", "avoid");
         var level = LevelFile.Parse(f.Required("level").GetRawText(), SOURCE + " (its level)");
         if (level.stages.Count != 1) throw f.Error("level", $"must hold the one stage being played, found {level.stages.Count}");
         int shares = Range(f, "shares", 1, 64);
@@ -68,7 +79,22 @@ public sealed class HintRequest
             Shares = shares,
             BudgetMs = Range(f, "budgetMs", 1, MAX_BUDGET_MS),
             NodeLimit = Range(f, "nodeLimit", 1, 1_000_000),
+            Avoid = f.TryGet("avoid", out var avoid) ? ReadMoves(avoid) : [],
         };
+    }
+
+    static List<ScrewMove> ReadMoves(JsonElement e)
+    {
+        var moves = new List<ScrewMove>();
+        if (e.ValueKind != JsonValueKind.Array) throw new LevelDataException(SOURCE, "$.avoid", "must be a list of moves");
+        foreach (var m in e.EnumerateArray())
+        {
+            if (m.ValueKind != JsonValueKind.Array || m.GetArrayLength() != 2) throw new LevelDataException(SOURCE, "$.avoid", "a move is two hole numbers");
+            int from = JsonFields.ReadInt(m[0], "$.avoid", SOURCE), to = JsonFields.ReadInt(m[1], "$.avoid", SOURCE);
+            if ((uint)from >= BoardKey.MAX_HOLES || (uint)to >= BoardKey.MAX_HOLES) throw new LevelDataException(SOURCE, "$.avoid", $"holes are 0 to {BoardKey.MAX_HOLES - 1}");
+            moves.Add(new ScrewMove(from, to));
+        }
+        return moves;
     }
 
     static int Range(JsonFields f, string name, int min, int max)

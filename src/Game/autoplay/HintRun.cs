@@ -51,13 +51,14 @@ public sealed class HintRun : IDisposable
     public bool IsCancelled => cancelled;
 
     /// <summary>Starts the search on this board, on workers started ahead where there are any; <paramref name="seconds"/> bounds the whole hint.</summary>
-    public static HintRun Start(LevelData level, BoardSnapshot board, int shares = 0, double seconds = SECONDS, int workerBudgetMs = WORKER_BUDGET_MS)
+    public static HintRun Start(LevelData level, BoardSnapshot board, int shares = 0, double seconds = SECONDS, int workerBudgetMs = WORKER_BUDGET_MS,
+        IReadOnlyList<ScrewMove>? avoid = null)
     {
         if (shares <= 0) shares = DefaultShares;
         var run = new HintRun(shares, seconds);
         for (int share = 0; share < shares; share++)
         {
-            var request = new HintRequest { Level = level, Board = board, Share = share, Shares = shares, BudgetMs = workerBudgetMs };
+            var request = new HintRequest { Level = level, Board = board, Share = share, Shares = shares, BudgetMs = workerBudgetMs, Avoid = avoid ?? [] };
             run.Launch(request);
         }
         return run;

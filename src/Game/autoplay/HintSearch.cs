@@ -52,6 +52,8 @@ public sealed class HintSearch(BoardPlayer player, HintRequest request, Func<boo
         }
         var root = BoardProbe.Key();
         var all = chooser.List(root);
+        // undoing the player's last move comes last: a hint that goes round in circles helps nobody
+        all = all.Where(c => !request.Avoid.Contains(c.Move)).Concat(all.Where(c => request.Avoid.Contains(c.Move))).ToList();
         answer.FirstMoves = all.Count;
         answer.RootKey = HintAnswer.KeyText(root);
         var mine = new List<MoveCandidate>();

@@ -45,6 +45,7 @@ public static class ShippedGalleryStates
         EndScreenGalleryStates.AddTo(gallery);
         PowerUpGalleryStates.AddGrantingLevel(gallery);
         SkinStoreGalleryStates.AddTo(gallery);
+        HintGalleryStates.AddTo(gallery);
 
         SkinGalleryStates.AddTo(gallery, ShippedSkinIds());
     }
@@ -72,9 +73,6 @@ public static class ShippedGalleryStates
         gallery.Add("game-replay-popup", g => ClickAndWait(g, "Replay Button", () => GamePage?.ReplayPopup is { IsOpened: true }, "the replay popup"),
             GalleryContext.FramesFor(ReplayPopupBehavior.ANIMATION_DURATION + 0.4f));
 
-        // The popup closed, the hint pressed on the jammed board: no way out, and the replay offered instead.
-        gallery.Add("hint-no-way-out", AskTheHintOnTheJam, GalleryContext.FramesFor(ReplayPopupBehavior.ANIMATION_DURATION + 0.4f));
-
         // The popup closed, the pause button pressed: the pause page over the level, then its quit question.
         gallery.Add("pause", OpenPause);
         gallery.Add("quit-popup", g => ClickAndWait(g, "Quit Button", () => UIController.GetPage<UIPause>()?.levelQuitPopUp is { IsOpened: true }, "the quit question"));
@@ -89,13 +87,6 @@ public static class ShippedGalleryStates
 
     static HintButton? Hint => GamePage?.Object.GetComponentInChildren<HintButton>();
 
-    static IEnumerator AskTheHintOnTheJam(GalleryContext g)
-    {
-        yield return g.Click("Close Button");
-        yield return GalleryContext.Until(() => GamePage?.ReplayPopup is not { IsOpened: true }, "the replay popup to close");
-        yield return g.Click(HintButtonBuilder.BUTTON_NAME);
-        yield return GalleryContext.Until(() => GamePage?.ReplayPopup is { IsOpened: true } && Hint?.Current == HintButton.Phase.Idle, "the hint's answer");
-    }
 
     static IEnumerator AtTheMenu(GalleryContext g)
     {

@@ -43,6 +43,9 @@ public sealed class HintButton : Component
     bool pointsAtHole, pointerOurs;
     float noticeLeft;
     int shownPrice = -1;
+    // the way back from the hint the player last followed: the next hint tries it last
+    ScrewMove? followed;
+    int followedStage = -1;
     SimpleCallback onLevelLeft = null!;
     PowerUpCallback onPowerUpUsed = null!;
 
@@ -106,7 +109,8 @@ public sealed class HintButton : Component
         var (level, board) = HintRequest.OfCurrentStage();
         Watch();
         run?.Dispose();
-        run = HintRun.Start(level, board);
+        var avoid = followed is { } back && followedStage == LevelController.StageId ? new[] { back } : [];
+        run = HintRun.Start(level, board, avoid: avoid);
         Current = Phase.Thinking;
         ShowBusy(true);
     }
@@ -145,6 +149,11 @@ public sealed class HintButton : Component
             case Phase.Showing:
                 if (BoardMoved() || BoardProbe.ScrewIn(shownMove.From) is not { } screw)
                 {
+                    if (BoardProbe.ScrewIn(shownMove.From) is null && BoardProbe.ScrewIn(shownMove.To) is not null)
+                    {
+                        followed = new ScrewMove(shownMove.To, shownMove.From);
+                        followedStage = LevelController.StageId;
+                    }
                     HideShown();
                     break;
                 }
