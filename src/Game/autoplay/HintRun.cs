@@ -107,9 +107,27 @@ public sealed class HintRun : IDisposable
     {
         lock (poolGate)
         {
-            foreach (var w in waiting) Kill(w.Process);
+            foreach (var w in waiting)
+            {
+                Kill(w.Process);
+                try
+                {
+                    w.Process.WaitForExit(1000);
+                }
+                catch (InvalidOperationException) { }
+                DeleteFolder(w.DataDir);
+            }
             waiting.Clear();
         }
+    }
+
+    static void DeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static Worker? TakeWaiting()
@@ -131,7 +149,16 @@ public sealed class HintRun : IDisposable
         if (!exitHooked)
         {
             exitHooked = true;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopWaiting();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                StopWaiting();
+                // the folder of this game's workers, once the last has gone
+                try
+                {
+                    if (Directory.Exists(poolFolder) && !Directory.EnumerateFileSystemEntries(poolFolder).Any()) Directory.Delete(poolFolder);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            };
         }
         string dataDir = Path.Combine(poolFolder, Guid.NewGuid().ToString("N")[..12]);
         var start = WorkerStart();
@@ -287,14 +314,7 @@ public sealed class HintRun : IDisposable
             catch (InvalidOperationException) { }
             p.Dispose();
         }
-        foreach (var folder in folders)
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
+        foreach (var folder in folders) DeleteFolder(folder);
     }
 
     /// <summary>
