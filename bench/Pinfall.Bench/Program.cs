@@ -4,7 +4,7 @@ if (args.Length > 0 && args[0] == BoardWindowBench.CHILD_COMMAND) return BoardWi
 if (args.Length > 0 && args[0] == MenuWindowBench.CHILD_COMMAND) return MenuWindowBench.Child(args[1..]);
 if (args.Length > 0 && args[0] == StoreBench.CHILD_COMMAND) return StoreBench.Child(args[1..]);
 
-// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory idle save tween physics effects effects-service board lives map menu uikit boosters tutorial skins store games prove editor
+// Each benchmark prints "name value unit" lines. Pass names to run some: frame startup memory idle save tween physics effects effects-service board lives map menu uikit boosters tutorial skins store games prove editor hint
 var all = new (string Name, Action Run)[]
 {
     ("frame", FrameBench.Run),
@@ -28,6 +28,7 @@ var all = new (string Name, Action Run)[]
     ("games", GamesBench.Run),
     ("prove", ProveBench.Run),
     ("editor", EditorBench.Run),
+    ("hint", HintBench.Run),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Name).ToHashSet() : args.ToHashSet();
 foreach (var (name, run) in all)

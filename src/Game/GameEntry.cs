@@ -9,6 +9,7 @@ public static class GameEntry
     {
         if (args.Length > 0 && args[0] == "save") return SaveDumpCommand.Run(args[1..], Console.Out, Console.Error);
         var options = HostOptions.Parse(args, out string? error);
+        if (error is null && HintWorker.IsRequested(options.Rest)) return HintWorker.Run(options, Console.In, Console.Out);
         bool autoplayWanted = error is null && AutoplayCommand.IsRequested(options.Rest);
         bool galleryWanted = error is null && !autoplayWanted && GalleryCommand.IsRequested(options.Rest);
         bool levelWanted = error is null && !autoplayWanted && !galleryWanted && EditorCommand.IsRequested(options.Rest);

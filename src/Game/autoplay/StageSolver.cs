@@ -10,7 +10,8 @@ namespace Korvanex;
 /// few moves that free no plank hole (a screw that holds nothing, or one that pins as much as it frees), which keeps
 /// every way short.
 /// </summary>
-public sealed class StageSolver(BoardPlayer player, int nodeLimit, double deadline = double.PositiveInfinity)
+public sealed class StageSolver(BoardPlayer player, int nodeLimit, double deadline = double.PositiveInfinity,
+    Func<IEnumerator>? rebuild = null, Func<bool>? outOfTime = null)
 {
     /// <summary>Moves that free no plank hole allowed along one way.</summary>
     public const int SIDEWAYS_MOVES = 3;
@@ -42,6 +43,7 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit, double deadli
             yield break;
         }
 
+        bool cutShort = false;
         var visited = new HashSet<BoardKey>();
         var path = new List<ScrewMove>();
         var stack = new List<Frame>();
@@ -57,7 +59,7 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit, double deadli
                 result.Failure = $"no way found within {nodeLimit} board states";
                 yield break;
             }
-            if (Clock.Elapsed > deadline)
+            if (Clock.Elapsed > deadline || outOfTime?.Invoke() == true)
             {
                 result.Failure = "the time limit ran out";
                 yield break;
@@ -73,14 +75,18 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit, double deadli
             var candidate = top.Moves[top.Next++];
             if (visited.Contains(candidate.Expected)) continue;
             int sideways = top.Sideways + (candidate.IsForward ? 0 : 1);
-            if (sideways > SIDEWAYS_MOVES) continue;
+            if (sideways > SIDEWAYS_MOVES)
+            {
+                cutShort = true;
+                continue;
+            }
             if (!onTop) Trace?.Invoke($"  next {candidate.Move} releases {candidate.Releases}");
 
             if (!onTop)
             {
                 Trace?.Invoke($"rebuild to depth {path.Count}");
                 result.Rebuilds++;
-                yield return player.Rebuild();
+                yield return rebuild is null ? player.Rebuild() : rebuild();
                 bool replayed = true;
                 for (int i = 0; i < path.Count && replayed; i++)
                 {
@@ -102,7 +108,11 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit, double deadli
                         yield break;
                     }
                     top.Next--;
-                    if (++top.ReplayFailures >= MAX_REPLAY_FAILURES) top.Next = top.Moves.Count;
+                    if (++top.ReplayFailures >= MAX_REPLAY_FAILURES)
+                    {
+                        top.Next = top.Moves.Count;
+                        cutShort = true;
+                    }
                     continue;
                 }
                 onTop = true;
@@ -168,6 +178,7 @@ public sealed class StageSolver(BoardPlayer player, int nodeLimit, double deadli
             onTop = true;
         }
         result.Failure = "every way ends with no move left";
+        result.Exhausted = !cutShort;
     }
 
     static string ClosedReason() =>

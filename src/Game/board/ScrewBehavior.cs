@@ -160,6 +160,38 @@ public sealed class ScrewBehavior : Component, IClickableObject
         Unscrewed?.Invoke();
     }
 
+    /// <summary>Leaves every hole at once and the planks do not react: a board being put back as it was elsewhere.</summary>
+    public void Unseat()
+    {
+        for (int i = 0; i < connectedHoles.Count; i++)
+        {
+            switch (connectedHoles[i])
+            {
+                case PlankHoleBehavior plankHole: plankHole.DisableJoint(screwCollider, false); break;
+                case BaseHoleBehavior baseHole: baseHole.SetActive(false); break;
+            }
+        }
+        connectedHoles.Clear();
+    }
+
+    /// <summary>Stands in <paramref name="holes"/> (the base hole last) at once, with no glide: the board put back as it was.</summary>
+    public void Seat(IReadOnlyList<HoleBehavior> holes)
+    {
+        Unseat();
+        for (int i = 0; i < holes.Count; i++) connectedHoles.Add(holes[i]);
+        var p = holes[^1].Position;
+        var target = new Vector3(p.X, p.Y, Node.Position.Z);
+        Node.Position = target;
+        for (int i = 0; i < connectedHoles.Count; i++)
+        {
+            switch (connectedHoles[i])
+            {
+                case PlankHoleBehavior plankHole: plankHole.ActivateJoint(screwCollider, target); break;
+                case BaseHoleBehavior baseHole: baseHole.SetActive(true); break;
+            }
+        }
+    }
+
     /// <summary>
     /// Moves to <paramref name="newHoles"/> (ordered by depth, the base hole last): the holes change at once, the
     /// picture glides over for <see cref="GameData.ScrewMovementDuration"/> and the screw is put back when it arrives.

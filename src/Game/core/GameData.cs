@@ -17,7 +17,7 @@ public sealed class GameData
         "showTutorial", "infiniteLevels", "gameplayTimer", "coinsRewardPerLevel", "replayingLevelRewardPercent",
         "replayStageCost", "screwShadowColor", "screwHighlightColor", "highlightSizeMultiplier", "highlightBreathingEffect",
         "screwMovementDuration", "unscrewAnimationSpeedMultiplier", "screwInAnimationSpeedMultiplier",
-        "unscrewPUAnimationSpeedMultiplier", "holeVisibleAmountToEnableScrew", "additionalTimerTimeOnFail",
+        "unscrewPUAnimationSpeedMultiplier", "holeVisibleAmountToEnableScrew", "additionalTimerTimeOnFail", "hintPrice",
     ];
 
     bool showTutorial = true;
@@ -36,6 +36,7 @@ public sealed class GameData
     float unscrewPUAnimationSpeedMultiplier = 1f;
     float holeVisibleAmountToEnableScrew = 0.9f;
     float additionalTimerTimeOnFail = 30f;
+    int hintPrice;
 
     public bool ShowTutorial => showTutorial;
     public bool InfiniteLevels => infiniteLevels;
@@ -58,6 +59,8 @@ public sealed class GameData
     public float UnscrewPUAnimationSpeedMultiplier => unscrewPUAnimationSpeedMultiplier;
     public float HoleVisibleAmountToEnableScrew => holeVisibleAmountToEnableScrew;
     public float AdditionalTimerTimeOnFail => additionalTimerTimeOnFail;
+    /// <summary>Coins a hint costs when it shows a move (nothing in relaxed mode).</summary>
+    public int HintPrice => hintPrice;
 
     /// <summary>
     /// Reads the asset from a file. A missing field keeps its initial value; an unknown field, a wrong type or a value
@@ -145,6 +148,7 @@ public sealed class GameData
             if (v > 1f) throw f.Error("holeVisibleAmountToEnableScrew", $"a fraction of the hole is above 0 and at most 1, found {v}");
             d.holeVisibleAmountToEnableScrew = Within(f, "holeVisibleAmountToEnableScrew", MIN_HOLE_FRACTION, 1f);
         }
+        if (f.TryGet("hintPrice", out _)) d.hintPrice = Within(f, "hintPrice", 0, MAX_COINS);
         if (f.TryGet("additionalTimerTimeOnFail", out _)) d.additionalTimerTimeOnFail = Within(f, "additionalTimerTimeOnFail", MIN_REVIVE_SECONDS, MAX_SECONDS);
         return d;
     }

@@ -40,8 +40,9 @@ public static class PowerUpGalleryStates
         gallery.Add("boosters-purchase-coins", HammerPurchase, GalleryContext.FramesFor(0.5f));
 
         // The drill's level reached with the hammer already had: the drill's announcement.
+        // coins for a hint on this level's game screen
         gallery.Chapter("a player on level 5, the drill still to come", save => save.Level(ShippedGalleryStates.TWO_STAGE_LEVEL)
-            .Lessons(had: true).Lives(5).EveryBooster(unlocked: false).Booster(PUType.DestroyPlank, unlocked: true, amount: 2));
+            .Lessons(had: true).Lives(5).Coins(150).EveryBooster(unlocked: false).Booster(PUType.DestroyPlank, unlocked: true, amount: 2));
         gallery.Add("boosters-unlock", TutorialGalleryStates.PlayIntoTheAnnouncement,
             GalleryContext.FramesFor(PUUIUnlockPanel.PREVIEW_DURATION + PUUIBehavior.SHOW_DURATION + 0.6f));
     }

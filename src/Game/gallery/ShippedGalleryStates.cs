@@ -47,6 +47,7 @@ public static class ShippedGalleryStates
         SkinStoreGalleryStates.AddTo(gallery);
         EditorGalleryStates.AddTo(gallery);
         ProveGalleryStates.AddTo(gallery);
+        HintGalleryStates.AddTo(gallery);
 
         SkinGalleryStates.AddTo(gallery, ShippedSkinIds());
     }
@@ -56,6 +57,10 @@ public static class ShippedGalleryStates
     {
         // The announcement closed: label, stage dots, the countdown running.
         gallery.Add("game-countdown", CloseTheAnnouncement, GalleryContext.FramesFor(2.2f));
+
+        // The hint pressed on the first stage's board: the hand on the screw its move starts from.
+        gallery.Add("hint-shown", g => ClickAndWait(g, HintButtonBuilder.BUTTON_NAME, () => Hint?.Current == HintButton.Phase.Showing, "the hint's move"),
+            GalleryContext.FramesFor(0.6f));
 
         // The first stage cleared by taps: the fade at the moment it covers the board.
         gallery.Add("game-stage-complete", ClearTheFirstStage, GalleryContext.FramesFor(StageCompletePopup.FADE_IN_DURATION - 0.03f));
@@ -81,6 +86,9 @@ public static class ShippedGalleryStates
     }
 
     static UIGame? GamePage => UIController.GetPage<UIGame>();
+
+    static HintButton? Hint => GamePage?.Object.GetComponentInChildren<HintButton>();
+
 
     static IEnumerator AtTheMenu(GalleryContext g)
     {

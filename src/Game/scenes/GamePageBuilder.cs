@@ -62,6 +62,7 @@ public static class GamePageBuilder
         // level label leaves no room beside replay there); beside replay in a wide window
         page.hintSlot = Container(content, HINT_SLOT_NAME, TopLeft, new Vector2(MARGIN, -(COUNTDOWN_Y + COUNTDOWN_HEIGHT * 0.5f - CORNER_BUTTON * 0.5f)), CornerSize);
         layout.Add(page.hintSlot, UIPlacement.At(right, TopRight, TopRight, new Vector2(-(MARGIN + CORNER_BUTTON + CORNER_GAP), -MARGIN), CornerSize));
+        HintButtonBuilder.Build(page, page.replayButton, page.hintSlot!);
 
         var labelColumn = LevelLabelColumn(root, out var labelScaler);
         var label = Child(labelColumn, "Level Number");
@@ -268,7 +269,9 @@ public static class GamePageBuilder
         var title = UIKit.Label(panelObject, "Title", REPLAY_TITLE, UIStyle.TEXT_TITLE * 0.9f, UIStyle.Ink);
         title.Rect.Place(Top, Top, new Vector2(0, -70), new Vector2(760, 110));
         var body = UIKit.Label(panelObject, "Body", REPLAY_BODY, UIStyle.TEXT_BODY, UIStyle.InkSoft, bold: false);
-        body.Rect.Place(Top, Top, new Vector2(0, -190), new Vector2(760, 90));
+        // room for a second line: a hint that found no way out asks a longer question here
+        body.Rect.Place(Top, Top, new Vector2(0, -178), new Vector2(780, 124));
+        body.Wrap = true;
 
         // the popup plays the button sound itself, once per press
         var coins = UIKit.Button(panelObject, "Coins Button", UIStyle.Green, new Vector2(680, 170));
@@ -300,6 +303,7 @@ public static class GamePageBuilder
             coinsButton = coins.Button,
             coinsText = priceText,
             exitButton = close.Button,
+            bodyText = body,
         });
         layer.Enabled = false;
         return popup;

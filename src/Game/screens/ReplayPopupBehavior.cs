@@ -23,6 +23,9 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
     public UIButton? coinsButton;
     public UIText? coinsText;
     public UIButton? exitButton;
+    /// <summary>The question under the title; a hint that found no way out asks its own.</summary>
+    public UIText? bodyText;
+    string? defaultBody;
 
     TweenCase? fadeCase, slideCase;
     bool isOpened;
@@ -40,8 +43,16 @@ public sealed class ReplayPopupBehavior : Component, IPopupWindow
         if (exitButton is not null) exitButton.Clicked += OnExitButtonClicked;
     }
 
-    public void Show()
+    public void Show() => Show(null);
+
+    /// <summary>Opens the popup asking <paramref name="question"/> instead of its own (null: its own).</summary>
+    public void Show(string? question)
     {
+        if (bodyText is not null)
+        {
+            defaultBody ??= bodyText.Text;
+            bodyText.Text = question ?? defaultBody;
+        }
         if (canvas is not null) canvas.Enabled = true;
         fadeCase.KillActive();
         slideCase.KillActive();

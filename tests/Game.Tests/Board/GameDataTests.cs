@@ -46,7 +46,7 @@ public class GameDataTests
         foreach (var field in new[] { "showTutorial", "infiniteLevels", "gameplayTimer", "coinsRewardPerLevel", "replayingLevelRewardPercent",
                      "replayStageCost", "screwShadowColor", "screwHighlightColor", "highlightSizeMultiplier", "highlightBreathingEffect",
                      "screwMovementDuration", "unscrewAnimationSpeedMultiplier", "screwInAnimationSpeedMultiplier",
-                     "unscrewPUAnimationSpeedMultiplier", "holeVisibleAmountToEnableScrew", "additionalTimerTimeOnFail" })
+                     "unscrewPUAnimationSpeedMultiplier", "holeVisibleAmountToEnableScrew", "additionalTimerTimeOnFail", "hintPrice" })
             Assert.Contains("\"" + field + "\"", text);
     }
 
@@ -105,6 +105,8 @@ public class GameDataTests
     [InlineData("{ \"additionalTimerTimeOnFail\": 0 }", "$.additionalTimerTimeOnFail: must be 5 to 3600, found 0")]
     [InlineData("{ \"coinsRewardPerLevel\": 2000000000 }", "$.coinsRewardPerLevel: must be 0 to 1000000, found 2000000000")]
     [InlineData("{ \"replayStageCost\": 2000000000 }", "$.replayStageCost: must be 0 to 1000000, found 2000000000")]
+    [InlineData("{ \"hintPrice\": 2000000000 }", "$.hintPrice: must be 0 to 1000000, found 2000000000")]
+    [InlineData("{ \"hintPrice\": -5 }", "$.hintPrice: must be 0 or more, found -5")]
     public void AValueOutOfRangeIsOneLineNamingItsPath(string json, string problem)
     {
         var e = Assert.Throws<InvalidDataException>(() => GameData.Parse(json, "content/GameData.json"));

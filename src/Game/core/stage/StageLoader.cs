@@ -34,6 +34,8 @@ public sealed class StageLoader
     public List<ScrewBehavior> Screws { get; } = new();
     public BaseBehavior? BaseBoard => baseBoard;
     public bool StageLoaded { get; private set; }
+    /// <summary>The stage record the board was last built from.</summary>
+    public StageData? Stage { get; private set; }
     public int AmountOfPlanks => Planks.Count;
     public SkinsManager SkinsManager => skinsManager;
     /// <summary>Boards built only to be looked at (the editor's): nothing is simulated and no screw collides.</summary>
@@ -45,6 +47,7 @@ public sealed class StageLoader
         // test (which allocates at every step near a pinned plank) buys nothing here.
         PhysicsWorld.Current.ContinuousCollision = false;
         AssemblyPhysicsStep.Current.Hold();
+        Stage = levelData;
         BaseHoles.Clear();
         Planks.Clear();
         Screws.Clear();

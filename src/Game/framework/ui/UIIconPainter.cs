@@ -65,6 +65,7 @@ public static class UIIconPainter
             case UIIconType.Snowflake: Snowflake(d); break;
             case UIIconType.ColorBlind: Eye(d); break;
             case UIIconType.ColorBlindOff: Eye(d); Slash(d); break;
+            case UIIconType.Bulb: Bulb(d); break;
         }
         d.Finish(target, IsGlyph(type) ? GlyphShadow : IconShadow);
     }
@@ -357,6 +358,21 @@ public static class UIIconPainter
         d.CutLine(19, 19, 81, 81, 17);
         d.Finish(null, default);
         d.Line(19, 19, 81, 81, 9);
+    }
+
+    static void Bulb(Pen d)
+    {
+        // the glass, open at the bottom where it meets the neck
+        var glass = new List<Vector2> { d.P(39, 66) };
+        glass.AddRange(Arc(d, 50, 39, 25, 128, 412));
+        glass.Add(d.P(61, 66));
+        d.Shape.StrokePolygon(glass.ToArray(), d.L(10), Color.White, closed: false);
+        // the screw base and its tip
+        d.Line(38, 72, 62, 72, 8);
+        d.Line(41, 82, 59, 82, 8);
+        d.Line(46, 90, 54, 90, 6);
+        // a glint on the glass
+        d.Shape.StrokePolygon(Arc(d, 50, 39, 14, 200, 250), d.L(6), Color.White, closed: false);
     }
 
     static void Lock(Pen d)

@@ -42,4 +42,6 @@ public enum UIIconType
     ColorBlindOff = 27,
     /// <summary>A wrapped present: a rewarded offer that is a plain bonus, no video behind it.</summary>
     Gift = 28,
+    /// <summary>A light bulb: the hint.</summary>
+    Bulb = 29,
 }
