@@ -191,7 +191,8 @@ public sealed class GalleryContext(InjectedInput input)
     /// <summary>Play pressed on the main menu (clicked, or Enter): the level it offers, its board assembled.</summary>
     public IEnumerator Play(bool byKey = false)
     {
-        yield return Until(() => IsOpen<UIMainMenu>(), "the main menu");
+        // the menu takes no press while it is still coming back (a page closing over it, its show animation)
+        yield return Until(() => IsOpen<UIMainMenu>() && UIController.GetPage<UIMainMenu>() is { PlayTakesPresses: true }, "the main menu");
         yield return byKey ? Press(Key.Enter) : Click("Play Button");
         yield return Until(() => LevelController.IsLevelLoaded && LevelController.StageLoader.StageLoaded && IsOpen<UIGame>(), "the level after Play");
     }
