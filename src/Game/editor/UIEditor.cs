@@ -405,8 +405,8 @@ public sealed class UIEditor : UIPage
     float barsBanner = -1;
 
     /// <summary>
-    /// Under the board in a portrait window, a column at its right in a wide one (the board as tall as the window
-    /// allows); either way above the banner's strip while one is kept.
+    /// Under the board in a portrait window (above the banner's strip while one is kept), at the top of a column at
+    /// its right in a wide one (the board as tall as the window allows).
     /// </summary>
     void LayOutBars()
     {
@@ -418,17 +418,19 @@ public sealed class UIEditor : UIPage
         (barsWide, barsBanner) = (wide, banner);
         if (wide)
         {
-            bottomBar.SetAnchors(new Vector2(1, 0), new Vector2(1, 1));
-            bottomBar.Pivot = new Vector2(1, 0);
-            bottomBar.SizeDelta = new Vector2(SIDE_PANEL_WIDTH, -topBar.Rect.Height - banner);
+            // the tools' rows at the top of the column, right under the top bar, where the eye goes from it
+            bottomBar.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+            bottomBar.Pivot = new Vector2(1, 1);
+            bottomBar.SizeDelta = new Vector2(SIDE_PANEL_WIDTH, bottomBarHeight);
+            bottomBar.AnchoredPosition = new Vector2(0, -topBar.Rect.Height);
         }
         else
         {
             bottomBar.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
             bottomBar.Pivot = new Vector2(0.5f, 0);
             bottomBar.SizeDelta = new Vector2(0, bottomBarHeight);
+            bottomBar.AnchoredPosition = new Vector2(0, banner);
         }
-        bottomBar.AnchoredPosition = new Vector2(0, banner);
     }
 
     float bottomBarHeight;

@@ -276,7 +276,10 @@ public class EditorScreenTests
             var camera = Korvanex.Engine.Rendering.Camera.Main!;
             var top = Editor.topBar.ScreenRect;
             var bars = Editor.bottomBar.ScreenRect;
-            Assert.True(LayoutShape.IsWideNow == bars.Height > bars.Width, $"bars {bars} in a {width}x{height} window");
+            // wide: the tools at the top of a column at the right, under the top bar; portrait: across the foot
+            bool barsBeside = bars.X >= width * 0.5f && MathF.Abs(bars.Y - top.YMax) < 1f;
+            bool barsUnder = bars.Width >= width - 1f && MathF.Abs(bars.YMax - (height - Korvanex.NotchSaveArea.BannerRoom)) < 1f;
+            Assert.True(LayoutShape.IsWideNow ? barsBeside : barsUnder, $"bars {bars} under the top bar {top} in a {width}x{height} window");
             var min = camera.WorldToScreen(new Vector3(-5, 6.75f, 0));
             var max = camera.WorldToScreen(new Vector3(5, -6.75f, 0));
             var board = Korvanex.Engine.UI.RectF.FromMinMax(min, max);
