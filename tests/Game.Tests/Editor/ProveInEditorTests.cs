@@ -142,4 +142,24 @@ public class ProveInEditorTests
             ProvePanel.Current?.Close();
         }
     }
+
+    [Fact]
+    public void A_damaged_proof_mark_leaves_the_level_listed_and_unproved_and_My_levels_names_the_side_file()
+    {
+        using var world = Launch();
+        PlayerLevels.Save("Marked", LevelOf(Stage([Hole(-1, 0, true), Hole(1, 0), Hole(0, -4)], Plank(PlankType.Normal_size_2, 0, 0, 0, 0, V(-1, 0), V(1, 0)))));
+        string mark = ProofMark.PathFor(PlayerLevels.PathOf("Marked"));
+        File.WriteAllText(mark, "{ \"level\": \"not a hash\"");
+        var hands = new EditorDriver(world);
+        hands.CloseMenuOffers();
+
+        hands.Tap(UIController.GetPage<UIMainMenu>()!, MainMenuBuilder.MY_LEVELS_BUTTON_NAME);
+        hands.WaitFor(() => UIController.IsDisplayed<UIMyLevels>(), 2, "My levels");
+
+        var page = EditorDriver.MyLevels;
+        Assert.Equal(["Marked"], page.Names);
+        Assert.Equal(UIMyLevels.NOT_PROVED, page.rows[0].mark.Text);
+        Assert.StartsWith(mark, page.messageLabel.Text);
+        Assert.True(File.Exists(PlayerLevels.PathOf("Marked")));
+    }
 }
