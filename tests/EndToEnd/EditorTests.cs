@@ -18,7 +18,7 @@ public class EditorTests(VirtualScreen screen)
         Vector2 ScrewInPlay, Vector2 FreeHoleInPlay, Vector2 BackToEditor, Vector2 MyLevelsButton, Vector2 PlayFirstRow);
 
     [Fact]
-    public void A_level_built_by_clicks_is_played_cleared_saved_and_played_again_from_My_levels()
+    public void A_level_built_by_clicks_is_played_cleared_saved_proved_and_played_again_from_My_levels()
     {
         using var dir = new TempFolder();
         WriteReturningPlayersSave(dir.Path);
@@ -53,6 +53,12 @@ public class EditorTests(VirtualScreen screen)
             Thread.Sleep(300);
             Xdotool.Key(screen.Display, "Return");
             game.WaitForOutput("[Editor]: saved", TimeSpan.FromSeconds(5));
+            // F6 proves the saved level in its worker; Esc closes the answer's popup, the next Esc leaves the editor
+            Xdotool.Key(screen.Display, "F6");
+            game.WaitForOutput($"[Prove]: {NAME}.json: clearable in 1 move", TimeSpan.FromSeconds(60));
+            Thread.Sleep(500);
+            Xdotool.Key(screen.Display, "Escape");
+            Thread.Sleep(500);
             Xdotool.Key(screen.Display, "Escape");
             Thread.Sleep(1200); // back on the menu, its buttons settled
             Click(window, layout.MyLevelsButton);
@@ -67,7 +73,9 @@ public class EditorTests(VirtualScreen screen)
         }
 
         // the file holds the level the clicks made, in the game's level format, and the map's progress did not move
-        var level = LevelFile.Read(Path.Combine(dir.Path, "levels", NAME + ".json"));
+        string file = Path.Combine(dir.Path, "levels", NAME + ".json");
+        var level = LevelFile.Read(file);
+        Assert.True(ProofMark.IsProved(file, out string? problem), problem ?? "the saved level has no proof mark");
         var stage = Assert.Single(level.stages);
         Assert.Equal(PlankType.Normal_size_2, Assert.Single(stage.planksData).plankType);
         Assert.Equal([(-1f, 0f, true), (1f, 0f, false), (0f, -4f, false)], stage.holePositions.Select(h => (h.position.X, h.position.Y, h.hasScrew)));

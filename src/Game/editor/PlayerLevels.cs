@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Korvanex.Engine.Platform;
 
 namespace Korvanex;
@@ -7,21 +5,20 @@ namespace Korvanex;
 /// <summary>
 /// The player's own levels: one level file per level in <c>levels/</c> of the data folder, named after the level, in
 /// the game's level format (the game's level writer writes it, its reader checks it). A level the solver proved
-/// clearable has a side file beside it holding a hash of the exact level text it proved; the level format refuses
+/// clearable has its <see cref="ProofMark"/> beside it, tied to the exact bytes it proved; the level format refuses
 /// unknown fields, so the mark cannot live in the level itself. Edited again, a level loses its proof until proved again.
 /// </summary>
 public static class PlayerLevels
 {
     public const string FOLDER = "levels";
     public const string EXTENSION = ".json";
-    public const string PROOF_EXTENSION = ".proof.json";
     public const int MAX_NAME_LENGTH = 40;
 
     public static string Folder => Path.Combine(DataFolder.Path, FOLDER);
 
     public static string PathOf(string name) => Path.Combine(Folder, name + EXTENSION);
 
-    static string ProofPathOf(string name) => Path.Combine(Folder, name + PROOF_EXTENSION);
+    static string ProofPathOf(string name) => ProofMark.PathFor(PathOf(name));
 
     /// <summary>Null for a name a level may have (letters, digits, spaces, '-' and '_'), else why not.</summary>
     public static string? NameProblem(string? name)
@@ -42,8 +39,8 @@ public static class PlayerLevels
         if (!Directory.Exists(Folder)) return names;
         foreach (var file in Directory.EnumerateFiles(Folder, "*" + EXTENSION))
         {
+            if (ProofMark.IsProofFile(file)) continue;
             string fileName = Path.GetFileName(file);
-            if (fileName.EndsWith(PROOF_EXTENSION, StringComparison.Ordinal)) continue;
             string name = fileName[..^EXTENSION.Length];
             if (NameProblem(name) is null) names.Add(name);
         }
@@ -84,30 +81,14 @@ public static class PlayerLevels
     }
 
     /// <summary>Whether the solver proved the level as its file stands now.</summary>
-    public static bool IsProved(string name)
-    {
-        if (!Exists(name) || !File.Exists(ProofPathOf(name))) return false;
-        try
-        {
-            using var proof = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(ProofPathOf(name)));
-            return proof.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
-                && proof.RootElement.TryGetProperty("levelHash", out var hash) && hash.ValueKind == System.Text.Json.JsonValueKind.String
-                && hash.GetString() == Hash(File.ReadAllText(PathOf(name)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
-        {
-            return false;
-        }
-    }
+    public static bool IsProved(string name) => IsProved(name, out _);
 
-    /// <summary>Marks the level, as its file stands now, proved clearable (the solver's answer).</summary>
-    public static void MarkProved(string name, int moves)
+    /// <summary>As <see cref="IsProved(string)"/>; a damaged mark is not a proof, and <paramref name="problem"/> says why.</summary>
+    public static bool IsProved(string name, out string? problem)
     {
-        string text = File.ReadAllText(PathOf(name));
-        WriteAtomically(ProofPathOf(name), $"{{ \"levelHash\": \"{Hash(text)}\", \"moves\": {moves} }}\n");
+        problem = null;
+        return Exists(name) && ProofMark.IsProved(PathOf(name), out problem);
     }
-
-    public static string Hash(string levelText) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(levelText)));
 
     static void WriteAtomically(string file, string text)
     {

@@ -13,8 +13,8 @@ namespace Korvanex;
 /// of tools, plank settings and stages at the bottom. Presses on the board place, drag and remove holes, planks and
 /// screws; the wheel zooms and a drag on empty board pans. Every edit goes through the document, so it can be undone
 /// (Ctrl+Z, Ctrl+Y or Ctrl+Shift+Z). Ctrl+S saves into the player's levels, F5 plays the level as it stands in the
-/// game screen (the pause page's quit comes back here, the edits as they were), Esc leaves (asking first about
-/// unsaved changes).
+/// game screen (the pause page's quit comes back here, the edits as they were), F6 proves it with the solver (and
+/// can watch the way found), Esc leaves (asking first about unsaved changes).
 /// </summary>
 public sealed class UIEditor : UIPage
 {
@@ -180,7 +180,9 @@ public sealed class UIEditor : UIPage
     protected override void OnUpdate()
     {
         if (!isPageDisplayed || state == UIPageState.Leaving) return;
-        if (IsNamePopupOpen) UpdateNameEntry();
+        // Prove's popup takes the keys (its Esc closes it) and the board waits under it
+        if (ProvePanel.Current is { IsOpen: true }) { }
+        else if (IsNamePopupOpen) UpdateNameEntry();
         else if (IsUnsavedPopupOpen)
         {
             if (Keyboard.Consume(Key.Escape)) CancelLeave();
@@ -659,29 +661,65 @@ public sealed class UIEditor : UIPage
     }
 
     /// <summary>
-    /// F6: hands the level to the solver. The level as it stands is written to a temporary file (the solver runs in a
-    /// worker process and reads files); returns that file, or null with the loader's message when it would not load.
+    /// F6: proves the level as it stands in Prove's popup, whose Watch plays the way found here. A saved level with no
+    /// edits since is proved as its own file, so a clearable answer marks it proved; any other level is written to a
+    /// file of its own in the temporary folder first (the solver runs in a worker process and reads files), and that
+    /// file goes with the popup. Null, with the loader's message, when the level would not load.
     /// </summary>
-    public string? Prove()
+    public ProvePanel? Prove()
     {
-        string file = Path.Combine(Path.GetTempPath(), "pinfall-prove-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".json");
-        if (LevelProblem(file) is { } problem)
+        if (ProvePanel.Current is { IsOpen: true } open) return open;
+        string name = document.Name ?? UNTITLED;
+        if (LevelProblem(name) is { } problem)
         {
             SetStatus(problem, true);
             return null;
         }
+        EndDrag();
+        if (SavedFileAsItStands() is { } saved) return ProvePanel.Show(saved, WatchProof);
+
+        string folder = Path.Combine(Path.GetTempPath(), "pinfall-prove-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        string file = Path.Combine(folder, name + PlayerLevels.EXTENSION);
         try
         {
+            Directory.CreateDirectory(folder);
             File.WriteAllText(file, LevelFile.ToJson(document.Level));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetStatus($"{file}: cannot be written: {e.Message}", true);
+            Log.Error($"[Editor]: {file}: cannot be written: {e.Message}");
             return null;
         }
-        if (ProveRequested is { } prove) prove(file);
-        else SetStatus("Proving needs the solver, which this build does not have", false);
-        return file;
+        var panel = ProvePanel.Show(file, WatchProof);
+        panel.Closed += () => DeleteProveFile(file);
+        return panel;
+    }
+
+    void WatchProof(IReadOnlyList<ScrewMove[]> moves) => WatchSolution(moves);
+
+    /// <summary>The player's level file when it holds exactly the level as it stands, else null.</summary>
+    string? SavedFileAsItStands()
+    {
+        if (document.Name is not { } name || document.IsDirty || !PlayerLevels.Exists(name)) return null;
+        string file = PlayerLevels.PathOf(name);
+        try
+        {
+            return File.ReadAllText(file) == LevelFile.ToJson(document.Level) ? file : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static void DeleteProveFile(string file)
+    {
+        foreach (var f in (ReadOnlySpan<string>)[file, ProofMark.PathFor(file)])
+        {
+            try { File.Delete(f); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"[Editor]: {f}: cannot be deleted: {e.Message}"); }
+        }
     }
 
     /// <summary>Seconds between the taps of a solution being watched, so a player can follow each move.</summary>
@@ -728,9 +766,6 @@ public sealed class UIEditor : UIPage
         }
         IsWatching = false;
     }
-
-    /// <summary>The solver's side: called with the temporary level file when Prove is pressed.</summary>
-    public static event Action<string>? ProveRequested;
 
     /// <summary>Esc: leaves, asking first when there are unsaved changes.</summary>
     public void Leave()

@@ -91,7 +91,9 @@ public sealed class UIMyLevels : UIPage
             row.root.SetActive(at < names.Count);
             if (at >= names.Count) continue;
             row.name.Text = names[at];
-            bool proved = PlayerLevels.IsProved(names[at]);
+            bool proved = PlayerLevels.IsProved(names[at], out string? markProblem);
+            // a damaged mark leaves the level playable and unproved; the list says which file is wrong
+            if (markProblem is not null && messageLabel.Text.Length == 0) messageLabel.Text = markProblem;
             row.mark.Text = proved ? PROVED : NOT_PROVED;
             row.mark.Color = proved ? UIStyle.GreenDark : UIStyle.InkSoft;
         }

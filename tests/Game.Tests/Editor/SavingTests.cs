@@ -78,8 +78,11 @@ public class SavingTests
         PlayerLevels.Save("Tower 2", Pinned());
         Assert.False(PlayerLevels.IsProved("Tower 2"));
 
-        PlayerLevels.MarkProved("Tower 2", moves: 1);
-        Assert.True(PlayerLevels.IsProved("Tower 2"));
+        // the solver's mark, as Prove writes it beside the saved file: its one move is the screw to the free hole
+        string file = PlayerLevels.PathOf("Tower 2");
+        new ProofMark { LevelHash = LevelProver.HashOf(File.ReadAllBytes(file)), Moves = [[new ScrewMove(0, 1)]] }.Write(file);
+        Assert.True(PlayerLevels.IsProved("Tower 2", out string? problem), problem);
+        Assert.True(File.Exists(Path.Combine(PlayerLevels.Folder, "Tower 2.proof.json")));
         Assert.Equal(["Tower 2"], PlayerLevels.List());
 
         // saved again unchanged, still the proved text; changed, not any more

@@ -5,7 +5,7 @@ using Korvanex.Tests.Autoplay;
 namespace Korvanex.Tests.Prove;
 
 /// <summary>
-/// Prove's popup in the real game, headless, over the main menu (where the editor will open it), its worker the real
+/// Prove's popup in the real game, headless, over the main menu (the editor's own way to it is walked elsewhere), its worker the real
 /// game: the bar, the answer, and its buttons and Esc pressed through the real pointer and keyboard.
 /// </summary>
 public sealed class ProvePanelTests : IDisposable

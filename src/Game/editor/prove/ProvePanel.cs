@@ -120,6 +120,7 @@ public sealed class ProvePanel : Component
     {
         shown = true;
         Answer = answer;
+        Log.Info($"[Prove]: {Path.GetFileName(prover!.LevelFile)}: {answer}");
         if (answer.Outcome == ProofOutcome.Clearable) WriteMark(answer);
         progressFill.FillAmount = 1f;
         progressFill.Color = answer.Outcome switch
