@@ -150,12 +150,21 @@ internal static class MemoryBench
     static void Resize(BenchDisplay display, int pid, string size)
     {
         var wh = size.Split('x');
+        var (found, windows) = Xdotool(display, "search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var window in windows.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (Xdotool(display, "windowsize", window, wh[0], wh[1]).Code == 0) return;
+        Console.Error.WriteLine($"# memory: xdotool could not resize the game's window to {size} (search: {found}, {windows.Trim()})");
+    }
+
+    static (int Code, string Output) Xdotool(BenchDisplay display, params string[] args)
+    {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = display.Name;
-        foreach (var a in new[] { "search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "windowsize", "%@", wh[0], wh[1] })
-            psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
+        _ = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
-        if (p.ExitCode != 0) Console.Error.WriteLine($"# memory: xdotool could not resize the game's window to {size} ({p.StandardError.ReadToEnd().Trim()})");
+        return (p.ExitCode, output);
     }
 }

@@ -540,6 +540,8 @@ public sealed class MapBehavior : Component, IUIPointerHandler
             var old = art;
             art = IsShown ? ArtSet.For(Chunks, pixels, SizeBasePixels) : default;
             old.ReleaseExcept(art);
+            // a set painted while the menu stands (a resize, the first return home) leaves its painting buffers behind
+            if (IsShown) Korvanex.Engine.Hosting.Reclaim.Soon();
             WarmPools();
         }
         else if (IsShown && art.Chunks is null) art = ArtSet.For(Chunks, pixels, SizeBasePixels);
