@@ -4,7 +4,8 @@ namespace Korvanex.Bench;
 
 /// <summary>
 /// The one X display every window run of a bench shares: the session's own when DISPLAY is set, otherwise a private
-/// Xvfb started for the bench, so the game and the bare program are measured on the same server.
+/// Xvfb started for the bench (big enough for a 1920×1080 window), so the game and the bare program are measured on
+/// the same server.
 /// </summary>
 internal sealed class BenchDisplay : IDisposable
 {
@@ -26,7 +27,7 @@ internal sealed class BenchDisplay : IDisposable
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{n}", "-screen", "0", "2560x1600x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             Process p;
             try { p = Process.Start(psi)!; }
             catch (System.ComponentModel.Win32Exception e)

@@ -7,25 +7,35 @@ namespace Korvanex.Bench;
 /// <summary>
 /// One program the window benches start: the game (pinfall.dll in the game's own build output, as a player runs it)
 /// or the bare Raylib-cs window (bare-window.dll, built beside the bench), each run by dotnet on the bench's display
-/// at the game's default size.
+/// at the game's default size; or either compiled to native code (<see cref="NativeBuilds"/>), run as is.
 /// </summary>
 internal sealed partial class WindowProgram
 {
-    public static readonly WindowProgram Game = new("game", Path.Combine(GameOutput(), "pinfall.dll"), fresh => ["--report-startup", "--data-dir", fresh]);
+    public static readonly WindowProgram Game = new("game", Path.Combine(GameOutput(), "pinfall.dll"), GameArguments);
     public static readonly WindowProgram Bare = new("bare", Path.Combine(AppContext.BaseDirectory, "bare-window.dll"), _ => []);
+
+    static string[] GameArguments(string fresh) => ["--report-startup", "--data-dir", fresh];
+
+    /// <summary>The game compiled with Native AOT, from <paramref name="folder"/>.</summary>
+    public static WindowProgram NativeGame(string folder) => new("game.aot", Path.Combine(folder, "pinfall"), GameArguments, native: true);
+
+    /// <summary>The bare window compiled with Native AOT, from <paramref name="folder"/>.</summary>
+    public static WindowProgram NativeBare(string folder) => new("bare.aot", Path.Combine(folder, "bare-window"), _ => [], native: true);
 
     readonly string dll;
     readonly Func<string, string[]> arguments;
+    readonly bool native;
 
-    WindowProgram(string name, string dll, Func<string, string[]> arguments)
+    WindowProgram(string name, string dll, Func<string, string[]> arguments, bool native = false)
     {
         Name = name;
         this.dll = dll;
         this.arguments = arguments;
+        this.native = native;
     }
 
     /// <summary>The game's build folder written into the bench when it was built; the bench's own folder when that is gone.</summary>
-    static string GameOutput()
+    internal static string GameOutput()
     {
         foreach (var a in typeof(WindowProgram).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false))
             if (a is System.Reflection.AssemblyMetadataAttribute { Key: "GameOutput", Value: { } folder } && File.Exists(Path.Combine(folder, "pinfall.dll")))
@@ -46,11 +56,11 @@ internal sealed partial class WindowProgram
     public Running Start(BenchDisplay display, IReadOnlyDictionary<string, string>? environment, params string[] extra)
     {
         string data = Path.Combine(Path.GetTempPath(), $"pinfall-bench-{Name}-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(native ? dll : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = display.Name;
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
-        psi.ArgumentList.Add(dll);
+        if (!native) psi.ArgumentList.Add(dll);
         foreach (var a in arguments(data)) psi.ArgumentList.Add(a);
         foreach (var a in extra) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;

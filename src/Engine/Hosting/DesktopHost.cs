@@ -90,6 +90,8 @@ public sealed class DesktopHost
         // uploaded, which the collector would otherwise keep resident for the whole run. Give them back once.
         long frameNow = 0, collectAt = -1;
         runtime.Scenes.SceneActivated += _ => collectAt = frameNow + SCENE_SETTLE_FRAMES;
+        Action reclaim = () => collectAt = frameNow + SCENE_SETTLE_FRAMES;
+        Reclaim.Requested += reclaim;
 
         int exitCode = 0;
         bool terminated = false;
@@ -161,6 +163,7 @@ public sealed class DesktopHost
         {
             if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                 DisplayMode.RememberSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Reclaim.Requested -= reclaim;
             AppEvents.RaiseQuit();
             TextureLedger.Write(); // while every scene still holds its pictures
             runtime.Dispose();

@@ -396,4 +396,59 @@ public class MapBehaviorTests
         Assert.Contains(w.Map.LowestLoadedChunk.layout, w.Map.IsWide ? w.Data.wideChunks : w.Data.chunks);
         Assert.Equal(w.Data.currentLevelVerticalOffset, w.ViewHeight(w.Level(22)), Eps);
     }
+
+    static void Resize(MapWorld w, int width, int height)
+    {
+        w.Host.Backend.Width = width;
+        w.Host.Backend.Height = height;
+        Korvanex.Engine.Platform.ScreenInfo.SetSize(width, height);
+        w.Host.Step();
+    }
+
+    /// <summary>Every loaded chunk and button shows a picture the map still holds, painted at the column's width.</summary>
+    static void AssertDrawnFromHeldPictures(MapWorld w)
+    {
+        var art = MapArt.Current;
+        int pixels = (int)MathF.Ceiling(w.Map.MapVisibleRectWidth * w.Map.layer.ScaleFactor);
+        foreach (var chunk in w.Map.LoadedChunks)
+        {
+            var sprite = chunk.background.Sprite;
+            Assert.NotNull(sprite);
+            Assert.True(art.IsHeld(sprite), $"chunk {chunk.ChunkId} shows {sprite.Name}, a picture already given back");
+            Assert.StartsWith($"chunk {chunk.layout.name} {pixels} ", sprite.Name);
+            Assert.Contains(chunk.layout, w.Map.IsWide ? w.Data.wideChunks : w.Data.chunks);
+            foreach (var level in chunk.levels)
+                if (level.Object.ActiveSelf) Assert.True(art.IsHeld(level.innerCircle.Sprite!), $"level {level.LevelId} shows a disc already given back");
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1920, 1080)]   // portrait, wide, and back
+    [InlineData(1920, 1080, 540, 960)]   // wide, portrait, and back
+    [InlineData(1280, 720, 1920, 1080)]  // one wide size to another
+    public void AResizeGivesBackThePicturesOfTheOldSizeAndTheMapStillDrawsAfterComingBack(int width, int height, int otherWidth, int otherHeight)
+    {
+        using var w = new MapWorld(reached: 22, width: width, height: height);
+        var art = MapArt.Current;
+        long first = art.HeldPixels;
+        bool wide = w.Map.IsWide;
+        AssertDrawnFromHeldPictures(w);
+
+        Resize(w, otherWidth, otherHeight);
+        AssertDrawnFromHeldPictures(w);
+        long other = art.HeldPixels;
+
+        Resize(w, width, height);
+        // the set of the first size is painted again, the other one is gone: no more held than at the start
+        Assert.Equal(wide, w.Map.IsWide);
+        Assert.Equal(first, art.HeldPixels);
+        AssertDrawnFromHeldPictures(w);
+        AssertStacked(w);
+        Assert.Equal(w.Data.currentLevelVerticalOffset, w.ViewHeight(w.Level(22)), Eps);
+
+        Resize(w, otherWidth, otherHeight);
+        Assert.Equal(other, art.HeldPixels);
+        AssertDrawnFromHeldPictures(w);
+        AssertStacked(w);
+    }
 }

@@ -5,14 +5,15 @@ using Korvanex.Engine.UI;
 namespace Korvanex.Map;
 
 /// <summary>
-/// The map's pictures, painted once per pixel size and kept for the run (a per-runtime service, so the textures go
-/// with the runtime). The map asks for them at the size its column is shown at, so they are never upscaled.
+/// The map's pictures, painted once per pixel size and kept until the map lets them go (a per-runtime service, so
+/// the textures go with the runtime). The map asks for them at the size its column is shown at, so they are never
+/// upscaled, and releases the set it no longer shows when the window's size or shape changes.
 /// Without a window (headless) nothing is painted: the sprites only carry their sizes.
 /// </summary>
 internal sealed class MapArt : IDisposable
 {
     readonly Dictionary<string, UISprite> sprites = new();
-    readonly List<(IDrawBackend Backend, TextureHandle Texture)> owned = new();
+    readonly Dictionary<string, (IDrawBackend Backend, TextureHandle Texture)> owned = new();
 
     public static MapArt Current => GameRuntime.Current.Service<MapArt>();
 
@@ -93,7 +94,7 @@ internal sealed class MapArt : IDisposable
                     var backend = Graphics.Backend;
                     // painted at the size the column shows them: never minified, so no smaller levels
                     var texture = backend.CreateTexture(sizes[k].W, sizes[k].H, pixels[k], mipmaps: false);
-                    owned.Add((backend, texture));
+                    owned[r.Key] = (backend, texture);
                     sprite = new UISprite(texture, default, r.Key);
                 }
                 else sprite = new UISprite(default, new RectF(0, 0, r.Width, r.Height), default, r.Key); // nothing draws without a window
@@ -101,6 +102,45 @@ internal sealed class MapArt : IDisposable
             }
         }
         for (int i = 0; i < requests.Length; i++) into[i] ??= sprites[requests[i].Key];
+    }
+
+    /// <summary>
+    /// Gives back the pictures of <paramref name="old"/> that <paramref name="kept"/> does not hold (a column of
+    /// 1920 px keeps some 26 MB of chunk pictures): they are painted again if asked for later.
+    /// </summary>
+    public void Release(ReadOnlySpan<UISprite?> old, ReadOnlySpan<UISprite?> kept)
+    {
+        foreach (var sprite in old)
+        {
+            if (sprite is null || Holds(kept, sprite) || !sprites.Remove(sprite.Name, out var known)) continue;
+            if (!ReferenceEquals(known, sprite))
+            {
+                sprites[sprite.Name] = known; // painted again since: that one stays
+                continue;
+            }
+            if (owned.Remove(sprite.Name, out var t) && Graphics.HasBackend && Graphics.Backend == t.Backend) t.Backend.DestroyTexture(t.Texture);
+        }
+    }
+
+    /// <summary>Whether <paramref name="sprite"/> is still one of the pictures held (not given back).</summary>
+    public bool IsHeld(UISprite sprite) => sprites.TryGetValue(sprite.Name, out var known) && ReferenceEquals(known, sprite);
+
+    /// <summary>Pixels of every picture held, width times height (a test can see a released set gone).</summary>
+    public long HeldPixels
+    {
+        get
+        {
+            long n = 0;
+            foreach (var s in sprites.Values) n += (long)(s.Source.Width * s.Source.Height);
+            return n;
+        }
+    }
+
+    static bool Holds(ReadOnlySpan<UISprite?> set, UISprite sprite)
+    {
+        foreach (var s in set)
+            if (ReferenceEquals(s, sprite)) return true;
+        return false;
     }
 
     static bool IsRequestedEarlier(ReadOnlySpan<Request> requests, int i)
@@ -112,7 +152,7 @@ internal sealed class MapArt : IDisposable
 
     public void Dispose()
     {
-        foreach (var (backend, texture) in owned)
+        foreach (var (backend, texture) in owned.Values)
             if (Graphics.HasBackend && Graphics.Backend == backend) backend.DestroyTexture(texture);
         owned.Clear();
         sprites.Clear();

@@ -535,8 +535,13 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         if (pixels != artWidth)
         {
             artWidth = pixels;
-            // a map not shown yet (a new player starts in a level) paints its pictures when it first shows
+            // a map not shown yet (a new player starts in a level) paints its pictures when it first shows; the set
+            // of the old size or shape goes at once (both wide sets at 1920 px would keep some 32 MB)
+            var old = art;
             art = IsShown ? ArtSet.For(Chunks, pixels, SizeBasePixels) : default;
+            old.ReleaseExcept(art);
+            // a set painted while the menu stands (a resize, the first return home) leaves its painting buffers behind
+            if (IsShown) Korvanex.Engine.Hosting.Reclaim.Soon();
             WarmPools();
         }
         else if (IsShown && art.Chunks is null) art = ArtSet.For(Chunks, pixels, SizeBasePixels);
@@ -581,6 +586,15 @@ public sealed class MapBehavior : Component, IUIPointerHandler
         public UISprite? Rim { get; init; }
         public UISprite? Halo { get; init; }
         public UISprite? Lock { get; init; }
+
+        UISprite?[] All => [.. Chunks ?? [], Bottom, Disc, Rim, Halo, Lock];
+
+        /// <summary>Gives this set's pictures back, but those <paramref name="next"/> shows as well.</summary>
+        public void ReleaseExcept(ArtSet next)
+        {
+            if (Chunks is null) return;
+            MapArt.Current.Release(All, next.All);
+        }
 
         public static ArtSet For(List<MapChunkLayout> chunks, int width, int sizeBase)
         {
