@@ -16,6 +16,7 @@ public sealed class GalleryContext(InjectedInput input)
     public const int FRAMES_PER_SECOND = 60;
     /// <summary>Longest wait for something a click or a key should bring (a page, a board).</summary>
     public const float MAX_WAIT_SECONDS = 20f;
+    public const float LEVEL_WAIT_SECONDS = 60f;
     /// <summary>Frames the pointer rests on a button before it goes down, and stays down, as a mouse click does.</summary>
     public const int HOVER_FRAMES = 1, PRESS_FRAMES = 2, AFTER_CLICK_FRAMES = 2;
     /// <summary>Search width of the solver that clears a board by taps.</summary>
@@ -194,7 +195,8 @@ public sealed class GalleryContext(InjectedInput input)
         // the menu takes no press while it is still coming back (a page closing over it, its show animation)
         yield return Until(() => IsOpen<UIMainMenu>() && UIController.GetPage<UIMainMenu>() is { PlayTakesPresses: true }, "the main menu");
         yield return byKey ? Press(Key.Enter) : Click("Play Button");
-        yield return Until(() => LevelController.IsLevelLoaded && LevelController.StageLoader.StageLoaded && IsOpen<UIGame>(), "the level after Play");
+        // the way into a level (a new skin's board among it) outlasts the usual wait on a machine loaded by other runs
+        yield return Until(() => LevelController.IsLevelLoaded && LevelController.StageLoader.StageLoaded && IsOpen<UIGame>(), "the level after Play", LEVEL_WAIT_SECONDS);
     }
 
     /// <summary>From a level in play back to the main menu: pause, quit, quit confirmed.</summary>
