@@ -16,10 +16,13 @@ public static class SkinGalleryStates
     public static void AddTo(GalleryRegistry gallery, IReadOnlyList<string> skinIds)
     {
         int frames = GalleryContext.FramesFor(StageLoader.ASSEMBLY_TIME + 0.5f);
-        gallery.Chapter("a player on level 30 who owns every board", save => Owner(save, skinIds, colorBlind: false));
-        foreach (string id in skinIds)
+        // two boards a chapter, each chapter a fresh run of the same player: a long run of plays in one session has
+        // been seen to stop before its sixth level loads (not yet understood), which is no picture of a skin
+        for (int i = 0; i < skinIds.Count; i++)
         {
-            string skin = id;
+            if (i % 2 == 0)
+                gallery.Chapter(i == 0 ? "a player on level 30 who owns every board" : "the same player, again", save => Owner(save, skinIds, colorBlind: false));
+            string skin = skinIds[i];
             gallery.Add("skin-" + NameOf(skin), g => PlayOn(g, skin), frames);
         }
         // the mode on the lightest and on the darkest board
