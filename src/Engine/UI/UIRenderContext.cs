@@ -15,16 +15,6 @@ internal sealed class UIRenderContext
         v[1] = new QuadVertex(Vector2.Transform(q.P1, m), q.Uv1);
         v[2] = new QuadVertex(Vector2.Transform(q.P2, m), q.Uv2);
         v[3] = new QuadVertex(Vector2.Transform(q.P3, m), q.Uv3);
-        float twiceArea = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            var a = v[i].Position;
-            var b = v[(i + 1) & 3].Position;
-            twiceArea += a.X * b.Y - b.X * a.Y;
-        }
-        if (twiceArea == 0) return;
-        // keep the backend's corner order (clockwise on screen) under mirroring scales and the layer's y flip
-        if (twiceArea < 0) (v[1], v[3]) = (v[3], v[1]);
-        Backend.DrawQuad(texture, v, color);
+        QuadWinding.DrawClockwise(Backend, texture, v, color);
     }
 }

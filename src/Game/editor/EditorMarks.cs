@@ -83,17 +83,7 @@ public sealed class EditorMarks(UIEditor editor) : IScreenDrawable
         v[0] = new QuadVertex(p0, Vector2.Zero);
         v[1] = new QuadVertex(p1, Vector2.UnitX);
         v[2] = new QuadVertex(p2, Vector2.One);
-        v[3] = new QuadVertex(p3, Vector2.UnitY);
-        float twiceArea = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            var a = v[i].Position;
-            var b = v[(i + 1) & 3].Position;
-            twiceArea += a.X * b.Y - b.X * a.Y;
-        }
-        if (twiceArea == 0) return;
-        // the backend takes its corners clockwise on screen
-        if (twiceArea < 0) (v[1], v[3]) = (v[3], v[1]);
-        backend.DrawQuad(default, v, color);
+        v[3] = new QuadVertex(p3, new Vector2(0, 1));
+        QuadWinding.DrawClockwise(backend, default, v, color);
     }
 }

@@ -31,7 +31,7 @@ public class RedrawOnChangeBackendTests : IDisposable
         Span<QuadVertex> quad =
         [
             new(new Vector2(x, 50), Vector2.Zero), new(new Vector2(x + 80, 50), Vector2.UnitX),
-            new(new Vector2(x + 80, 90), Vector2.One), new(new Vector2(x, 90), Vector2.UnitY),
+            new(new Vector2(x + 80, 90), Vector2.One), new(new Vector2(x, 90), new Vector2(0, 1)),
         ];
         backend.DrawQuad(picture, quad, tint ?? Color.White);
         backend.DrawText(default, text, new Vector2(20, 200), textSize, 0f, Color.White);
